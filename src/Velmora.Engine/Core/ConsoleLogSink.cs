@@ -1,0 +1,11 @@
+namespace Velmora.Engine.Core;
+
+/// <summary>Plain messages to standard output, errors to standard error.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) Console.Error.WriteLine(message);
+        else Console.WriteLine(message);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using Velmora.Engine.Input;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Tweening;
+using Velmora.Engine.UI;
+
+namespace Velmora.Engine.Core;
+
+/// <summary>
+/// One running engine: clocks, scenes, components, sequences, physics, input, tweens, UI and a backend.
+/// </summary>
+/// <remarks>
+/// One frame (<see cref="RunFrame"/>), in this order:
+/// <list type="number">
+/// <item>a finished scene load that may activate replaces the current scene;</item>
+/// <item>input and window state are polled;</item>
+/// <item>components created since the last frame start;</item>
+/// <item>physics steps: the scaled frame time fills an accumulator; per whole step, per-step hooks, then
+/// the step itself (none at time scale 0);</item>
+/// <item>UI pointer handling, then per-frame hooks;</item>
+/// <item>timed sequences resume;</item>
+/// <item>tweens and delayed calls advance;</item>
+/// <item>late hooks, drawing, end-of-frame waits (frame pacing), then deferred destruction.</item>
+/// </list>
+/// Game code reaches the running engine through <see cref="Current"/> and the static shortcuts
+/// (<see cref="Time"/>, <see cref="Debug"/>, <see cref="Rng"/>). Main thread only.
+/// </remarks>
+public sealed class EngineHost
+{
+    private static EngineHost? _current;
+
+    public EngineHost(IRealClock? clock = null, IPlatformBackend? backend = null, int seed = 1)
+    {
+        _current = this;
+        Time = new Clock(clock ?? new ManualClock());
+        Random = new Random(seed);
+        Seed = seed;
+        Backend = backend ?? new NullBackend();
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld();
+        Input = new InputState();
+        Tweens = new TweenManager();
+        UI = new UISystem();
+    }
+
+    /// <summary>The engine that game code talks to: the one made last.</summary>
+    public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine is running");
+
+    public static bool HasCurrent => _current != null;
+
+    public Clock Time { get; }
+    public Random Random { get; private set; }
+    public int Seed { get; private set; }
+    public IPlatformBackend Backend { get; set; }
+    public SceneManager Scenes { get; }
+    public SequenceScheduler Sequences { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
+    public TweenManager Tweens { get; }
+    public UISystem UI { get; }
+    public FrameStats Stats { get; } = new();
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Frame time used by <see cref="Step"/>.</summary>
+    public float HeadlessFrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>Called after drawing, before end-of-frame waits; backends use it for screenshots.</summary>
+    public event Action? AfterDraw;
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        Random = new Random(seed);
+    }
+
+    /// <summary>Makes this engine the one game code talks to again (tests that keep two).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
+    public void RunFrame(float realDelta)
+    {
+        _current = this;
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+
+        Time.BeginFrame(realDelta);
+        Scenes.ProcessPendingLoad();
+
+        Input.BeginFrame();
+        Backend.PollInput(this);
+
+        Lifecycle.RunStarts();
+
+        long tPhysics = Stopwatch.GetTimestamp();
+        int steps = 0;
+        float step = Time.FixedDeltaTime;
+        Time.PhysicsAccumulator += Time.DeltaTime;
+        while (step > 0f && Time.PhysicsAccumulator >= step)
+        {
+            Time.PhysicsAccumulator -= step;
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Physics.Step(step);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            steps++;
+        }
+        long tUpdate = Stopwatch.GetTimestamp();
+
+        UI.ProcessPointer();
+        Lifecycle.RunUpdate();
+        Sequences.ResumeFrameWaits();
+        Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Lifecycle.RunLateUpdate();
+
+        long tDraw = Stopwatch.GetTimestamp();
+        Backend.Draw(this);
+        AfterDraw?.Invoke();
+        long tDrawEnd = Stopwatch.GetTimestamp();
+
+        Sequences.ResumeEndOfFrameWaits();
+        Lifecycle.ProcessDestroyQueue();
+
+        long tEnd = Stopwatch.GetTimestamp();
+        Stats.PhysicsMs = Ms(tPhysics, tUpdate);
+        Stats.UpdateMs = Ms(t0, tPhysics) + Ms(tUpdate, tDraw);
+        Stats.DrawMs = Ms(tDraw, tDrawEnd);
+        Stats.FrameMs = Ms(t0, tEnd);
+        Stats.PhysicsSteps = steps;
+        Stats.LiveComponents = Lifecycle.LiveComponents;
+        Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+    }
+
+    private static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
+
+    // ---- headless stepping --------------------------------------------------------------------
+
+    /// <summary>Runs frames of <see cref="HeadlessFrameTime"/>, advancing a manual clock if there is one.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (Time.RealClock is ManualClock manual) manual.Advance(HeadlessFrameTime);
+            RunFrame(HeadlessFrameTime);
+        }
+    }
+
+    /// <summary>Runs frames until about <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / HeadlessFrameTime - 1e-4f);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it never did within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+}

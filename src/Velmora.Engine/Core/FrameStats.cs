@@ -1,0 +1,17 @@
+namespace Velmora.Engine.Core;
+
+/// <summary>What the last frame cost, split by phase; read by the debug overlay and benchmarks.</summary>
+public sealed class FrameStats
+{
+    public double UpdateMs { get; internal set; }
+    public double PhysicsMs { get; internal set; }
+    public double DrawMs { get; internal set; }
+    public double FrameMs { get; internal set; }
+    public int PhysicsSteps { get; internal set; }
+    public long AllocatedBytes { get; internal set; }
+    public int LiveComponents { get; internal set; }
+
+    /// <summary>Set by the backend while drawing.</summary>
+    public int DrawCalls { get; set; }
+    public int Triangles { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Velmora.Engine.Core;
+
+public enum LogLevel
+{
+    Plain,
+    Error,
+}

@@ -1,0 +1,230 @@
+using System.Globalization;
+
+namespace Velmora.App;
+
+/// <summary>
+/// Parses the app's command line. Options take their value as the next argument (<c>--seed 7</c>) or
+/// after an equals sign (<c>--seed=7</c>); numbers are read in the invariant culture. The first problem
+/// found ends the parse with one message (the app prints it to stderr and exits with
+/// <see cref="ExitCodes.BadArguments"/>). <c>--help</c> anywhere wins over everything else, errors
+/// included. An option given twice is an error rather than a silent override.
+/// </summary>
+public static class AppOptionsParser
+{
+    /// <summary>What <c>--help</c> prints: a usage line, then every option on one line.</summary>
+    public const string HelpText =
+        """
+        usage: Velmora.App [options]
+          --data-dir DIR        folder for saved progress, analytics and logs (default: $VELMORA_DATA_DIR, else $XDG_DATA_HOME/swarm-turret, else ~/.local/share/swarm-turret)
+          --content DIR         designer data folder (default: the 'content' folder beside the program)
+          --headless            no window and no audio; run as fast as possible with a fixed frame time
+          --exit-after SECONDS  quit after this many seconds (real seconds with a window, game seconds headless)
+          --screenshot FILE     save the last frame as a PNG when the app quits (window only)
+          --seed N              seed for the game's randomness (an integer)
+          --window WxH          window size in pixels, e.g. 540x960 (each side 200 to 8192; default 540x960)
+          --log                 keep the debug log on
+          --overlay             start with the debug overlay shown
+          --prefs-dump          print the saved progress as one JSON object and quit
+          --autoplay            let the bot play (reserved for the bot)
+          --levels N            number of levels for the bot to play (reserved for the bot; a positive integer)
+          --help                print this help and quit
+        Options also take the form --option=value.
+        """;
+
+    /// <summary>Parses against the process's current directory and the program's own folder.</summary>
+    public static AppOptionsParseResult Parse(IReadOnlyList<string> args) =>
+        Parse(args, Directory.GetCurrentDirectory(), AppContext.BaseDirectory);
+
+    /// <param name="args">The arguments, without the program's name.</param>
+    /// <param name="currentDirectory">What relative paths are taken from.</param>
+    /// <param name="baseDirectory">The program's folder, which holds the default <c>content</c> folder.</param>
+    public static AppOptionsParseResult Parse(IReadOnlyList<string> args, string currentDirectory, string baseDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        string defaultContent = Path.GetFullPath(Path.Combine(baseDirectory, "content"));
+
+        foreach (string arg in args)
+        {
+            if (arg == "--help")
+                return AppOptionsParseResult.Success(new AppOptions { ContentDir = defaultContent, Help = true });
+        }
+
+        var options = new AppOptions { ContentDir = defaultContent };
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+                return Fail($"unexpected argument '{arg}' (see --help)");
+
+            int equals = arg.IndexOf('=');
+            string name = equals < 0 ? arg : arg[..equals];
+            string? inlineValue = equals < 0 ? null : arg[(equals + 1)..];
+
+            if (IsFlag(name))
+            {
+                if (inlineValue is not null)
+                    return Fail($"{name} takes no value, got '{arg}'");
+                if (!seen.Add(name))
+                    return Fail($"{name} given more than once");
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--log" => options with { Log = true },
+                    "--overlay" => options with { Overlay = true },
+                    "--prefs-dump" => options with { DumpPrefs = true },
+                    _ => options with { Autoplay = true }, // "--autoplay"
+                };
+                continue;
+            }
+
+            string? expects = ExpectedValue(name);
+            if (expects is null)
+                return Fail($"unknown option '{name}' (see --help)");
+            if (!seen.Add(name))
+                return Fail($"{name} given more than once");
+
+            string value;
+            if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                // A following "--option" is taken as a forgotten value, not as the value; a value that
+                // really starts with "--" can be given as --name=--value.
+                return Fail($"{name} expects {expects}");
+            }
+
+            string? error = Apply(ref options, name, value, expects, currentDirectory);
+            if (error is not null) return Fail(error);
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+            return Fail("--screenshot needs a window; it cannot be combined with --headless");
+
+        return AppOptionsParseResult.Success(options);
+    }
+
+    private static bool IsFlag(string name) =>
+        name is "--headless" or "--log" or "--overlay" or "--prefs-dump" or "--autoplay";
+
+    /// <summary>What a value option expects, as said in its error messages; null for an unknown name.</summary>
+    private static string? ExpectedValue(string name) => name switch
+    {
+        "--data-dir" => "a folder",
+        "--content" => "a folder",
+        "--exit-after" => "a positive number of seconds",
+        "--screenshot" => "a file name",
+        "--seed" => "an integer",
+        "--window" => "WIDTHxHEIGHT",
+        "--levels" => "a positive integer",
+        _ => null,
+    };
+
+    private static string? Apply(ref AppOptions options, string name, string value, string expects, string currentDirectory)
+    {
+        string Bad() => $"{name} expects {expects}, got '{value}'";
+
+        switch (name)
+        {
+            case "--data-dir":
+            {
+                if (!TryFullPath(value, currentDirectory, out string path)) return Bad();
+                options = options with { DataDir = path };
+                return null;
+            }
+            case "--content":
+            {
+                if (!TryFullPath(value, currentDirectory, out string path)) return Bad();
+                options = options with { ContentDir = path };
+                return null;
+            }
+            case "--screenshot":
+            {
+                if (!TryFullPath(value, currentDirectory, out string path) || Path.EndsInDirectorySeparator(value))
+                    return Bad();
+                options = options with { ScreenshotPath = path };
+                return null;
+            }
+            case "--exit-after":
+            {
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+                    || !double.IsFinite(seconds) || seconds <= 0)
+                    return Bad();
+                options = options with { ExitAfterSeconds = seconds };
+                return null;
+            }
+            case "--seed":
+            {
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    return Bad();
+                options = options with { Seed = seed };
+                return null;
+            }
+            case "--levels":
+            {
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels <= 0)
+                    return Bad();
+                options = options with { Levels = levels };
+                return null;
+            }
+            default: // "--window"
+            {
+                if (!TryWindowSize(value, out WindowSize size)) return Bad();
+                if (size.Width is < WindowSize.MinSide or > WindowSize.MaxSide
+                    || size.Height is < WindowSize.MinSide or > WindowSize.MaxSide)
+                    return $"--window sides must be {WindowSize.MinSide} to {WindowSize.MaxSide} pixels, got '{value}'";
+                options = options with { Window = size };
+                return null;
+            }
+        }
+    }
+
+    private static bool TryFullPath(string value, string currentDirectory, out string path)
+    {
+        path = "";
+        if (string.IsNullOrWhiteSpace(value) || value.Contains('\0')) return false;
+        try
+        {
+            path = Path.GetFullPath(value, currentDirectory);
+            return true;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>"540x960" (an upper-case X also goes). Digits only; a side too large for an int reads as
+    /// too large rather than malformed.</summary>
+    private static bool TryWindowSize(string value, out WindowSize size)
+    {
+        size = default;
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == value.Length - 1) return false;
+        ReadOnlySpan<char> width = value.AsSpan(0, x);
+        ReadOnlySpan<char> height = value.AsSpan(x + 1);
+        if (!IsDigits(width) || !IsDigits(height)) return false;
+        size = new WindowSize(Side(width), Side(height));
+        return true;
+
+        static bool IsDigits(ReadOnlySpan<char> text)
+        {
+            foreach (char c in text)
+            {
+                if (c is < '0' or > '9') return false;
+            }
+            return true;
+        }
+
+        static int Side(ReadOnlySpan<char> digits) =>
+            int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int side) ? side : int.MaxValue;
+    }
+
+    private static AppOptionsParseResult Fail(string message) => AppOptionsParseResult.Failure(message);
+}

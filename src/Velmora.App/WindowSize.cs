@@ -1,0 +1,13 @@
+namespace Velmora.App;
+
+/// <summary>Size of the window's drawing area in pixels, as given by <c>--window WIDTHxHEIGHT</c>.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public const int MinSide = 200;
+    public const int MaxSide = 8192;
+
+    /// <summary>Portrait, half of the 1080 × 1920 reference the UI is laid out for.</summary>
+    public static WindowSize Default => new(540, 960);
+
+    public override string ToString() => $"{Width}x{Height}";
+}

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Velmora.Engine.Storage;
 
 namespace Velmora.Bench;
@@ -80,9 +81,14 @@ public sealed class PrefsBenchmark : IBenchmark
 
         int counter = 0;
         long checksum = 0;
-        // Warm-up: JIT, SQLite's page cache, the file's first pages and the WAL's growth.
-        WriteBurst(store, intKeys, floatKeys, Math.Min(writes, 500), ref counter);
-        checksum += ReadBurst(store, intKeys, floatKeys, Math.Min(reads, 200_000));
+        // Warm-up: SQLite's page cache, the file's first pages and the WAL's growth; and at least half a
+        // second of both loops, so that the tiered JIT has promoted the store's methods before timing.
+        long warmStart = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warmStart).TotalSeconds < 0.5)
+        {
+            WriteBurst(store, intKeys, floatKeys, 200, ref counter);
+            checksum += ReadBurst(store, intKeys, floatKeys, 200_000);
+        }
 
         var writeUs = new double[runs];
         var readNs = new double[runs];
@@ -111,6 +117,7 @@ public sealed class PrefsBenchmark : IBenchmark
         return 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteBurst(PreferenceStore store, string[] intKeys, string[] floatKeys, int count, ref int counter)
     {
         // Every value differs from the one stored, so no write is skipped as unchanged.
@@ -123,6 +130,7 @@ public sealed class PrefsBenchmark : IBenchmark
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long ReadBurst(PreferenceStore store, string[] intKeys, string[] floatKeys, int count)
     {
         long sum = 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Tweening;
@@ -60,6 +61,7 @@ public sealed class EngineHost
     public InputState Input { get; }
     public TweenManager Tweens { get; }
     public UISystem UI { get; }
+    public AudioSystem Audio { get; } = new();
     public FrameStats Stats { get; } = new();
     internal Lifecycle Lifecycle { get; }
 

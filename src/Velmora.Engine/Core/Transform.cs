@@ -20,6 +20,12 @@ public sealed class Transform : Component
     private Transform? _parent;
     internal readonly List<Transform> ChildList = new(0);
 
+    /// <summary>Bumped each time this transform's world matrix goes stale; physics compares it to see what moved.</summary>
+    internal int ChangeStamp;
+
+    /// <summary>Bumped whenever any transform's world matrix goes stale, so a query can skip looking when nothing moved.</summary>
+    internal static int GlobalChangeStamp;
+
     public Transform? Parent => _parent;
     public int ChildCount => ChildList.Count;
     public Transform GetChild(int index) => ChildList[index];
@@ -186,6 +192,8 @@ public sealed class Transform : Component
         // A dirty parent implies dirty children: reading a child's matrix cleans its parents first.
         if (_dirty) return;
         _dirty = true;
+        ChangeStamp++;
+        GlobalChangeStamp++;
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
     }
 
@@ -195,6 +203,8 @@ public sealed class Transform : Component
         _localRotation = other._localRotation;
         _localScale = other._localScale;
         _dirty = true;
+        ChangeStamp++;
+        GlobalChangeStamp++;
     }
 
     internal void DetachForDestroy()

@@ -1,0 +1,11 @@
+namespace Velmora.Engine.Physics;
+
+/// <summary>Whether a ray, sphere cast or overlap query sees trigger colliders.</summary>
+public enum QueryTriggers
+{
+    /// <summary>Triggers are hit like any other collider (the default).</summary>
+    Collide,
+
+    /// <summary>Triggers are skipped.</summary>
+    Ignore,
+}

@@ -11,8 +11,8 @@ namespace Velmora.Engine.Tweening;
 /// <remarks>
 /// The pose the object has when the animation starts from idle is its rest pose: <see cref="Restart"/>
 /// and <see cref="Rewind"/> go back to it, and disabling the object puts it back there (so a pooled
-/// popup never reappears half-way through). With <see cref="AutoPlay"/> the animation starts each time
-/// it is enabled. Tweens come from the pool and the completion callback is cached, so restarting
+/// popup never reappears half-way through). With <see cref="AutoPlay"/> the animation starts when the component starts and
+/// each time it is enabled again. Tweens come from the pool and the completion callback is cached, so restarting
 /// allocates nothing. Acts only while enabled on an active object.
 /// </remarks>
 public sealed class TweenAnimation : Component
@@ -175,9 +175,16 @@ public sealed class TweenAnimation : Component
         EngineHost.Current.Tweens.Animations.Add(this);
     }
 
+    // The first autoplay waits for Start, so a builder that adds the component and then sets its
+    // fields gets the animation it configured; later enables (a pooled popup shown again) play at once.
+    protected internal override void Start()
+    {
+        if (AutoPlay && !_tween.IsActive) Restart();
+    }
+
     protected internal override void OnEnable()
     {
-        if (AutoPlay) Restart();
+        if (AutoPlay && IsStarted) Restart();
     }
 
     protected internal override void OnDisable() => Rewind();

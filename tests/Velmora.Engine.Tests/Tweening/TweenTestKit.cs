@@ -1,0 +1,24 @@
+using Velmora.Engine.Core;
+
+namespace Velmora.Engine.Tests.Tweening;
+
+/// <summary>A fresh headless engine and a sink that keeps what was logged.</summary>
+internal sealed class TweenTestKit : IDisposable
+{
+    public readonly EngineHost Host = new();
+    public readonly CaptureLogSink Log = new();
+
+    public TweenTestKit() => Debug.SetSinks(Log);
+
+    public void Dispose() => Debug.SetSinks(new ConsoleLogSink());
+
+    public bool HasErrors
+    {
+        get
+        {
+            foreach (var e in Log.Entries)
+                if (e.Level == LogLevel.Error) return true;
+            return false;
+        }
+    }
+}

@@ -92,7 +92,7 @@ public sealed class UISlider : UISelectable
     {
         if (float.IsNaN(v)) v = Low;
         v = Math.Clamp(v, Low, High);
-        if (_wholeNumbers) v = Math.Clamp(MathF.Round(v), MathF.Ceiling(Low), MathF.Floor(High));
+        if (_wholeNumbers) v = Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), MathF.Ceiling(Low), MathF.Floor(High));
         return v;
     }
 

@@ -1,0 +1,28 @@
+using Velmora.Engine.Core;
+
+namespace Velmora.Game.Core;
+
+/// <summary>One level's settings in the level manager's list: its content block and its level-end values.</summary>
+public struct LevelInfo
+{
+    /// <summary>Root of the level's content; inactive until the level is activated.</summary>
+    public Transform levelData;
+
+    /// <summary>Not read by the level flow; set to the saved missile count when play starts.</summary>
+    public int NoOfMissles;
+
+    /// <summary>The sky drawn while this level is active.</summary>
+    public SkyBoxMaterial skyBoxMaterial;
+
+    /// <summary>Fill (0-1) of the gun-unlock lock at the start of the level-complete progress.</summary>
+    public float fillAmountStart;
+
+    /// <summary>Fill (0-1) of the gun-unlock lock at its end.</summary>
+    public float fillAmountEnd;
+
+    /// <summary>Seconds the lock takes to move between the two fills.</summary>
+    public float lerpDuration;
+
+    /// <summary>Coins that completing this level is worth, the base of the level-end reward.</summary>
+    public int level_coins;
+}

@@ -1,0 +1,47 @@
+using Velmora.Engine.Storage;
+
+namespace Velmora.Game.Core;
+
+/// <summary>
+/// The game's saved progress, reached from anywhere: every component reads and writes its keys
+/// (<see cref="PrefKeys"/>) here, and each write is kept at once. The app opens the disk store and
+/// installs it before the first scene; tests install a store of their own.
+/// </summary>
+/// <remarks>
+/// Counters are updated read-modify-write on the store itself (<see cref="AddInt"/>), never on a cached
+/// copy, so two components that both hold a value never overwrite each other's change. Main thread only.
+/// </remarks>
+public static class Prefs
+{
+    private static IPreferenceStore _store = new MemoryPreferences();
+
+    /// <summary>The store in use (an in-memory one until another is installed).</summary>
+    public static IPreferenceStore Store => _store;
+
+    /// <summary>Makes <paramref name="store"/> the saved progress of the game.</summary>
+    public static void Install(IPreferenceStore store) => _store = store ?? throw new ArgumentNullException(nameof(store));
+
+    /// <summary>Makes the engine's disk store the saved progress of the game.</summary>
+    public static void Install(PreferenceStore store) => Install(new SqlitePreferences(store));
+
+    /// <summary>Starts over with an empty in-memory store (tests).</summary>
+    public static void UseMemory() => _store = new MemoryPreferences();
+
+    public static int GetInt(string key, int absent = 0) => _store.GetInt(key, absent);
+
+    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+
+    public static float GetFloat(string key, float absent = 0f) => _store.GetFloat(key, absent);
+
+    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+
+    public static bool HasKey(string key) => _store.HasKey(key);
+
+    /// <summary>Reads the key (absent as 0), adds <paramref name="delta"/>, writes it back; returns the new value.</summary>
+    public static int AddInt(string key, int delta)
+    {
+        int value = _store.GetInt(key) + delta;
+        _store.SetInt(key, value);
+        return value;
+    }
+}

@@ -1,0 +1,42 @@
+using Velmora.Engine.Core;
+using Velmora.Game.UI;
+using Velmora.Game.Weapon;
+
+namespace Velmora.Game.Core;
+
+/// <summary>
+/// The registry of the level scene: the main components, reached through <see cref="Instance"/> without
+/// searching the scene. Every field is set with the scene except <see cref="walkerManager"/>, which the
+/// level manager fills with the active level's walker manager. Fields whose systems are not in the
+/// scene stay empty; every user checks them.
+/// </summary>
+/// <remarks>It must be the first component created in the scene: the level manager writes into it during its own creation.</remarks>
+public sealed class ReferenceManager : Component
+{
+    public static ReferenceManager? Instance { get; private set; }
+
+    public UIManager? mainUIManager;
+
+    /// <summary>The hit marker on the crosshair; hidden when the registry is created.</summary>
+    public GameObject? crossHaironHit;
+
+    public LevelManager? levelManager;
+    public Controller? controller;
+    public NewUIManeger? newUIManeger;
+    public SceneLoad? scener;
+
+    protected override void Awake()
+    {
+        if (Exists(Instance) && !ReferenceEquals(Instance, this))
+        {
+            // A live registry is already published: this one takes itself out of the scene. Switched off
+            // now, so nothing of it runs, and removed at the end of the frame.
+            GameObject.SetActive(false);
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        crossHaironHit?.SetActive(false);
+        Debug.Log("Walker Manager Insects" + 0);
+    }
+}

@@ -1,0 +1,46 @@
+namespace Velmora.Game.Content;
+
+/// <summary>Every designer data file of the game, read and checked: the insect kinds and the levels.</summary>
+public sealed class GameContent
+{
+    public GameContent(string directory, IReadOnlyList<InsectKind> insects, IReadOnlyList<LevelContent> levels)
+    {
+        Directory = directory;
+        Insects = insects;
+        Levels = levels;
+    }
+
+    /// <summary>The folder it was read from.</summary>
+    public string Directory { get; }
+
+    /// <summary>The insect kinds, in file order; the pool holds one template of each.</summary>
+    public IReadOnlyList<InsectKind> Insects { get; }
+
+    /// <summary>The levels, in playing order.</summary>
+    public IReadOnlyList<LevelContent> Levels { get; }
+
+    public InsectKind? FindInsect(string id)
+    {
+        foreach (var k in Insects)
+            if (k.Id == id) return k;
+        return null;
+    }
+
+    /// <summary>Index of the level with the most insects and props (the heaviest scene to build).</summary>
+    public int LargestLevelIndex
+    {
+        get
+        {
+            int best = 0, bestWeight = -1;
+            for (int i = 0; i < Levels.Count; i++)
+            {
+                var l = Levels[i];
+                int weight = l.InsectTotal + l.Props.Placed.Count;
+                foreach (var s in l.Props.Scatter) weight += s.Count;
+                foreach (var p in l.Paths) weight += p.Points.Count;
+                if (weight > bestWeight) (best, bestWeight) = (i, weight);
+            }
+            return best;
+        }
+    }
+}

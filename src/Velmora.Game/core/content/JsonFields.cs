@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Game.Content;
+
+/// <summary>
+/// Reads the fields of one JSON object of a content file, turning every problem into a
+/// <see cref="ContentException"/> that names the file, the entry and the field. Fields the reader
+/// does not know are refused, so a misspelt optional field is not silently ignored.
+/// </summary>
+internal sealed class JsonFields
+{
+    private readonly JsonElement _element;
+    private readonly HashSet<string> _known = new(StringComparer.Ordinal);
+
+    public JsonFields(JsonElement element, string file, string entry)
+    {
+        File = file;
+        Entry = entry;
+        if (element.ValueKind != JsonValueKind.Object) throw Error($"must be a JSON object, not {Describe(element)}");
+        _element = element;
+    }
+
+    public string File { get; }
+    public string Entry { get; }
+
+    public ContentException Error(string rule) => new(File, Entry, rule);
+
+    public bool Has(string name)
+    {
+        _known.Add(name);
+        return _element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
+    }
+
+    public float Float(string name) => ToFloat(Required(name), name);
+
+    public float Float(string name, float absent) => Has(name) ? Float(name) : absent;
+
+    public int Int(string name)
+    {
+        var v = Required(name);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
+            throw Error($"field \"{name}\" must be a whole number, not {Describe(v)}");
+        return i;
+    }
+
+    public int Int(string name, int absent) => Has(name) ? Int(name) : absent;
+
+    public string String(string name)
+    {
+        var v = Required(name);
+        if (v.ValueKind != JsonValueKind.String) throw Error($"field \"{name}\" must be a text, not {Describe(v)}");
+        string s = v.GetString()!;
+        if (s.Trim().Length == 0) throw Error($"field \"{name}\" must not be empty");
+        return s;
+    }
+
+    public string String(string name, string absent) => Has(name) ? String(name) : absent;
+
+    /// <summary>A colour written "#rrggbb" or "#rrggbbaa".</summary>
+    public Color32 Color(string name)
+    {
+        var v = Required(name);
+        if (v.ValueKind == JsonValueKind.String && TryParseColor(v.GetString()!, out var c)) return c;
+        throw Error($"field \"{name}\" must be a colour written \"#rrggbb\", not {Describe(v)}");
+    }
+
+    public Color32 Color(string name, Color32 absent) => Has(name) ? Color(name) : absent;
+
+    public JsonFields Object(string name, string entry) => new(Required(name), File, entry);
+
+    public JsonFields? OptionalObject(string name, string entry) => Has(name) ? Object(name, entry) : null;
+
+    /// <summary>The elements of an array field, in order.</summary>
+    public List<JsonElement> Array(string name)
+    {
+        var v = Required(name);
+        if (v.ValueKind != JsonValueKind.Array) throw Error($"field \"{name}\" must be a list [ ... ], not {Describe(v)}");
+        var list = new List<JsonElement>(v.GetArrayLength());
+        foreach (var e in v.EnumerateArray()) list.Add(e);
+        return list;
+    }
+
+    public List<JsonElement> Array(string name, bool optional) => optional && !Has(name) ? new List<JsonElement>() : Array(name);
+
+    /// <summary>A point written [x, y, z] (or [x, z], lying on the ground).</summary>
+    public Vector3 Point(JsonElement v, string what)
+    {
+        int n = v.ValueKind == JsonValueKind.Array ? v.GetArrayLength() : -1;
+        if (n != 2 && n != 3) throw Error($"{what} must be a point [x, y, z] or [x, z], not {Describe(v)}");
+        float a = ToFloat(v[0], what), b = ToFloat(v[1], what);
+        return n == 2 ? new Vector3(a, 0f, b) : new Vector3(a, b, ToFloat(v[2], what));
+    }
+
+    public Vector3 Point(string name) => Point(Required(name), $"field \"{name}\"");
+
+    /// <summary>Refuses fields that no reader asked for (typing mistakes in a designer's file).</summary>
+    public void RejectUnknown()
+    {
+        foreach (var p in _element.EnumerateObject())
+            if (!_known.Contains(p.Name)) throw Error($"unknown field \"{p.Name}\" (known here: {string.Join(", ", _known)})");
+    }
+
+    private JsonElement Required(string name)
+    {
+        _known.Add(name);
+        if (!_element.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
+            throw Error($"missing field \"{name}\"");
+        return v;
+    }
+
+    private float ToFloat(JsonElement v, string name)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+            throw Error($"{Quote(name)} must be a number, not {Describe(v)}");
+        return (float)d;
+    }
+
+    private static string Quote(string name) => name.StartsWith("field ", StringComparison.Ordinal) || name.Contains(' ') ? name : $"field \"{name}\"";
+
+    public static bool TryParseColor(string text, out Color32 color)
+    {
+        color = default;
+        if (text.Length is not (7 or 9) || text[0] != '#') return false;
+        if (!uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
+        if (text.Length == 7) v = (v << 8) | 0xFF;
+        color = new Color32((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+
+    private static string Describe(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.String => $"\"{Shorten(v.GetString()!)}\"",
+        JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => "nothing",
+    };
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+}

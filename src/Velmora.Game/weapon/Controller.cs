@@ -1,0 +1,26 @@
+using Velmora.Engine.Core;
+using Velmora.Game.Core;
+
+namespace Velmora.Game.Weapon;
+
+/// <summary>
+/// The player's turret. First version: the missile stock and the play flag that the level flow and the
+/// screens use; aiming and firing come with the weapon.
+/// </summary>
+public class Controller : Component
+{
+    /// <summary>Aiming and firing run only while this is set; true from creation.</summary>
+    public bool canPlay = true;
+
+    /// <summary>Missiles in stock, read from the saved "Missiles_counter" when the turret is created.</summary>
+    public int totalMissles;
+
+    protected override void Awake()
+    {
+        totalMissles = Prefs.GetInt(PrefKeys.MissilesCounter);
+        GameController.onGameplay += OnGamePlay;
+    }
+
+    /// <summary>On entering play: the gun may aim and fire.</summary>
+    public void OnGamePlay() => canPlay = true;
+}

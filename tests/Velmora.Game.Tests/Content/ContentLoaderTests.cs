@@ -1,0 +1,108 @@
+using System.Text.Json.Nodes;
+using Velmora.Game.Content;
+
+namespace Velmora.Game.Tests.Content;
+
+/// <summary>The shipped designer data loads, and every kind of broken file stops the load with one clear message.</summary>
+public sealed class ContentLoaderTests : IDisposable
+{
+    private readonly TestContentFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void ShippedContentLoadsWithItsDesign()
+    {
+        var content = ContentLoader.Load(ContentLoader.DefaultDirectory);
+
+        Assert.True(content.Levels.Count >= 25, "the sixth gun unlocks at level 25");
+        Assert.Equal(["ant", "beetle", "spider"], content.Insects.Select(i => i.Id).Order());
+        int previousTotal = 0;
+        foreach (var level in content.Levels)
+        {
+            Assert.InRange(level.Paths.Count, 2, 6);
+            Assert.True(level.InsectTotal >= previousTotal, $"{level.File}: insect totals should not shrink");
+            previousTotal = level.InsectTotal;
+            // The lock opens a fifth per level over each run of five levels.
+            int run = level.Index % 5;
+            Assert.Equal(1f - 0.2f * run, level.FillAmountStart, 3);
+            Assert.Equal(0.8f - 0.2f * run, level.FillAmountEnd, 3);
+            foreach (var path in level.Paths)
+            {
+                // Insects come from the far side or the flanks and end near the turret, in front of it.
+                Assert.True(path.Points[0].Length() > 30f, $"{level.File} {path.Name} starts too close");
+                Assert.True(path.Points[^1].Length() < 6f && path.Points[^1].Z < 0f, $"{level.File} {path.Name} ends away from the turret");
+            }
+        }
+        Assert.Contains(content.Levels, l => l.Spawns.Select(s => s.Insect).Distinct().Count() == 3);
+    }
+
+    public static TheoryData<string, Action<JsonObject, JsonObject>, string> BrokenFiles => new()
+    {
+        { "no levels", (_, _) => { }, "there are no levels" },
+        { "level without paths", (_, level) => level["paths"] = new JsonArray(), "\"paths\" is empty" },
+        { "empty spawn list", (_, level) => level["spawns"] = new JsonArray(), "\"spawns\" is empty" },
+        { "path of one point", (_, level) => level["paths"]![0]!["points"] = new JsonArray(new JsonArray(0, 0, -40)), "a path needs at least two points (it has 1)" },
+        { "unknown insect kind", (_, level) => level["spawns"]![0]!["insect"] = "wasp", "names the insect kind \"wasp\", which insects.json does not define (known: ant, beetle)" },
+        { "no insect at all", (_, level) => level["spawns"] = new JsonArray(Spawn("ant", 0), Spawn("beetle", 0)), "brings out no insect" },
+        { "missing field", (_, level) => level.Remove("level_coins"), "missing field \"level_coins\"" },
+        { "wrong type", (_, level) => level["lerpDuration"] = "long", "field \"lerpDuration\" must be a number, not \"long\"" },
+        { "fill beyond the lock", (_, level) => level["fillAmountEnd"] = 1.5, "fillAmountEnd must lie between 0 and 1" },
+        { "negative count", (_, level) => level["spawns"]![0]!["count"] = -2, "count must be 0 or more, not -2" },
+        { "misspelt field", (_, level) => level["lerpDuraton"] = 2, "unknown field \"lerpDuraton\"" },
+        { "bad colour", (_, level) => level["sky"]!["top"] = "blue", "field \"top\" must be a colour written \"#rrggbb\"" },
+        { "insect without health", (insects, _) => insects["insects"]![0]!.AsObject().Remove("totalHealth"), "missing field \"totalHealth\"" },
+        { "no insect kinds", (insects, _) => insects["insects"] = new JsonArray(), "\"insects\" is empty" },
+        { "same insect twice", (insects, _) => insects["insects"]![1]!["id"] = "ant", "the id \"ant\" is used twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void BrokenContentStopsWithOneClearMessage(string what, Action<JsonObject, JsonObject> breakIt, string rule)
+    {
+        var insects = TestContentFolder.Insects();
+        var level = TestContentFolder.Level();
+        breakIt(insects, level);
+        _folder.WriteInsects(insects);
+        if (what != "no levels")
+        {
+            _folder.WriteLevel("level_01.json", TestContentFolder.Level());
+            _folder.WriteLevel("level_02.json", level);
+        }
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(_folder.Path));
+
+        Assert.Contains(rule, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+        if (what.StartsWith("insect", StringComparison.Ordinal) || what.Contains("kinds") || what.Contains("twice"))
+            Assert.StartsWith("content error in insects.json", ex.Message);
+        else if (what != "no levels")
+            Assert.StartsWith("content error in levels/level_02.json, level 2 \"Test Field\"", ex.Message);
+    }
+
+    [Fact]
+    public void MalformedJsonNamesTheFileAndLine()
+    {
+        _folder.WriteInsects(TestContentFolder.Insects());
+        File.WriteAllText(System.IO.Path.Combine(_folder.Path, "levels", "level_01.json"), "{\n  \"name\": \"x\",\n  \"paths\": [ oops ]\n}");
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(_folder.Path));
+
+        Assert.Equal("content error in levels/level_01.json: is not valid JSON at line 3, column 14", ex.Message);
+    }
+
+    [Fact]
+    public void BrokenEntriesAreNamedByTheirPlace()
+    {
+        var level = TestContentFolder.Level();
+        level["paths"]![1]!["points"]![1] = new JsonArray(1, "x", 2);
+        _folder.WriteInsects(TestContentFolder.Insects());
+        _folder.WriteLevel("level_01.json", level);
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(_folder.Path));
+
+        Assert.Equal("content error in levels/level_01.json, level 1 \"Test Field\", path 2: point 2 must be a number, not \"x\"", ex.Message);
+    }
+
+    private static JsonObject Spawn(string insect, int count) => new() { ["insect"] = insect, ["count"] = count };
+}

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Velmora.Game.Tests.Content;
+
+/// <summary>A content folder in a temp directory, filled with small valid files that tests change.</summary>
+public sealed class TestContentFolder : IDisposable
+{
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public TestContentFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
+    }
+
+    public string Path { get; }
+
+    public void WriteInsects(JsonObject insects) =>
+        File.WriteAllText(System.IO.Path.Combine(Path, "insects.json"), insects.ToJsonString(Indented));
+
+    public void WriteLevel(string fileName, JsonObject level) =>
+        File.WriteAllText(System.IO.Path.Combine(Path, "levels", fileName), level.ToJsonString(Indented));
+
+    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...) and the insects; returns the folder.</summary>
+    public string WriteLevels(int count, Action<int, JsonObject>? change = null)
+    {
+        WriteInsects(Insects());
+        for (int i = 0; i < count; i++)
+        {
+            var level = Level($"Test Field {i + 1}");
+            change?.Invoke(i, level);
+            WriteLevel($"level_{i + 1:00}.json", level);
+        }
+        return Path;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
+
+    public static JsonObject Insects() => new()
+    {
+        ["insects"] = new JsonArray(Insect("ant", 6, 40), Insect("beetle", 6, 90)),
+    };
+
+    public static JsonObject Insect(string id, int legs, float health) => new()
+    {
+        ["id"] = id,
+        ["totalHealth"] = health,
+        ["insectMaxDamageTaken"] = 25,
+        ["insectAttackingDamage"] = 8,
+        ["killScore"] = 10,
+        ["speedMin"] = 1.5,
+        ["speedMax"] = 2.0,
+        ["size"] = 1.0,
+        ["legs"] = legs,
+        ["body"] = "#336633",
+        ["accent"] = "#ccaa22",
+        ["legColor"] = "#222222",
+        ["variants"] = new JsonArray(new JsonObject { ["body"] = "#336633", ["accent"] = "#ccaa22", ["pattern"] = "spots" }),
+    };
+
+    public static JsonObject Level(string name = "Test Field") => new()
+    {
+        ["name"] = name,
+        ["level_coins"] = 100,
+        ["fillAmountStart"] = 1.0,
+        ["fillAmountEnd"] = 0.8,
+        ["lerpDuration"] = 1.5,
+        ["sky"] = new JsonObject { ["top"] = "#4f86d9", ["horizon"] = "#cfe2ee", ["fog"] = "#c7dbe8" },
+        ["ground"] = new JsonObject { ["color"] = "#6f9a3e", ["texture"] = "grass" },
+        ["props"] = new JsonObject
+        {
+            ["seed"] = 3,
+            ["scatter"] = new JsonArray(new JsonObject { ["kind"] = "rock", ["count"] = 4 }),
+            ["placed"] = new JsonArray(new JsonObject { ["kind"] = "fence", ["at"] = new JsonArray(0, 0, 4) }),
+        },
+        ["paths"] = new JsonArray(Path2("left", -30), Path2("right", 30)),
+        ["spawns"] = new JsonArray(new JsonObject { ["insect"] = "ant", ["count"] = 3 }),
+    };
+
+    private static JsonObject Path2(string name, float x) => new()
+    {
+        ["name"] = name,
+        ["points"] = new JsonArray(new JsonArray(x, 0, -40), new JsonArray(x / 2, 0, -20), new JsonArray(0, 0, -3)),
+    };
+}

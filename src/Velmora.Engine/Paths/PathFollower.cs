@@ -200,14 +200,15 @@ public sealed class PathFollower : Component
         _distance += step * _direction;
         for (int bounce = 0; bounce < 2; bounce++)
         {
-            if (_distance >= length)
+            // Each end is checked only while heading for it, so landing exactly on it bounces once.
+            if (_direction > 0 && _distance >= length)
             {
                 _distance = length - (_distance - length);
                 _direction = -1;
                 OnPathEnd?.Invoke();
                 if (run != _run) return;
             }
-            else if (_distance <= 0f)
+            else if (_direction < 0 && _distance <= 0f)
             {
                 _distance = -_distance;
                 _direction = 1;

@@ -63,6 +63,12 @@ public sealed class EngineHost
     public UISystem UI { get; }
     public AudioSystem Audio { get; } = new();
     public FrameStats Stats { get; } = new();
+
+    /// <summary>The library frame-rate cap and vertical sync the game asks for (applied by the backend).</summary>
+    public FrameRateSettings FrameRate { get; } = new();
+
+    /// <summary>The wall clock this engine runs on; frame pacing sleeps and waits on it.</summary>
+    public IRealClock RealClock => Time.RealClock;
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Frame time used by <see cref="Step"/>.</summary>

@@ -14,4 +14,8 @@ public sealed class FrameStats
     /// <summary>Set by the backend while drawing.</summary>
     public int DrawCalls { get; set; }
     public int Triangles { get; set; }
+
+    /// <summary>Objects taken from the game's pools and the pools' total size, set by the pools.</summary>
+    public int PooledInUse { get; set; }
+    public int PooledCapacity { get; set; }
 }

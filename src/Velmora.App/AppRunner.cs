@@ -1,0 +1,168 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Raylib;
+using Velmora.Engine.Storage;
+
+namespace Velmora.App;
+
+/// <summary>
+/// The app from command line to exit code: parse, open the saved progress, load the designer data,
+/// register the scenes, start the loading scene and run frames in a window or headless.
+/// </summary>
+/// <remarks>
+/// Exit codes (<see cref="ExitCodes"/>): 0 done; 2 bad arguments, bad content or no display, each with
+/// one message on stderr; 1 anything else. Saved progress needs no saving on the way out: every write
+/// is committed when it is made, so even a crash loses nothing already written.
+/// </remarks>
+public static class AppRunner
+{
+    private static volatile bool s_interrupted;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var parsed = AppOptionsParser.Parse(args);
+        if (!parsed.Succeeded)
+        {
+            stderr.WriteLine(parsed.Error);
+            return ExitCodes.BadArguments;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            stdout.WriteLine(AppOptionsParser.HelpText);
+            return ExitCodes.Done;
+        }
+
+        try
+        {
+            string dataDir = GameDataDirectory.Resolve(options.DataDir);
+            if (options.DumpPrefs) return DumpPrefs(dataDir, stdout, stderr);
+            if (!options.Headless && !DisplayCheck.HasDisplay())
+            {
+                stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+                return ExitCodes.BadArguments;
+            }
+            return RunGame(options, dataDir, stderr);
+        }
+        catch (WindowUnavailableException e)
+        {
+            stderr.WriteLine(e.Message);
+            return ExitCodes.BadArguments;
+        }
+        catch (Exception e) when (GameSetup.IsContentError(e))
+        {
+            stderr.WriteLine(e.Message);
+            return ExitCodes.BadContent;
+        }
+        catch (PreferenceStoreException e)
+        {
+            stderr.WriteLine(e.Message);
+            return ExitCodes.Failure;
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"unexpected error: {e.GetType().Name}: {e.Message}");
+            try { Debug.LogError(e.ToString()); } catch { /* the log itself may be what failed */ }
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static int DumpPrefs(string dataDir, TextWriter stdout, TextWriter stderr)
+    {
+        using var store = PreferenceStore.Open(dataDir, message => stderr.WriteLine(message));
+        PrefsDump.Write(store, stdout);
+        return ExitCodes.Done;
+    }
+
+    private static int RunGame(AppOptions options, string dataDir, TextWriter stderr)
+    {
+        using var store = PreferenceStore.Open(dataDir, message => stderr.WriteLine(message));
+        using var fileLog = FileLogSink.TryOpen(dataDir);
+        if (fileLog != null) Debug.AddSink(fileLog);
+        Debug.KeepOn = options.Log;
+        try
+        {
+            int seed = options.Seed ?? Environment.TickCount;
+            s_interrupted = false;
+            Console.CancelKeyPress += OnCancel;
+            try
+            {
+                return options.Headless
+                    ? RunHeadless(options, store, seed)
+                    : RunWindow(options, store, seed, stderr);
+            }
+            finally
+            {
+                Console.CancelKeyPress -= OnCancel;
+            }
+        }
+        finally
+        {
+            if (fileLog != null) Debug.RemoveSink(fileLog);
+        }
+    }
+
+    private static int RunHeadless(AppOptions options, PreferenceStore store, int seed)
+    {
+        var backend = new NullBackend();
+        var host = new EngineHost(new ManualClock(), backend, seed) { HeadlessFrameTime = 1f / 60f };
+        GameSetup.Prepare(host, options, store, window: null);
+        host.Scenes.LoadSceneNow(GameSetup.LoadingSceneIndex);
+        double? exitAfter = options.ExitAfterSeconds;
+        // Headless seconds are the simulation's own: frames of a fixed length, run as fast as they go.
+        while (!backend.QuitRequested && !s_interrupted)
+        {
+            if (exitAfter.HasValue && host.RealClock.Now >= exitAfter.Value) break;
+            host.Step();
+        }
+        return ExitCodes.Done;
+    }
+
+    private static int RunWindow(AppOptions options, PreferenceStore store, int seed, TextWriter stderr)
+    {
+        using var window = new RaylibBackend(new RaylibBackendOptions
+        {
+            Width = options.Window.Width,
+            Height = options.Window.Height,
+            ShowOverlay = options.Overlay,
+        });
+        var clock = new StopwatchClock();
+        var host = new EngineHost(clock, window, seed);
+        GameSetup.Prepare(host, options, store, window);
+        host.Scenes.LoadSceneNow(GameSetup.LoadingSceneIndex);
+
+        double? exitAfter = options.ExitAfterSeconds;
+        string? shot = options.ScreenshotPath;
+        double previous = clock.Now;
+        bool finalFrameDrawn = false;
+        while (!window.QuitRequested && !s_interrupted)
+        {
+            double now = clock.Now;
+            bool last = exitAfter.HasValue && now >= exitAfter.Value;
+            if (last && shot != null) window.RequestScreenshot(shot);
+            host.RunFrame((float)(now - previous));
+            previous = now;
+            if (last) { finalFrameDrawn = true; break; }
+        }
+        if (shot != null && !finalFrameDrawn)
+        {
+            // Closed by the player (or Ctrl-C) before the time was up: the picture is of the last frame still.
+            window.RequestScreenshot(shot);
+            double now = clock.Now;
+            host.RunFrame((float)(now - previous));
+        }
+        if (shot != null && !window.ScreenshotTaken)
+        {
+            stderr.WriteLine($"screenshot not saved: {window.ScreenshotError ?? "no frame was drawn"}");
+            return ExitCodes.Failure;
+        }
+        return ExitCodes.Done;
+    }
+
+    private static void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        // The first Ctrl-C ends the loop cleanly; a second one kills as usual.
+        if (s_interrupted) return;
+        s_interrupted = true;
+        e.Cancel = true;
+    }
+}

@@ -1,0 +1,29 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Raylib;
+using Velmora.Engine.Storage;
+using Velmora.Game.Content;
+using Velmora.Game.Core;
+using Velmora.Game.Scenes;
+
+namespace Velmora.App;
+
+/// <summary>
+/// Puts the game into a fresh engine: the saved progress, the designer data, the audio device and the
+/// scenes by build index (0 the loading screen, 1 the level).
+/// </summary>
+internal static class GameSetup
+{
+    public const int LoadingSceneIndex = 0;
+    public const int LevelSceneIndex = 1;
+
+    public static void Prepare(EngineHost host, AppOptions options, PreferenceStore store, RaylibBackend? window)
+    {
+        Prefs.Install(store);
+        if (window?.Audio != null) host.Audio.Device = window.Audio;
+        LoadingSceneBuilder.Register(host.Scenes, LoadingSceneIndex);
+        PlaceholderLevel.Register(host.Scenes, LevelSceneIndex);
+    }
+
+    /// <summary>A designer data file is wrong: its one-line message is for the player.</summary>
+    public static bool IsContentError(Exception e) => e is ContentException;
+}

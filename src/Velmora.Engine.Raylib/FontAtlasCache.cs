@@ -1,0 +1,186 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Raylib;
+
+/// <summary>
+/// UI text: the TTF font rasterised at the pixel size it is drawn at, so glyphs stay sharp at any canvas
+/// scale. Sizes are rounded up to a few steps and each step's atlas is made once, when first needed;
+/// after a window resize the new sizes' atlases are made and the old ones stay for when the size returns.
+/// Without a TTF, the library's 10 px font is drawn at whole multiples with point filtering.
+/// Drawing and measuring take spans and allocate nothing.
+/// </summary>
+internal sealed unsafe class FontAtlasCache : IDisposable
+{
+    private static readonly int[] Steps = { 10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 38, 44, 50, 58, 66, 76, 88, 100, 116, 132, 160 };
+
+    private readonly string? _path;
+    private readonly Atlas?[] _atlases = new Atlas?[Steps.Length];
+    private readonly int[] _codepoints;
+    private Atlas? _fallback;
+
+    public FontAtlasCache(string? ttfPath)
+    {
+        _path = ttfPath;
+        _codepoints = BuildCodepoints();
+        if (_path != null)
+        {
+            // Try once now so a broken file is found (and said) at start-up, not mid-game.
+            var probe = Load(Steps[6]);
+            if (probe == null)
+            {
+                Console.Error.WriteLine($"[ui] font '{_path}' did not load; using the built-in font");
+                _path = null;
+            }
+            else _atlases[6] = probe;
+        }
+    }
+
+    /// <summary>True when text uses a real TTF font.</summary>
+    public bool HasTrueType => _path != null;
+
+    public string? FontPath => _path;
+
+    /// <summary>Atlases made so far (the overlay shows it).</summary>
+    public int LoadedAtlases
+    {
+        get
+        {
+            int n = 0;
+            foreach (var a in _atlases) if (a != null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="pixelSize"/>.</summary>
+    public float Measure(ReadOnlySpan<char> text, float pixelSize)
+    {
+        var atlas = For(pixelSize, out float scale);
+        float width = 0f, line = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (cp == '\n') { width = MathF.Max(width, line); line = 0f; continue; }
+            line += Advance(atlas, cp) * scale + Spacing(pixelSize);
+        }
+        return MathF.Max(width, line);
+    }
+
+    /// <summary>Height of one line at <paramref name="pixelSize"/>.</summary>
+    public float LineHeight(float pixelSize) => pixelSize * 1.15f;
+
+    /// <summary>Draws one line (or several, split at '\n') with its top-left corner at <paramref name="topLeft"/>.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color colour)
+    {
+        var atlas = For(pixelSize, out float scale);
+        float drawSize = atlas.Font.BaseSize * scale;
+        float x = topLeft.X, y = topLeft.Y;
+        float spacing = Spacing(pixelSize);
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (cp == '\n') { x = topLeft.X; y += LineHeight(pixelSize); continue; }
+            if (cp != ' ') RL.DrawTextCodepoint(atlas.Font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), drawSize, colour);
+            x += Advance(atlas, cp) * scale + spacing;
+        }
+    }
+
+    private float Spacing(float pixelSize) => _path != null ? 0f : MathF.Max(1f, pixelSize / 10f);
+
+    private float Advance(Atlas atlas, int cp)
+    {
+        int index = atlas.IndexOf(cp);
+        var glyph = atlas.Font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : atlas.Font.Recs[index].Width;
+    }
+
+    /// <summary>The atlas to draw <paramref name="pixelSize"/> with and the scale to draw it at.</summary>
+    private Atlas For(float pixelSize, out float scale)
+    {
+        if (!(pixelSize > 0f)) pixelSize = 10f;
+        if (_path != null)
+        {
+            int step = Steps.Length - 1;
+            for (int i = 0; i < Steps.Length; i++)
+                if (Steps[i] >= pixelSize - 0.5f) { step = i; break; }
+            var atlas = _atlases[step] ??= Load(Steps[step]);
+            if (atlas != null)
+            {
+                scale = pixelSize / atlas.Font.BaseSize;
+                return atlas;
+            }
+        }
+        _fallback ??= new Atlas(RL.GetFontDefault(), owned: false);
+        // whole multiples of the pixel font stay crisp; never below 1×
+        scale = MathF.Max(1f, MathF.Round(pixelSize / _fallback.Font.BaseSize)) * 1f;
+        return _fallback;
+    }
+
+    private Atlas? Load(int size)
+    {
+        if (_path == null) return null;
+        Font font;
+        fixed (int* cps = _codepoints)
+        {
+            using var name = new Utf8Buffer(_path);
+            font = RL.LoadFontEx(name.Pointer, size, cps, _codepoints.Length);
+        }
+        if (!RL.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0) return null;
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new Atlas(font, owned: true);
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        foreach (char c in "×•…–—‘’“”€✓✔★☆♪♫▶◀▲▼←→↑↓") list.Add(c);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _atlases.Length; i++)
+        {
+            _atlases[i]?.Dispose();
+            _atlases[i] = null;
+        }
+    }
+
+    private sealed class Atlas : IDisposable
+    {
+        private readonly int[] _latin = new int[256];
+        private readonly Dictionary<int, int> _others = new();
+        private readonly bool _owned;
+        private readonly int _question;
+
+        public Atlas(Font font, bool owned)
+        {
+            Font = font;
+            _owned = owned;
+            Array.Fill(_latin, -1);
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                int v = font.Glyphs[i].Value;
+                if ((uint)v < 256u) _latin[v] = i;
+                else _others[v] = i;
+            }
+            _question = _latin['?'] >= 0 ? _latin['?'] : 0;
+        }
+
+        public Font Font { get; }
+
+        public int IndexOf(int codepoint)
+        {
+            if ((uint)codepoint < 256u) return _latin[codepoint] >= 0 ? _latin[codepoint] : _question;
+            return _others.TryGetValue(codepoint, out int i) ? i : _question;
+        }
+
+        public void Dispose()
+        {
+            if (_owned) RL.UnloadFont(Font);
+        }
+    }
+}

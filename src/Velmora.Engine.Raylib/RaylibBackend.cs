@@ -1,0 +1,135 @@
+using Raylib_cs;
+using Velmora.Engine.Core;
+using Velmora.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Raylib;
+
+/// <summary>
+/// The desktop platform on Raylib: a resizable portrait window, input, drawing of the world and the UI,
+/// audio, the debug overlay (F3), fullscreen (F11), the device-mute stand-in (M) and screenshots.
+/// </summary>
+/// <remarks>
+/// The window runs with vertical sync off and the library's frame cap off, so the game's own frame
+/// pacing alone decides the frame rate; it keeps running while minimised (the game is told it went to
+/// the background). Construct on the main thread; every call stays on it.
+/// </remarks>
+public sealed class RaylibBackend : IPlatformBackend, IDisposable
+{
+    private readonly RaylibInput _input = new();
+    private readonly DebugOverlay _overlay = new();
+    private readonly FontAtlasCache _font;
+    private readonly FontAtlasCache _regularFont;
+    private readonly UiPainter _ui;
+    private int _appliedFrameRateVersion = -1;
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    /// <exception cref="WindowUnavailableException">No display, or the window could not be opened.</exception>
+    public RaylibBackend(RaylibBackendOptions? options = null)
+    {
+        options ??= new RaylibBackendOptions();
+        if (!DisplayCheck.HasDisplay()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        int w = Math.Max(RaylibBackendOptions.MinWidth, options.Width);
+        int h = Math.Max(RaylibBackendOptions.MinHeight, options.Height);
+        RL.InitWindow(w, h, options.Title);
+        if (!RL.IsWindowReady())
+            throw new WindowUnavailableException("could not open a window on this display: run with --headless, or under xvfb-run");
+        RL.SetWindowMinSize(RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight);
+        RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to closing the window
+        RL.SetTargetFPS(0);
+        WindowIcon.Apply();
+
+        _font = new FontAtlasCache(FontLookup.FindUiFont(bold: true));
+        string? regular = FontLookup.FindUiFont(bold: false);
+        _regularFont = new FontAtlasCache(regular == _font.FontPath ? null : regular);
+        _ui = new UiPainter(_font, _regularFont);
+        _overlay.Visible = options.ShowOverlay;
+        if (options.EnableAudio) Audio = new RaylibAudioDevice();
+    }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the debug overlay shows (F3 toggles it).</summary>
+    public bool OverlayVisible
+    {
+        get => _overlay.Visible;
+        set { if (value != _overlay.Visible) _overlay.Toggle(); }
+    }
+
+    /// <summary>Path of the TTF used for UI text, or null when the built-in pixel font is used.</summary>
+    public string? FontPath => _font.FontPath;
+
+    /// <summary>The sound device (null when audio was not asked for); give it to the engine's audio system.</summary>
+    public RaylibAudioDevice? Audio { get; }
+
+    /// <summary>Called in the frame's draw step before the UI, to draw the 3D world.</summary>
+    public Action<EngineHost>? WorldPainter { get; set; }
+
+    /// <summary>The last screenshot's failure, if it failed.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>Whether the screenshot asked for with <see cref="RequestScreenshot"/> has been written.</summary>
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>The next frame drawn is also saved as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path)
+    {
+        _screenshotPath = path;
+        ScreenshotTaken = false;
+        ScreenshotError = null;
+    }
+
+    public void PollInput(EngineHost host)
+    {
+        if (RL.WindowShouldClose()) QuitRequested = true;
+        ApplyFrameRate(host.FrameRate);
+        _input.Feed(host.Input);
+
+        var input = host.Input;
+        if (input.KeyDown(Key.F3)) _overlay.Toggle();
+        if (input.KeyDown(Key.F11)) RL.ToggleBorderlessWindowed();
+        if (input.KeyDown(Key.M)) host.Audio.ToggleDeviceMute(); // stands in for a phone's silent switch
+        Audio?.Pump();
+    }
+
+    public void Draw(EngineHost host)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(new Color(18, 20, 28, 255));
+        WorldPainter?.Invoke(host);
+        _ui.Draw(host);
+        int drawCalls = host.Stats.DrawCalls, triangles = host.Stats.Triangles;
+        _overlay.Draw(host, _font, drawCalls, triangles);
+        if (_screenshotPath != null)
+        {
+            ScreenshotTaken = ScreenCapture.Save(_screenshotPath, out string? error);
+            ScreenshotError = error;
+            _screenshotPath = null;
+        }
+        RL.EndDrawing();
+    }
+
+    private void ApplyFrameRate(FrameRateSettings settings)
+    {
+        if (settings.Version == _appliedFrameRateVersion) return;
+        _appliedFrameRateVersion = settings.Version;
+        RL.SetTargetFPS(settings.TargetFrameRate > 0 ? settings.TargetFrameRate : 0);
+        if (settings.VSyncCount > 0) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _ui.Dispose();
+        _font.Dispose();
+        _regularFont.Dispose();
+        Audio?.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Velmora.Engine.Raylib;
+
+/// <summary>How the desktop window starts.</summary>
+public sealed record RaylibBackendOptions
+{
+    /// <summary>Drawing area in pixels; portrait by default, half the 1080 × 1920 UI reference.</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Swarm Turret";
+
+    /// <summary>Start with the debug overlay shown (F3 toggles it).</summary>
+    public bool ShowOverlay { get; init; }
+
+    /// <summary>Open the audio device; off for tests and benchmarks that must stay silent.</summary>
+    public bool EnableAudio { get; init; } = true;
+
+    /// <summary>Smallest the window may be made, so the UI always stays usable.</summary>
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+}

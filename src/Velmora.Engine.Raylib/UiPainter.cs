@@ -1,0 +1,287 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+using RL = Raylib_cs.Raylib;
+using RectF = Velmora.Engine.UI.RectF;
+
+namespace Velmora.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's UI draw list: flat and rounded panels with borders, sprites (stretched or
+/// aspect-fitted), horizontal, vertical and radial fills, and text with outline and shadow.
+/// </summary>
+/// <remarks>
+/// Canvases are fitted to the window by their own scale mode (the game's use "fit inside": the whole
+/// 1080 × 1920 layout stays visible at any window shape, centred). Everything here goes through the
+/// library's 2D batch, which breaks only when the texture changes. Nothing allocates per frame.
+/// </remarks>
+internal sealed class UiPainter : IDisposable
+{
+    private const int RadialSegmentDegrees = 6;
+
+    private readonly List<UIDrawItem> _items = new(256);
+    private readonly SpriteTextureCache _textures = new();
+    private readonly FontAtlasCache _bold;
+    private readonly FontAtlasCache _regular;
+
+    public UiPainter(FontAtlasCache bold, FontAtlasCache regular)
+    {
+        _bold = bold;
+        _regular = regular;
+    }
+
+    public int UploadedTextures => _textures.Count;
+
+    public int LastItemCount { get; private set; }
+
+    public void Draw(EngineHost host)
+    {
+        host.UI.CollectDrawList(_items);
+        LastItemCount = _items.Count;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Kind == UIDrawKind.Text && item.Text is { } text) DrawText(item, text);
+            else if (item.Image is { } image) DrawImage(item, image);
+        }
+        _items.Clear(); // let go of the graphics until next frame
+    }
+
+    // ---- images --------------------------------------------------------------------------------
+
+    private void DrawImage(in UIDrawItem item, UIImage image)
+    {
+        RectF screen = item.ScreenRect.Normalized();
+        if (screen.Width <= 0f || screen.Height <= 0f) return;
+        Color colour = ToColor(item.Color);
+        int h = item.ScreenHeight;
+
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(item, image, screen, colour);
+            return;
+        }
+
+        RectF part = image.FilledPart(screen, out RectF uv);
+        if (part.Width <= 0.01f || part.Height <= 0.01f) return;
+        Rectangle dest = TopDown(part, h);
+        float radius = image.CornerRadius * item.PixelScale;
+
+        if (image.Sprite is { } sprite)
+        {
+            Texture2D tex = _textures.Get(sprite.Texture);
+            RectF r = sprite.Region;
+            // uv is in sprite fractions with y up; the texture's rows run down.
+            var src = new Rectangle(r.X + uv.X * r.Width, r.Y + (1f - uv.Y - uv.Height) * r.Height, uv.Width * r.Width, uv.Height * r.Height);
+            RL.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, colour);
+        }
+        else if (radius > 0.5f)
+        {
+            RL.DrawRectangleRounded(dest, Roundness(radius, dest), Segments(radius), colour);
+        }
+        else
+        {
+            RL.DrawRectangleRec(dest, colour);
+        }
+
+        float border = image.BorderWidth * item.PixelScale;
+        if (border > 0.25f)
+        {
+            Color bc = ToColor(Color32.Multiply(image.BorderColor, new Color32(255, 255, 255, item.Color.A)));
+            Rectangle outer = TopDown(screen, h);
+            if (radius > 0.5f)
+            {
+                // The library strokes outside the rectangle it is given: shrink it so the border sits inside.
+                var inner = new Rectangle(outer.X + border, outer.Y + border, outer.Width - 2 * border, outer.Height - 2 * border);
+                if (inner.Width > 0 && inner.Height > 0)
+                    RL.DrawRectangleRoundedLinesEx(inner, Roundness(MathF.Max(0f, radius - border), inner), Segments(radius), border, bc);
+            }
+            else RL.DrawRectangleLinesEx(outer, border, bc);
+        }
+    }
+
+    /// <summary>A pie of the rectangle (or of its sprite) from the fill origin, as a fan of triangles.</summary>
+    private void DrawRadial(in UIDrawItem item, UIImage image, RectF screen, Color colour)
+    {
+        image.RadialSweep(out float start, out float sweep);
+        if (MathF.Abs(sweep) < 0.05f) return;
+        int h = item.ScreenHeight;
+        Vector2 centre = screen.Center;
+        Texture2D tex = default;
+        RectF region = default;
+        bool textured = image.Sprite != null;
+        if (textured)
+        {
+            tex = _textures.Get(image.Sprite!.Texture);
+            region = image.Sprite.Region;
+        }
+
+        int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / RadialSegmentDegrees));
+        Rlgl.SetTexture(textured ? tex.Id : RL.GetShapesTexture().Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vector2 prev = EdgePoint(screen, centre, start);
+        for (int s = 1; s <= steps; s++)
+        {
+            Vector2 next = EdgePoint(screen, centre, start + sweep * s / steps);
+            // Quads with a repeated corner are triangles; winding flips with the sweep's sign.
+            if (sweep < 0f) { Vertex(centre, screen, region, tex, textured, h); Vertex(centre, screen, region, tex, textured, h); Vertex(next, screen, region, tex, textured, h); Vertex(prev, screen, region, tex, textured, h); }
+            else { Vertex(centre, screen, region, tex, textured, h); Vertex(centre, screen, region, tex, textured, h); Vertex(prev, screen, region, tex, textured, h); Vertex(next, screen, region, tex, textured, h); }
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, RectF screen, RectF region, Texture2D tex, bool textured, int screenHeight)
+    {
+        if (textured)
+        {
+            float u = (p.X - screen.X) / screen.Width;
+            float v = 1f - (p.Y - screen.Y) / screen.Height; // screen y is up, texture rows run down
+            Rlgl.TexCoord2f((region.X + u * region.Width) / tex.Width, (region.Y + v * region.Height) / tex.Height);
+        }
+        else
+        {
+            var rec = RL.GetShapesTextureRectangle();
+            var st = RL.GetShapesTexture();
+            Rlgl.TexCoord2f((rec.X + rec.Width * 0.5f) / st.Width, (rec.Y + rec.Height * 0.5f) / st.Height);
+        }
+        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+    }
+
+    /// <summary>Where a ray from the centre at <paramref name="degrees"/> (counter-clockwise from +X, y up) leaves the rectangle.</summary>
+    private static Vector2 EdgePoint(RectF r, Vector2 c, float degrees)
+    {
+        float a = degrees * (MathF.PI / 180f);
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float hx = r.Width * 0.5f, hy = r.Height * 0.5f;
+        float tx = MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.MaxValue;
+        float ty = MathF.Abs(d.Y) > 1e-6f ? hy / MathF.Abs(d.Y) : float.MaxValue;
+        return c + d * MathF.Min(tx, ty);
+    }
+
+    // ---- text ----------------------------------------------------------------------------------
+
+    private void DrawText(in UIDrawItem item, UIText text)
+    {
+        var font = text.Bold || !_regular.HasTrueType ? _bold : _regular;
+        float size = text.FontSize * item.PixelScale;
+        if (size < 1f) return;
+        RectF box = item.ScreenRect.Normalized();
+        int h = item.ScreenHeight;
+        Color colour = ToColor(item.Color);
+        float alpha = item.Color.A / 255f;
+        ReadOnlySpan<char> all = text.Text;
+        float lineHeight = font.LineHeight(size);
+
+        int lines = CountLines(font, all, size, text.Wrap ? box.Width : float.MaxValue);
+        float blockHeight = lines * lineHeight;
+        float top = Row(text.Alignment) switch
+        {
+            0 => h - box.YMax,
+            1 => h - box.YMax + (box.Height - blockHeight) * 0.5f,
+            _ => h - box.Y - blockHeight,
+        };
+
+        float outline = text.OutlineWidth * item.PixelScale;
+        Vector2 shadow = text.ShadowOffset * item.PixelScale;
+        Color outlineColour = ToColor(text.OutlineColor, alpha);
+        Color shadowColour = ToColor(text.ShadowColor, alpha);
+
+        int startOfLine = 0;
+        float y = top;
+        float wrapWidth = text.Wrap ? box.Width : float.MaxValue;
+        while (startOfLine <= all.Length)
+        {
+            int end = NextBreak(font, all, startOfLine, size, wrapWidth, out int resume);
+            ReadOnlySpan<char> line = all[startOfLine..end];
+            float width = font.Measure(line, size);
+            float x = Column(text.Alignment) switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - width) * 0.5f,
+                _ => box.XMax - width,
+            };
+            var at = new Vector2(x, y);
+            if (shadow != Vector2.Zero) font.Draw(line, at + new Vector2(shadow.X, -shadow.Y), size, shadowColour);
+            if (outline > 0.3f)
+            {
+                // Eight offset copies make an outline that reads on any background.
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    font.Draw(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, outlineColour);
+                }
+            }
+            font.Draw(line, at, size, colour);
+            y += lineHeight;
+            if (resume >= all.Length) break;
+            startOfLine = resume;
+        }
+    }
+
+    private static int CountLines(FontAtlasCache font, ReadOnlySpan<char> text, float size, float wrapWidth)
+    {
+        int n = 0, start = 0;
+        while (true)
+        {
+            NextBreak(font, text, start, size, wrapWidth, out int resume);
+            n++;
+            if (resume >= text.Length) return n;
+            start = resume;
+        }
+    }
+
+    /// <summary>End of the line that starts at <paramref name="start"/>: at a newline, or at the last space that fits.</summary>
+    private static int NextBreak(FontAtlasCache font, ReadOnlySpan<char> text, int start, float size, float wrapWidth, out int resume)
+    {
+        int newline = text[start..].IndexOf('\n');
+        int hardEnd = newline < 0 ? text.Length : start + newline;
+        if (wrapWidth == float.MaxValue || font.Measure(text[start..hardEnd], size) <= wrapWidth)
+        {
+            resume = hardEnd + 1;
+            return hardEnd;
+        }
+        int lastSpace = -1;
+        for (int i = start; i < hardEnd; i++)
+        {
+            if (text[i] != ' ') continue;
+            if (font.Measure(text[start..i], size) > wrapWidth) break;
+            lastSpace = i;
+        }
+        if (lastSpace <= start)
+        {
+            // One word longer than the box: it overflows rather than being cut mid-word.
+            int space = text[start..hardEnd].IndexOf(' ');
+            int end = space < 0 ? hardEnd : start + space;
+            resume = end + 1;
+            return end;
+        }
+        resume = lastSpace + 1;
+        return lastSpace;
+    }
+
+    private static int Row(TextAlignment a) => (int)a / 3;    // 0 upper, 1 middle, 2 lower
+    private static int Column(TextAlignment a) => (int)a % 3; // 0 left, 1 centre, 2 right
+
+    // ---- helpers -------------------------------------------------------------------------------
+
+    private static Rectangle TopDown(RectF r, int screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
+
+    private static float Roundness(float radius, Rectangle r)
+    {
+        float shortSide = MathF.Min(r.Width, r.Height);
+        return shortSide <= 0f ? 0f : Math.Clamp(radius * 2f / shortSide, 0f, 1f);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 3f), 4, 16);
+
+    private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    private static Color ToColor(Color32 c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha + 0.5f));
+
+    public void Dispose() => _textures.Dispose();
+}

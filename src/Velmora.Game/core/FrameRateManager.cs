@@ -1,0 +1,55 @@
+using Velmora.Engine.Core;
+
+namespace Velmora.Game.Core;
+
+/// <summary>
+/// Holds the game to <see cref="TargetFrameRate"/> frames a second without vertical sync: the
+/// platform's own cap is lifted (<see cref="MaxRate"/>) and, at the end of every frame, the main thread
+/// sleeps most of what is left of the frame's share and busy-waits the rest, so frames start on a
+/// steady 1/60 s grid.
+/// </summary>
+/// <remarks>
+/// The schedule is never reset: after a frame that ran long, the next frames run without pause until
+/// real time falls behind the schedule again, so the average rate still holds. Keep it on an object that
+/// survives scene loads, so pacing goes on in every scene. Headless runs use a manual clock, where the
+/// sleep and the wait only move simulated time, so nothing blocks there.
+/// </remarks>
+public sealed class FrameRateManager : Component
+{
+    /// <summary>Sleeping stops this long before the frame's time; a busy wait covers the rest precisely.</summary>
+    private const double SpinMargin = 0.01;
+
+    /// <summary>The platform's own frame-rate cap, set so high that it never limits.</summary>
+    public int MaxRate = 9999;
+
+    /// <summary>Frames per second to hold to.</summary>
+    public float TargetFrameRate = 60f;
+
+    /// <summary>Real time (seconds since start) at which the next frame may begin.</summary>
+    private double currentFrameTime;
+
+    protected override void Awake()
+    {
+        var host = EngineHost.Current;
+        host.FrameRate.VSyncCount = 0;
+        host.FrameRate.TargetFrameRate = MaxRate;
+        currentFrameTime = host.RealClock.Now;
+        StartSequence(WaitForNextFrame());
+    }
+
+    private IEnumerator<Wait> WaitForNextFrame()
+    {
+        var clock = EngineHost.Current.RealClock;
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            // A rate of zero, below or not a number would make the frame endless: then do not pace.
+            if (!(TargetFrameRate > 0f) || float.IsInfinity(TargetFrameRate)) continue;
+            currentFrameTime += 1.0 / TargetFrameRate;
+            double sleep = currentFrameTime - clock.Now - SpinMargin;
+            int ms = (int)Math.Floor(sleep * 1000.0);
+            if (ms > 0) clock.Sleep(ms);
+            clock.SpinUntil(currentFrameTime);
+        }
+    }
+}

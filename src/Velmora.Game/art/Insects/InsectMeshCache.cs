@@ -1,0 +1,25 @@
+namespace Velmora.Game.Art.Insects;
+
+/// <summary>
+/// Builds the meshes of each insect look once per run. The level scene is built again for every level and
+/// retry; reusing the same meshes keeps the reload quick and lets the backend keep its uploaded buffers.
+/// </summary>
+/// <remarks>Main thread only.</remarks>
+public static class InsectMeshCache
+{
+    private static readonly Dictionary<string, InsectKindMeshes> Built = new();
+
+    public static InsectKindMeshes Get(InsectLook look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        string key = look.CacheKey;
+        if (!Built.TryGetValue(key, out var meshes))
+        {
+            meshes = InsectKindMeshes.Build(look);
+            Built.Add(key, meshes);
+        }
+        return meshes;
+    }
+
+    public static int Count => Built.Count;
+}

@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.UI;
 using Velmora.Game.Core;
 
 namespace Velmora.Game.UI;
@@ -10,10 +11,15 @@ namespace Velmora.Game.UI;
 /// </summary>
 public class UIManager : Component
 {
-    public GameObject? homePanel;
-    public GameObject? gamplayPanel;
-    public GameObject? completePanel;
-    public GameObject? levelFailPanel;
+    // Set with the scene (the screens are scene objects); internal so only the scene setup wires them.
+    internal GameObject? homePanel;
+    internal GameObject? gamplayPanel;
+    internal GameObject? completePanel;
+    internal GameObject? levelFailPanel;
+    internal UIText[] totalMisslesText = Array.Empty<UIText>();
+    internal UIText? levelNoText;
+    internal UIText? KillText;
+
     public GameObject? hud_canvas;
 
     private int currentKillCount;
@@ -55,6 +61,7 @@ public class UIManager : Component
         if (Prefs.GetInt(PrefKeys.MissilePrice) == 0) Prefs.SetInt(PrefKeys.MissilePrice, 100);
         totalInsects = LevelInsectTotal();
         Debug.Log("TOTAL INSECTS" + totalInsects);
+        ShowKillCount();
     }
 
     /// <summary>The play control: unfreezes the game and asks for play.</summary>
@@ -68,13 +75,17 @@ public class UIManager : Component
     public void AddKillCount(GameObject? currentInsect)
     {
         currentKillCount++;
+        ShowKillCount();
         if (currentKillCount == totalInsects) GameController.changeGameState?.Invoke(GameState.Complete);
     }
 
     /// <summary>Shows the turret's missile stock on the missile counters.</summary>
     public void SetMissleUI()
     {
-        // The counters' texts come with the HUD; the stock itself lives on the turret.
+        var controller = ReferenceManager.Instance?.controller;
+        if (!Exists(controller)) return;
+        for (int i = 0; i < totalMisslesText.Length; i++)
+            if (totalMisslesText[i] != null) totalMisslesText[i].SetNumber(controller!.totalMissles);
     }
 
     private void Home()
@@ -89,8 +100,10 @@ public class UIManager : Component
         levelNo = Prefs.GetInt(PrefKeys.LevelNumberText) + 1;
         ActivePanel(true, false, false, false);
         Time.TimeScale = 1f;
+        if (levelNoText != null) levelNoText.Text = LevelCaption;
         totalInsects = LevelInsectTotal();
         Debug.Log("TOTAL INSECTS" + totalInsects);
+        ShowKillCount();
         var levels = LevelManager.instance?.levels;
         if (levels != null)
         {
@@ -108,7 +121,13 @@ public class UIManager : Component
 
     private void OnLevelComplete()
     {
-        // The level-complete sequence comes with the level-end screens.
+        // First version: the level-complete screen alone; its reward sequence comes with the level-end screens.
+        ActivePanel(false, false, true, false);
+    }
+
+    private void ShowKillCount()
+    {
+        if (KillText != null) KillText.Text = KillCountText;
     }
 
     private void ActivePanel(bool gameplay, bool home, bool complete, bool fail)

@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Tweening;
 using Velmora.Game.Core;
 
 namespace Velmora.Game.Weapon;
@@ -23,4 +24,22 @@ public class Controller : Component
 
     /// <summary>On entering play: the gun may aim and fire.</summary>
     public void OnGamePlay() => canPlay = true;
+
+    /// <summary>
+    /// The missile button. First version: takes a missile from the stock and ends the tutorial's freeze;
+    /// the launch itself comes with the missiles.
+    /// </summary>
+    public void OnMissileButtonPressed()
+    {
+        if (totalMissles < 1) return;
+        totalMissles -= 1;
+        if (EngineHost.Current.Input.PointerUp) canPlay = true;
+        var ui = ReferenceManager.Instance?.mainUIManager;
+        if (Exists(ui)) ui!.SetMissleUI();
+        Prefs.AddInt(PrefKeys.MissilesCounter, -1);
+        Time.TimeScale = 1f;
+        Tweens.TimeScale = 1f;
+        var levels = LevelManager.instance;
+        if (Exists(levels) && levels!.Tutorials != null) levels.Tutorials.SetActive(false);
+    }
 }

@@ -1,0 +1,37 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Input;
+using Velmora.Game.Core;
+
+namespace Velmora.Game.UI;
+
+/// <summary>
+/// Space or Enter on the home screen does what the play control does. Only while the level sits at
+/// Home, so a held or repeated key cannot ask for play twice.
+/// </summary>
+public sealed class PlayKeyShortcut : Component
+{
+    public UIManager? uiManager;
+
+    private bool _atHome;
+
+    protected override void Awake()
+    {
+        GameController.onHome += OnHome;
+        GameController.onGameplay += OnLeftHome;
+        GameController.onLevelComplete += OnLeftHome;
+        GameController.onLevelFail += OnLeftHome;
+    }
+
+    protected override void Update()
+    {
+        if (!_atHome || !Exists(uiManager)) return;
+        var input = EngineHost.Current.Input;
+        if (!input.KeyDown(Key.Space) && !input.KeyDown(Key.Enter)) return;
+        _atHome = false;
+        uiManager!.TapToPlay();
+    }
+
+    private void OnHome() => _atHome = true;
+
+    private void OnLeftHome() => _atHome = false;
+}

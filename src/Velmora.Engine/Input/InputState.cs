@@ -44,6 +44,10 @@ public sealed class InputState
     private bool _pointerDown;
     private bool _pointerUp;
     private bool _pointerCanceled;
+    // Where this frame's edges happened: a release and a new press can both arrive within one frame.
+    private Vector2 _pointerDownPosition;
+    private Vector2 _pointerUpPosition;
+    private Vector2 _pointerLastUpPosition;
 
     private bool _secondaryHeld;
     private bool _secondaryDown;
@@ -120,6 +124,15 @@ public sealed class InputState
 
     /// <summary>Pointer position in pixels, origin bottom left.</summary>
     public Vector2 PointerPosition => _pointerPosition;
+
+    /// <summary>Where the button went down this frame (or, when it did not, at its last press).</summary>
+    public Vector2 PointerDownPosition => _pointerDownPosition;
+
+    /// <summary>Where the button first went up this frame (or, when it did not, at its last release).</summary>
+    public Vector2 PointerUpPosition => _pointerUpPosition;
+
+    /// <summary>Where the button last went up this frame (differs from <see cref="PointerUpPosition"/> only after two releases in one frame).</summary>
+    internal Vector2 PointerLastUpPosition => _pointerLastUpPosition;
 
     /// <summary>How far the pointer moved this frame, in pixels.</summary>
     public Vector2 PointerDelta => _pointerPosition - _pointerPositionAtStart;
@@ -203,11 +216,14 @@ public sealed class InputState
         if (down && !_pointerHeld)
         {
             _pointerHeld = true;
+            if (!_pointerDown) _pointerDownPosition = _pointerPosition;
             _pointerDown = true;
         }
         else if (!down && _pointerHeld)
         {
             _pointerHeld = false;
+            if (!_pointerUp) _pointerUpPosition = _pointerPosition;
+            _pointerLastUpPosition = _pointerPosition;
             _pointerUp = true;
         }
         _resolved = false;
@@ -297,6 +313,8 @@ public sealed class InputState
         if (_pointerHeld)
         {
             _pointerHeld = false;
+            if (!_pointerUp) _pointerUpPosition = _pointerPosition;
+            _pointerLastUpPosition = _pointerPosition;
             _pointerUp = true;
             _pointerCanceled = true;
         }
@@ -363,15 +381,16 @@ public sealed class InputState
                 }
                 else
                 {
-                    Add(0, pos, pos - _pointerPositionAtStart, _pointerCanceled ? TouchPhase.Canceled : TouchPhase.Ended);
+                    var up = _pointerUpPosition;
+                    Add(0, up, up - _pointerPositionAtStart, _pointerCanceled ? TouchPhase.Canceled : TouchPhase.Ended);
                     active = false;
                     // Released, then pressed again within the same frame.
-                    if (_pointerDown) BeginMouseTouch(pos, ref active, ref endPending, ref pressPosition);
+                    if (_pointerDown) BeginMouseTouch(_pointerDownPosition, ref active, ref endPending, ref pressPosition);
                 }
             }
             else if (_pointerDown)
             {
-                BeginMouseTouch(pos, ref active, ref endPending, ref pressPosition);
+                BeginMouseTouch(_pointerDownPosition, ref active, ref endPending, ref pressPosition);
             }
         }
         _mouseTouchActive = active;
@@ -400,7 +419,8 @@ public sealed class InputState
     private void BeginMouseTouch(Vector2 pos, ref bool active, ref bool endPending, ref Vector2 pressPosition)
     {
         Add(0, pos, Vector2.Zero, TouchPhase.Began);
-        pressPosition = pos;
+        // Where the end reported next frame happens, when the button also went up this frame.
+        pressPosition = _pointerHeld ? pos : _pointerLastUpPosition;
         active = true;
         // Down and up within this frame: keep the end for the next frame.
         if (!_pointerHeld) endPending = true;

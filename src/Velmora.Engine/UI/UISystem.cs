@@ -176,24 +176,25 @@ public sealed class UISystem
 
         if (input.PointerHeldAtFrameStart && input.PointerUp)
         {
-            // Held since last frame: the release comes first, then any new press within this frame.
-            Release(pos, control, input.PointerCanceled);
+            // Held since last frame: the release comes first, then any new press within this frame,
+            // each where it happened.
+            ReleaseAt(input.PointerUpPosition, input.PointerCanceled, pos, control);
             if (input.PointerDown)
             {
-                Press(pos, hit, control);
-                if (!input.PointerHeld) Release(pos, control, canceled: false);
+                PressAt(input.PointerDownPosition, pos, hit, control);
+                if (!input.PointerHeld) ReleaseAt(input.PointerLastUpPosition, canceled: false, pos, control);
             }
         }
         else
         {
-            if (input.PointerDown) Press(pos, hit, control);
+            if (input.PointerDown) PressAt(input.PointerDownPosition, pos, hit, control);
             if (_pressed != null && input.PointerHeld)
             {
                 bool over = ReferenceEquals(control, _pressed);
                 _pressed.IsPointerOver = over;
                 _pressed.OnPointerDrag(pos, over);
             }
-            if (input.PointerUp) Release(pos, control, input.PointerCanceled);
+            if (input.PointerUp) ReleaseAt(input.PointerLastUpPosition, input.PointerCanceled, pos, control);
         }
 
         // Hover shows only when nothing is held, or over the control being pressed.
@@ -206,22 +207,26 @@ public sealed class UISystem
         if (_hovered != null) _hovered.IsHovered = true;
     }
 
-    private void Press(Vector2 pos, UIGraphic? hit, UISelectable? control)
+    /// <summary>A press at <paramref name="at"/>; the hit found for the current position is reused when it is the same place.</summary>
+    private void PressAt(Vector2 at, Vector2 current, UIGraphic? currentHit, UISelectable? currentControl)
     {
+        var hit = at == current ? currentHit : Raycast(at);
+        var control = at == current ? currentControl : ControlFor(hit);
         PressStartedOverUI = hit != null;
-        if (_pressed != null) ReleasePressed(pos, click: false);
+        if (_pressed != null) ReleasePressed(at, click: false);
         if (control == null || !control.IsInteractable()) return;
         _pressed = control;
         control.IsPressed = true;
         control.IsPointerOver = true;
-        control.OnPointerDown(pos);
+        control.OnPointerDown(at);
     }
 
-    private void Release(Vector2 pos, UISelectable? control, bool canceled)
+    private void ReleaseAt(Vector2 at, bool canceled, Vector2 current, UISelectable? currentControl)
     {
         if (_pressed == null) return;
+        var control = at == current ? currentControl : ControlFor(Raycast(at));
         bool click = !canceled && ReferenceEquals(control, _pressed) && _pressed.IsInteractable();
-        ReleasePressed(pos, click);
+        ReleasePressed(at, click);
     }
 
     private void ReleasePressed(Vector2 pos, bool click)

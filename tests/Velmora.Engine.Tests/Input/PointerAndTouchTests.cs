@@ -77,6 +77,10 @@ public sealed class PointerAndTouchTests
         Assert.True(host.Input.PointerUp);
         Assert.True(host.Input.PointerHeld);
         Assert.Equal("0:Ended 0:Began", Phases(host.Input));
+        Assert.Equal(new Vector2(20, 20), host.Input.GetTouch(0).Position);   // each edge where it happened
+        Assert.Equal(new Vector2(30, 30), host.Input.GetTouch(1).Position);
+        Assert.Equal(new Vector2(20, 20), host.Input.PointerUpPosition);
+        Assert.Equal(new Vector2(30, 30), host.Input.PointerDownPosition);
     }
 
     [Fact]

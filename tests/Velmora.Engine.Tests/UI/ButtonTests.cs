@@ -47,6 +47,19 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void A_release_and_a_new_press_in_the_same_frame_finish_the_old_click_first()
+    {
+        var (f, a, b, clicks) = Setup();
+        f.Script.PressAt(A).Do(i => { i.SetPointer(A, false); i.SetPointer(B, true); }).Wait(1).ReleaseAt(B);
+
+        f.Host.Step(2);
+        Assert.Equal(new[] { "a" }, clicks);
+        Assert.Same(b, f.UI.PressedControl);
+        f.Host.Step(2);
+        Assert.Equal(new[] { "a", "b" }, clicks);
+    }
+
+    [Fact]
     public void Sliding_off_cancels_and_sliding_back_on_restores_the_click()
     {
         var (f, a, _, clicks) = Setup();

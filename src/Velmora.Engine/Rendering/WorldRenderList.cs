@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Velmora.Engine.Rendering;
 
 /// <summary>
-/// What the world looks like this frame, as plain data: mesh copies grouped per mesh (one instanced draw
-/// each), trail ribbons and particles. Filled after the late update, drawn by the backend, cleared next frame.
+/// What the world looks like this frame, as plain data: mesh copies grouped per mesh (one draw each at
+/// most), trail ribbons and particles. Filled after the late update, drawn by the backend, cleared next frame.
 /// </summary>
 /// <remarks>
 /// Nothing is allocated in steady play: batches and arrays grow to the busiest frame seen and are reused.
@@ -13,9 +13,9 @@ namespace Velmora.Engine.Rendering;
 /// </remarks>
 public sealed class WorldRenderList
 {
-    private readonly Dictionary<long, RenderBatch> _batchByKey = new();
-    private readonly List<RenderBatch> _active = new(32);
-    private RenderBatch? _lastBatch;
+    private readonly Dictionary<long, MeshBatch> _batchByKey = new();
+    private readonly List<MeshBatch> _active = new(32);
+    private MeshBatch? _lastBatch;
     private long _lastKey = -1;
 
     private TrailPoint[] _trailPoints = new TrailPoint[256];
@@ -24,24 +24,31 @@ public sealed class WorldRenderList
     private int _trailCount;
     private int _openTrailStart = -1;
 
+    private ParticleInstance[] _particles = new ParticleInstance[256];
+    private int _particleCount;
+
     /// <summary>Batches with at least one copy this frame, in the order their first copy was added.</summary>
     public int BatchCount => _active.Count;
-    public RenderBatch GetBatch(int index) => _active[index];
+    public MeshBatch GetBatch(int index) => _active[index];
 
     public int InstanceCount { get; private set; }
     public int TrailCount => _trailCount;
     public ReadOnlySpan<TrailSpan> Trails => new(_trails, 0, _trailCount);
     public ReadOnlySpan<TrailPoint> TrailPoints => new(_trailPoints, 0, _trailPointCount);
 
+    /// <summary>Particles of the default look (camera-facing diamonds), all drawn together.</summary>
+    public ReadOnlySpan<ParticleInstance> Particles => new(_particles, 0, _particleCount);
+
     /// <summary>Empties the list for a new frame; keeps every array for reuse.</summary>
     public void Clear()
     {
-        for (int i = 0; i < _active.Count; i++) _active[i].ItemCount = 0;
+        for (int i = 0; i < _active.Count; i++) _active[i].Reset();
         _active.Clear();
         InstanceCount = 0;
         _trailPointCount = 0;
         _trailCount = 0;
         _openTrailStart = -1;
+        _particleCount = 0;
     }
 
     /// <summary>Clears and forgets every batch, letting their meshes and textures go.</summary>
@@ -62,13 +69,21 @@ public sealed class WorldRenderList
         InstanceCount++;
     }
 
-    /// <summary>Adds one particle: <paramref name="shape"/> (the built-in octahedron when null) scaled to
-    /// <paramref name="size"/> at <paramref name="position"/>, unlit.</summary>
+    /// <summary>
+    /// Adds one particle of <paramref name="size"/> at <paramref name="position"/>, unlit: a camera-facing
+    /// diamond (two triangles) by default, or a copy of <paramref name="shape"/> scaled to the size.
+    /// </summary>
     public void AddParticle(Vector3 position, float size, Color32 color, MeshData? shape = null)
     {
-        var m = new Matrix4x4(size, 0, 0, 0, 0, size, 0, 0, 0, 0, size, 0, position.X, position.Y, position.Z, 1);
-        BatchFor(shape ?? ParticleShapes.Octahedron, null).Add(new InstanceData(m, color, 255));
-        InstanceCount++;
+        if (shape != null)
+        {
+            var m = new Matrix4x4(size, 0, 0, 0, 0, size, 0, 0, 0, 0, size, 0, position.X, position.Y, position.Z, 1);
+            BatchFor(shape, null).Add(new InstanceData(m, color, 255));
+            InstanceCount++;
+            return;
+        }
+        if (_particleCount == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        _particles[_particleCount++] = new ParticleInstance(position, size, color);
     }
 
     /// <summary>Adds one ribbon through <paramref name="points"/>, oldest first; fewer than two points draw nothing.</summary>
@@ -109,13 +124,13 @@ public sealed class WorldRenderList
         _openTrailStart = -1;
     }
 
-    private RenderBatch BatchFor(MeshData mesh, TextureData? texture)
+    private MeshBatch BatchFor(MeshData mesh, TextureData? texture)
     {
         long key = ((long)(texture?.Id ?? 0) << 32) | (uint)mesh.Id;
         if (key == _lastKey && _lastBatch != null) return Activate(_lastBatch);
-        if (!_batchByKey.TryGetValue(key, out RenderBatch? batch))
+        if (!_batchByKey.TryGetValue(key, out MeshBatch? batch))
         {
-            batch = new RenderBatch(mesh, texture);
+            batch = new MeshBatch(mesh, texture);
             _batchByKey.Add(key, batch);
         }
         _lastKey = key;
@@ -123,9 +138,9 @@ public sealed class WorldRenderList
         return Activate(batch);
     }
 
-    private RenderBatch Activate(RenderBatch batch)
+    private MeshBatch Activate(MeshBatch batch)
     {
-        if (batch.ItemCount == 0) _active.Add(batch);
+        if (batch.Count == 0) _active.Add(batch);
         return batch;
     }
 }

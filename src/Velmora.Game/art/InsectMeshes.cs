@@ -8,33 +8,73 @@ namespace Velmora.Game.Art;
 /// (body segments, legs, antennae, sting), so all insects on screen draw in a handful of instanced calls,
 /// and legs can swing on their own. Built once; white, so each copy takes its kind's colour.
 /// </summary>
+/// <remarks>
+/// Each part has a low-detail twin with about a third of the vertices, for insects far enough away
+/// that they cover a few pixels: vertices are what the software rasteriser pays for.
+/// </remarks>
 public sealed class InsectMeshes
 {
     public InsectMeshes()
     {
         Segment = Primitives.Sphere(0.5f, 1);
-        var b = new MeshBuilder();
-        // Hip at the origin, reaching out along +X: thigh up to the knee, shin down to the foot at y = -1.
-        var knee = new Vector3(0.45f, 0.35f, 0f);
-        var foot = new Vector3(1f, -1f, 0f);
-        MeshData thigh = Primitives.Frustum(0.5f, 0.4f, 1f, 4);
-        MeshData shin = Primitives.Frustum(0.4f, 0.15f, 1f, 4);
-        b.AddPart(thigh, MeshBuilder.SegmentTransform(Vector3.Zero, knee, 0.16f), Color32.White);
-        b.AddPart(shin, MeshBuilder.SegmentTransform(knee, foot, 0.16f), Color32.White);
-        Leg = b.Build("insect-leg");
-        Antenna = Primitives.Frustum(0.5f, 0.2f, 1f, 3, null, "insect-antenna");
+        SegmentLow = Primitives.Sphere(0.5f, 0);
+        Leg = BuildLeg(4, "insect-leg");
+        LegLow = BuildLeg(3, "insect-leg-low");
+        Antenna = Primitives.Frustum(0.5f, 0.2f, 1f, 3, null, "insect-antenna", caps: false);
         Sting = Primitives.Frustum(0.5f, 0f, 1f, 6, null, "insect-sting");
+        StingLow = Primitives.Frustum(0.5f, 0f, 1f, 3, null, "insect-sting-low", caps: false);
+        SegmentFar = Octahedron();
+        var b = new MeshBuilder();
+        b.AddPart(Primitives.Frustum(0.5f, 0.2f, 1f, 3, caps: false), MeshBuilder.SegmentTransform(Vector3.Zero, new Vector3(1f, -1f, 0f), 0.16f), Color32.White);
+        LegFar = b.Build("insect-leg-far");
+        AntennaFar = Primitives.Frustum(0.5f, 0.2f, 1f, 3, null, "insect-antenna-far", caps: false);
+    }
+
+    /// <summary>Lowest detail, for insects in the fog: a smooth octahedron (8 triangles, 6 vertices).</summary>
+    public MeshData SegmentFar { get; }
+
+    /// <summary>Lowest detail: one straight three-sided rod from hip to foot (6 triangles).</summary>
+    public MeshData LegFar { get; }
+
+    public MeshData AntennaFar { get; }
+
+    private static MeshData Octahedron()
+    {
+        var b = new MeshBuilder();
+        Vector3[] tips = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (Vector3 t in tips) b.AddVertex(t * 0.5f, t, Color32.White);
+        int[] faces = [0, 2, 4, 4, 2, 1, 1, 2, 5, 5, 2, 0, 4, 3, 0, 1, 3, 4, 5, 3, 1, 0, 3, 5];
+        for (int i = 0; i < faces.Length; i += 3) b.AddTriangleFacingNormals(faces[i], faces[i + 1], faces[i + 2]);
+        return b.Build("insect-segment-far");
     }
 
     /// <summary>Diameter-1 sphere (80 triangles); scaled into head, thorax and abdomen.</summary>
     public MeshData Segment { get; }
 
+    /// <summary>Diameter-1 icosahedron (20 triangles, 12 vertices).</summary>
+    public MeshData SegmentLow { get; }
+
     /// <summary>A bent leg with its hip at the origin, foot at (1, -1, 0): rotate about Y to place, about Z to lift.</summary>
     public MeshData Leg { get; }
 
-    /// <summary>A thin tapered rod along Y, height 1.</summary>
+    public MeshData LegLow { get; }
+
+    /// <summary>A thin tapered rod along Y, height 1, open ends.</summary>
     public MeshData Antenna { get; }
 
     /// <summary>A cone along Y, height 1, tip up.</summary>
     public MeshData Sting { get; }
+
+    public MeshData StingLow { get; }
+
+    private static MeshData BuildLeg(int sides, string name)
+    {
+        var b = new MeshBuilder();
+        // Hip at the origin, reaching out along +X: thigh up to the knee, shin down to the foot at y = -1.
+        var knee = new Vector3(0.45f, 0.35f, 0f);
+        var foot = new Vector3(1f, -1f, 0f);
+        b.AddPart(Primitives.Frustum(0.5f, 0.4f, 1f, sides, caps: false), MeshBuilder.SegmentTransform(Vector3.Zero, knee, 0.16f), Color32.White);
+        b.AddPart(Primitives.Frustum(0.4f, 0.15f, 1f, sides, caps: false), MeshBuilder.SegmentTransform(knee, foot, 0.16f), Color32.White);
+        return b.Build(name);
+    }
 }

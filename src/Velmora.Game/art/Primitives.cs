@@ -74,7 +74,9 @@ public static class Primitives
         Frustum(radius, 0f, height, segments, color, "cone");
 
     /// <summary>A tapered cylinder (legs, trunks, barrels): <paramref name="bottomRadius"/> at -height/2, <paramref name="topRadius"/> at +height/2.</summary>
-    public static MeshData Frustum(float bottomRadius, float topRadius, float height, int segments = 12, Color32? color = null, string name = "frustum")
+    /// <remarks>
+    /// Without <paramref name="caps"/> the ends stay open: for thin parts (legs, antennae) whose ends never show.</remarks>
+    public static MeshData Frustum(float bottomRadius, float topRadius, float height, int segments = 12, Color32? color = null, string name = "frustum", bool caps = true)
     {
         if (!(bottomRadius >= 0f) || !(topRadius >= 0f) || bottomRadius + topRadius <= 0f)
             throw new ArgumentOutOfRangeException(nameof(bottomRadius), "radii must be zero or more, not both zero");
@@ -89,8 +91,8 @@ public static class Primitives
         var b = new MeshBuilder();
         Color32 c = color ?? Color32.White;
         AddLathe(b, profile, segments, c);
-        if (topRadius > 0f) AddCap(b, topRadius, h, up: true, segments, c);
-        if (bottomRadius > 0f) AddCap(b, bottomRadius, -h, up: false, segments, c);
+        if (caps && topRadius > 0f) AddCap(b, topRadius, h, up: true, segments, c);
+        if (caps && bottomRadius > 0f) AddCap(b, bottomRadius, -h, up: false, segments, c);
         return b.Build(name);
     }
 

@@ -21,7 +21,7 @@ public class WorldRenderListTests
 
         Assert.Equal(3, list.BatchCount);
         Assert.Equal(4, list.InstanceCount);
-        RenderBatch legs = list.GetBatch(0);
+        MeshBatch legs = list.GetBatch(0);
         Assert.Same(Leg, legs.Mesh);
         Assert.Null(legs.Texture);
         Assert.Equal(2, legs.Count);
@@ -37,7 +37,7 @@ public class WorldRenderListTests
     {
         var list = new WorldRenderList();
         for (int i = 0; i < 100; i++) list.AddMesh(Leg, Matrix4x4.Identity, Color32.White);
-        RenderBatch first = list.GetBatch(0);
+        MeshBatch first = list.GetBatch(0);
         list.Clear();
         Assert.Equal(0, list.BatchCount);
         Assert.Equal(0, list.InstanceCount);
@@ -47,6 +47,23 @@ public class WorldRenderListTests
         Assert.Equal(2, list.BatchCount);
         Assert.Same(first, list.GetBatch(1));
         Assert.Equal(1, first.Count);
+    }
+
+    [Fact]
+    public void Mirrored_copies_are_kept_apart_so_they_can_be_drawn_with_the_other_cull_face()
+    {
+        var list = new WorldRenderList();
+        list.AddMesh(Leg, Matrix4x4.CreateScale(-1f, 1f, 1f), Color32.Black);
+        list.AddMesh(Leg, Matrix4x4.CreateScale(2f), Color32.White);
+        list.AddMesh(Leg, Matrix4x4.CreateScale(-1f, -1f, 1f), Color32.White); // two flips make a rotation
+        MeshBatch b = list.GetBatch(0);
+        Assert.Equal(3, b.Count);
+        Assert.Equal(1, b.MirroredCount);
+        Assert.Equal(Color32.Black, b.MirroredInstances[0].Tint);
+        Assert.Equal(2, b.Instances.Length);
+        list.Clear();
+        list.AddMesh(Leg, Matrix4x4.CreateScale(-1f, 1f, 1f), Color32.Black);
+        Assert.Equal(1, list.BatchCount); // a batch holding only mirrored copies is still drawn
     }
 
     [Fact]
@@ -64,14 +81,30 @@ public class WorldRenderListTests
     }
 
     [Fact]
-    public void Particles_are_unlit_copies_of_the_default_shape_scaled_to_size()
+    public void Particles_go_to_the_particle_buffer_unless_given_a_shape()
     {
         var list = new WorldRenderList();
         list.AddParticle(new Vector3(1, 2, 3), 0.25f, Color32.Black);
-        RenderBatch b = list.GetBatch(0);
+        Assert.Equal(0, list.BatchCount);
+        Assert.Equal(new ParticleInstance(new Vector3(1, 2, 3), 0.25f, Color32.Black), list.Particles[0]);
+
+        list.AddParticle(new Vector3(1, 2, 3), 0.25f, Color32.White, ParticleShapes.Octahedron);
+        MeshBatch b = list.GetBatch(0);
         Assert.Same(ParticleShapes.Octahedron, b.Mesh);
         InstanceData p = b.Instances[0];
         Assert.Equal(255, p.Emission);
         Assert.Equal(new Vector3(1.25f, 2f, 3f), Vector3.Transform(new Vector3(1, 0, 0), p.World));
+
+        list.Clear();
+        Assert.True(list.Particles.IsEmpty);
+    }
+
+    [Fact]
+    public void Built_in_particle_shape_is_a_closed_outward_octahedron()
+    {
+        MeshData m = ParticleShapes.Octahedron;
+        Assert.Equal(8, m.TriangleCount);
+        MeshChecks.FacesPointOutward(m, Vector3.Zero);
+        MeshChecks.IsClosed(m);
     }
 }

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Bench.Render;
+using Velmora.Engine.Raylib.Rendering;
+using Velmora.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Velmora.Bench;
+
+/// <summary>
+/// World drawing at the game's portrait size, uncapped: an empty frame, the busy level drawn our way
+/// (one instanced call per part kind) and the same level drawn one DrawMesh per part.
+/// Options: <c>--seconds N</c> per phase (default 6), <c>--shot PATH</c> (default /tmp/velmora-render-stress.png),
+/// <c>--only empty|stress|naive</c>, <c>--without insects,trails,particles,props</c> (to see what each costs).
+/// </summary>
+public sealed class RenderBenchmark : IBenchmark
+{
+    private const int Width = 540, Height = 960;
+
+    public string Name => "render";
+    public string Description => "world drawing fps: empty frame, instanced stress level, naive DrawMesh per part";
+
+    public int Run(string[] args)
+    {
+        int seconds = 6;
+        string shot = "/tmp/velmora-render-stress.png";
+        string? only = null;
+        string without = "";
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--seconds" && int.TryParse(args[i + 1], out int s) && s > 0) seconds = s;
+            else if (args[i] == "--shot") shot = Path.GetFullPath(args[i + 1]);
+            else if (args[i] == "--only") only = args[i + 1];
+            else if (args[i] == "--without") without = args[i + 1];
+        }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("no display: run under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            return 2;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(Width, Height, "Swarm Turret render benchmark");
+        try
+        {
+            return RunPhases(seconds, shot, only, without);
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    private static int RunPhases(int seconds, string shot, string? only, string without)
+    {
+        var scene = new StressScene();
+        foreach (string part in without.Split(',', StringSplitOptions.RemoveEmptyEntries)) scene.Without.Add(part.Trim());
+        var list = new WorldRenderList();
+        using var renderer = new WorldRenderer();
+        Console.WriteLine($"mesh shader: {renderer.MeshShaderName ?? "none"}");
+        LightSettings light = LightSettings.Default;
+        FogSettings fog = FogSettings.Default;
+        SkyGradient sky = SkyGradient.Default;
+        var view = new RenderView(Matrix4x4.CreateLookAt(StressScene.Eye, StressScene.Target, Vector3.UnitY),
+                                  GlProjection.Perspective(55f * MathF.PI / 180f, (float)Width / Height, 0.1f, 200f), StressScene.Eye);
+        Rlgl.SetClipPlanes(0.1, 200.0);
+        var camera = new Camera3D(StressScene.Eye, StressScene.Target, Vector3.UnitY, 55f, CameraProjection.Perspective);
+
+        double empty = 0, stress = 0, naive = 0;
+        if (only is null or "empty")
+        {
+            empty = Measure("empty", seconds, _ => RL.ClearBackground(Color.Black));
+        }
+        if (only is null or "stress")
+        {
+            bool shotTaken = false;
+            long allocatedBefore = 0;
+            int frame = 0;
+            var split = new Stopwatch();
+            double fillMs = 0, drawMs = 0;
+            stress = Measure("stress", seconds, dt =>
+            {
+                split.Restart();
+                scene.Update(dt);
+                scene.Fill(list);
+                fillMs += split.Elapsed.TotalMilliseconds;
+                RL.ClearBackground(Color.Black);
+                split.Restart();
+                renderer.Draw(list, view, light, fog, sky);
+                drawMs += split.Elapsed.TotalMilliseconds;
+                frame++;
+                if (frame == 120) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == 1120) Console.WriteLine($"  allocated over 1000 frames: {GC.GetAllocatedBytesForCurrentThread() - allocatedBefore} bytes");
+                if (!shotTaken && frame == 90)
+                {
+                    shotTaken = true;
+                    Screenshot(shot);
+                }
+            });
+            Console.WriteLine($"  cpu per frame: simulate + fill {fillMs / Math.Max(1, frame):F2} ms, renderer.Draw {drawMs / Math.Max(1, frame):F2} ms (the rest is the GPU finishing in EndDrawing)");
+            Console.WriteLine($"  {list.InstanceCount} copies in {list.BatchCount} batches, {list.TrailCount} trails; " +
+                              $"{renderer.LastDrawCalls} draw calls, {renderer.LastTriangles} triangles");
+        }
+        if (only is null or "naive")
+        {
+            using var drawer = new NaiveDrawer();
+            int frame = 0;
+            naive = Measure("naive", seconds, dt =>
+            {
+                scene.Update(dt);
+                scene.Fill(list);
+                RL.ClearBackground(Color.Black);
+                drawer.Draw(list, camera, light, fog, sky, Width, Height);
+                if (++frame == 30) Screenshot(Path.ChangeExtension(shot, null) + "-naive.png");
+            });
+            Console.WriteLine($"  {drawer.LastDrawCalls} draw calls");
+        }
+
+        Console.WriteLine($"ratio stress/naive: {(naive > 0 ? stress / naive : 0):F1}");
+        Console.WriteLine($"empty_fps={empty:F0} stress_fps={stress:F0} naive_fps={naive:F0}");
+        return 0;
+    }
+
+    private static double Measure(string name, int seconds, Action<float> drawFrame)
+    {
+        var sampler = new FpsSampler();
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!sampler.Done(seconds) && !RL.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Min(0.1, now - last);
+            last = now;
+            RL.BeginDrawing();
+            drawFrame(dt);
+            RL.EndDrawing();
+            sampler.Frame();
+        }
+        Console.WriteLine($"{name}: per-second fps [{string.Join(", ", sampler.Samples)}], median {sampler.MedianFps:F0} fps, median frame {sampler.MedianFrameMs:F2} ms");
+        return sampler.MedianFps;
+    }
+
+    private static void Screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image img = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(img, path);
+        RL.UnloadImage(img);
+        Console.WriteLine(ok ? $"  screenshot: {path}" : $"  screenshot failed: {path}");
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Geometry built on the CPU each frame in world space and drawn from one vertex buffer, one call per
+/// 65 536 vertices: the frame's particles as camera-facing diamonds (two triangles each).
+/// </summary>
+/// <remarks>
+/// Particles as instanced meshes would cost 8 triangles each where 2 do; on the software rasteriser the
+/// vertex and triangle set-up is what a frame pays for. (Moving small meshes through here instead of
+/// instancing them was measured too: no faster on llvmpipe, so meshes stay instanced.)
+/// </remarks>
+internal sealed unsafe class SmallMeshStream
+{
+    private const int MaxVerticesPerDraw = 65536;
+
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    private struct Vertex
+    {
+        public Vector3 Position;
+        public Vector3 Normal;
+        public Color32 Color;
+        public uint Params;
+    }
+
+    private Vertex[] _vertices = new Vertex[4096];
+    private ushort[] _indices = new ushort[8192];
+    private int _vertexCount, _indexCount;
+    private uint _vao, _vbo, _ebo;
+    private int _vboCapacity, _eboCapacity;
+
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+
+    public void BeginFrame()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    /// <summary>
+    /// Adds each particle as a diamond facing the camera (two triangles, unlit): <paramref name="right"/>
+    /// and <paramref name="up"/> are the camera's unit axes in world space.
+    /// </summary>
+    public void AddBillboards(ReadOnlySpan<ParticleInstance> particles, Vector3 right, Vector3 up)
+    {
+        if (particles.IsEmpty) return;
+        Vector3 facing = Vector3.Cross(right, up);
+        EnsureCapacity(Math.Min(MaxVerticesPerDraw, particles.Length * 4), Math.Min(particles.Length, MaxVerticesPerDraw / 4) * 6);
+        for (int k = 0; k < particles.Length; k++)
+        {
+            if (_vertexCount + 4 > MaxVerticesPerDraw) Flush();
+            ParticleInstance p = particles[k];
+            Vector3 r = right * (p.Size * 0.5f), u = up * (p.Size * 0.5f);
+            int bv = _vertexCount;
+            fixed (Vertex* dst = &_vertices[bv])
+            {
+                dst[0] = new Vertex { Position = p.Position + r, Normal = facing, Color = p.Color, Params = 255 };
+                dst[1] = new Vertex { Position = p.Position + u, Normal = facing, Color = p.Color, Params = 255 };
+                dst[2] = new Vertex { Position = p.Position - r, Normal = facing, Color = p.Color, Params = 255 };
+                dst[3] = new Vertex { Position = p.Position - u, Normal = facing, Color = p.Color, Params = 255 };
+            }
+            _vertexCount += 4;
+            fixed (ushort* dst = &_indices[_indexCount])
+            {
+                // Counter-clockwise seen from the camera: (right, up, left) and (right, left, down).
+                dst[0] = (ushort)bv; dst[1] = (ushort)(bv + 1); dst[2] = (ushort)(bv + 2);
+                dst[3] = (ushort)bv; dst[4] = (ushort)(bv + 2); dst[5] = (ushort)(bv + 3);
+            }
+            _indexCount += 6;
+        }
+    }
+
+    /// <summary>Draws what has been added since the last flush.</summary>
+    public void Flush()
+    {
+        if (_indexCount == 0) return;
+        EnsureBuffers();
+        fixed (Vertex* v = _vertices) Rlgl.UpdateVertexBuffer(_vbo, v, _vertexCount * sizeof(Vertex), 0);
+        Rlgl.EnableVertexArray(_vao);
+        fixed (ushort* i = _indices) Rlgl.UpdateVertexBufferElements(_ebo, i, _indexCount * 2, 0);
+        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
+        Rlgl.DisableVertexArray();
+        DrawCalls++;
+        Triangles += _indexCount / 3;
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    public void Unload()
+    {
+        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
+        _vao = _vbo = _ebo = 0;
+        _vboCapacity = _eboCapacity = 0;
+    }
+
+    private void EnsureCapacity(int moreVertices, int moreIndices)
+    {
+        int needV = _vertexCount + moreVertices, needI = _indexCount + moreIndices;
+        if (needV > _vertices.Length) Array.Resize(ref _vertices, Math.Max(needV, _vertices.Length * 2));
+        if (needI > _indices.Length) Array.Resize(ref _indices, Math.Max(needI, _indices.Length * 2));
+    }
+
+    /// <summary>GPU buffers sized to the CPU arrays (which only grow), so an update always fits.</summary>
+    private void EnsureBuffers()
+    {
+        if (_vboCapacity >= _vertices.Length && _eboCapacity >= _indices.Length) return;
+        Unload();
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vboCapacity = _vertices.Length;
+        _vbo = Rlgl.LoadVertexBuffer(null, _vboCapacity * sizeof(Vertex), true);
+        int stride = sizeof(Vertex);
+        Rlgl.SetVertexAttribute(WorldShaderSources.PositionLocation, 3, Rlgl.FLOAT, false, stride, 0);
+        Rlgl.EnableVertexAttribute(WorldShaderSources.PositionLocation);
+        Rlgl.SetVertexAttribute(WorldShaderSources.NormalLocation, 3, Rlgl.FLOAT, false, stride, 12);
+        Rlgl.EnableVertexAttribute(WorldShaderSources.NormalLocation);
+        Rlgl.SetVertexAttribute(WorldShaderSources.ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, stride, 24);
+        Rlgl.EnableVertexAttribute(WorldShaderSources.ColorLocation);
+        Rlgl.SetVertexAttribute(WorldShaderSources.StreamParamsLocation, 4, Rlgl.UNSIGNED_BYTE, true, stride, 28);
+        Rlgl.EnableVertexAttribute(WorldShaderSources.StreamParamsLocation);
+        _eboCapacity = _indices.Length;
+        _ebo = Rlgl.LoadVertexBufferElement(null, _eboCapacity * 2, true);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a frame's <see cref="WorldRenderList"/>: every mesh batch with one instanced call (lit, fogged,
+/// per-vertex colour × per-copy tint), all particles in one call, the sky behind them, then all trail
+/// ribbons in one call.
+/// </summary>
+/// <remarks>
+/// Call between <c>BeginDrawing</c> and <c>EndDrawing</c>, before the UI; needs the window's GL context.
+/// Leaves depth testing off and raylib's own shader current, so 2D drawing afterwards is unaffected.
+/// When no world shader builds on this GPU, meshes and trails are skipped (said once) and the sky still shows.
+/// </remarks>
+public sealed class WorldRenderer : IDisposable
+{
+    private readonly WorldShader? _meshShader;        // instanced, untextured
+    private readonly WorldShader? _texturedShader;    // instanced, textured
+    private readonly WorldShader? _streamShader;      // small meshes moved on the CPU
+    private readonly WorldShader? _ribbonShader;
+    private readonly RibbonBatch _ribbons = new();
+    private readonly SmallMeshStream _stream = new();
+    private bool _disposed;
+
+    public WorldRenderer()
+    {
+        _meshShader = LoadMeshShader("instanced", instanced: true, textured: false);
+        _texturedShader = LoadMeshShader("textured instanced", instanced: true, textured: true);
+        _streamShader = LoadMeshShader("streamed", instanced: false, textured: false);
+        _ribbonShader = WorldShader.LoadFirstValid(("trail", WorldShaderSources.RibbonVertex, WorldShaderSources.RibbonFragment));
+        if (_meshShader == null) Console.Error.WriteLine("[render] no world shader builds here: meshes are not drawn (sky and UI still are)");
+        if (_ribbonShader == null) Console.Error.WriteLine("[render] the trail shader does not build here: trails are not drawn");
+    }
+
+    public GpuMeshCache Meshes { get; } = new();
+    public GpuTextureCache Textures { get; } = new();
+
+    /// <summary>Name of the mesh shader in use ("lit instanced", or the fallback), null when none built.</summary>
+    public string? MeshShaderName => _meshShader?.Name;
+
+    /// <summary>Figures of the last <see cref="Draw"/>, for the debug overlay and benchmarks.</summary>
+    public int LastDrawCalls { get; private set; }
+    public int LastTriangles { get; private set; }
+
+    public void Draw(WorldRenderList list, in RenderView view, in LightSettings light, in FogSettings fog, in SkyGradient sky)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        int calls = 0, triangles = 0;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        if (_meshShader != null && list.BatchCount > 0)
+        {
+            _meshShader.Begin(view, light, fog);
+            for (int i = 0; i < list.BatchCount; i++)
+            {
+                MeshBatch batch = list.GetBatch(i);
+                if (batch.Texture != null) continue;
+                calls += DrawBatch(batch);
+                triangles += batch.Mesh.TriangleCount * batch.Count;
+            }
+        }
+        if (_texturedShader != null && list.BatchCount > 0)
+        {
+            bool begun = false;
+            uint boundTexture = uint.MaxValue;
+            for (int i = 0; i < list.BatchCount; i++)
+            {
+                MeshBatch batch = list.GetBatch(i);
+                if (batch.Texture == null) continue;
+                if (!begun)
+                {
+                    _texturedShader.Begin(view, light, fog);
+                    Rlgl.ActiveTextureSlot(0);
+                    begun = true;
+                }
+                uint tex = Textures.Get(batch.Texture);
+                if (tex != boundTexture)
+                {
+                    Rlgl.EnableTexture(tex);
+                    boundTexture = tex;
+                }
+                calls += DrawBatch(batch);
+                triangles += batch.Mesh.TriangleCount * batch.Count;
+            }
+            if (begun) Rlgl.DisableTexture();
+        }
+        if (_streamShader != null && list.Particles.Length > 0)
+        {
+            _streamShader.Begin(view, light, fog);
+            _stream.BeginFrame();
+            // Camera axes in world space: the view matrix's first two columns.
+            Matrix4x4 v = view.View;
+            _stream.AddBillboards(list.Particles, new Vector3(v.M11, v.M21, v.M31), new Vector3(v.M12, v.M22, v.M32));
+            _stream.Flush();
+            calls += _stream.DrawCalls;
+            triangles += _stream.Triangles;
+        }
+        Rlgl.DisableShader();
+        SkyPainter.Draw(view, sky, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        calls++;
+
+        if (_ribbonShader != null && list.TrailCount > 0)
+        {
+            _ribbonShader.Begin(view, light, fog);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            _ribbons.Draw(list, view);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            calls++;
+            triangles += _ribbons.LastVertexCount / 3;
+        }
+
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        LastDrawCalls = calls;
+        LastTriangles = triangles;
+    }
+
+    private static WorldShader? LoadMeshShader(string name, bool instanced, bool textured)
+    {
+        var lit = WorldShaderSources.Mesh(instanced, textured, lit: true);
+        var plain = WorldShaderSources.Mesh(instanced, textured, lit: false);
+        return WorldShader.LoadFirstValid(("lit " + name, lit.Vertex, lit.Fragment), ("plain " + name, plain.Vertex, plain.Fragment));
+    }
+
+    /// <summary>
+    /// One instanced call for the batch's ordinary copies and, if any, one more for its mirrored copies
+    /// with the cull face swapped (mirroring turns their triangles' winding around).
+    /// </summary>
+    private int DrawBatch(MeshBatch batch)
+    {
+        GpuMesh gpu = Meshes.Get(batch.Mesh);
+        int calls = 0;
+        if (batch.Count > batch.MirroredCount)
+        {
+            gpu.DrawInstanced(batch.Instances);
+            calls++;
+        }
+        if (batch.MirroredCount > 0)
+        {
+            Rlgl.SetCullFace(0); // front
+            gpu.DrawInstanced(batch.MirroredInstances);
+            Rlgl.SetCullFace(1); // back
+            calls++;
+        }
+        return calls;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _ribbons.Unload();
+        _stream.Unload();
+        _streamShader?.Unload();
+        Meshes.Dispose();
+        Textures.Dispose();
+        _meshShader?.Unload();
+        _ribbonShader?.Unload();
+    }
+}

@@ -18,6 +18,8 @@ internal static class GameSetup
 
     public static void Prepare(EngineHost host, AppOptions options, PreferenceStore store, RaylibBackend? window)
     {
+        // Read first: bad designer data stops start-up with its message before anything else happens.
+        GameContent content = ContentLoader.Load(options.ContentDir);
         Prefs.Install(store);
         if (window?.Audio != null) host.Audio.Device = window.Audio;
         LoadingSceneBuilder.Register(host.Scenes, LoadingSceneIndex);

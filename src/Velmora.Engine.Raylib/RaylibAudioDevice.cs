@@ -48,7 +48,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
-        RL.InitAudioDevice();
+        // Without a sound card the libraries print a page of warnings; the one line below says it all.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        NativeStderr.Silenced(RL.InitAudioDevice);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = RL.IsAudioDeviceReady();
         if (!IsReady)
         {

@@ -177,6 +177,8 @@ public sealed class SceneManager
         go.Scene.RemoveRoot(go);
         SetSceneRecursive(go.Transform, Persistent);
         Persistent.AddRoot(go);
+        // Kept while its scene was still being built: the survivors' scene is live, so it is created now.
+        go.RefreshHierarchyActive();
     }
 
     private static void SetSceneRecursive(Transform t, Scene scene)

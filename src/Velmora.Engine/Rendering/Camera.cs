@@ -125,6 +125,27 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix =>
         Matrix4x4.CreatePerspectiveFieldOfView(_fieldOfView * MathUtil.Deg2Rad, Aspect, _near, _far);
 
+    /// <summary>
+    /// Camera space to OpenGL clip space (depth -1 at the near plane, +1 at the far plane), row vectors:
+    /// what a GL renderer needs so that geometry just in front of the eye is clipped.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrixOpenGL
+    {
+        get
+        {
+            float f = 1f / MathF.Tan(_fieldOfView * 0.5f * MathUtil.Deg2Rad);
+            float n = _near, fa = _far;
+            return new Matrix4x4(
+                f / Aspect, 0f, 0f, 0f,
+                0f, f, 0f, 0f,
+                0f, 0f, (fa + n) / (n - fa), -1f,
+                0f, 0f, 2f * fa * n / (n - fa), 0f);
+        }
+    }
+
+    /// <summary>This frame's view for the world renderer: view, OpenGL projection and eye position.</summary>
+    public RenderView GetRenderView() => new(ViewMatrix, ProjectionMatrixOpenGL, Transform.Position);
+
     // ---- conversions ---------------------------------------------------------------------------
 
     /// <summary>World point to viewport: x, y in 0..1 across the view (origin bottom left), z the depth in world units.</summary>

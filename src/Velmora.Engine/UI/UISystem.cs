@@ -317,7 +317,10 @@ public sealed class UISystem
             }
             else kind = UIDrawKind.Image;
 
-            walk.Into.Add(new UIDrawItem(kind, g, walk.Layout.CanvasToScreen(canvasRect), color,
+            var screenRect = walk.Layout.CanvasToScreen(canvasRect);
+            // A tween or a script that produced NaN must not reach the renderer.
+            if (!float.IsFinite(screenRect.X) || !float.IsFinite(screenRect.Y) || !float.IsFinite(screenRect.Width) || !float.IsFinite(screenRect.Height)) continue;
+            walk.Into.Add(new UIDrawItem(kind, g, screenRect, color,
                 walk.Layout.Scale * MathF.Abs(affine.Scale.Y), walk.ScreenHeight, walk.SortOrder));
         }
 

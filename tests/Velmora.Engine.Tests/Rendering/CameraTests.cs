@@ -76,6 +76,17 @@ public sealed class CameraTests
         Assert.Equal(viewport.X, clip.X / clip.W * 0.5f + 0.5f, 4);
         Assert.Equal(viewport.Y, clip.Y / clip.W * 0.5f + 0.5f, 4);
         Assert.Equal(viewport.Z, clip.W, 3);         // w is the depth along the view
+
+        // The OpenGL projection puts the same point at the same place, with depth -1 at near and +1 at far.
+        var gl = Vector4.Transform(new Vector4(world, 1f), cam.GetRenderView().ViewProjection);
+        Assert.Equal(clip.X / clip.W, gl.X / gl.W, 4);
+        Assert.Equal(clip.Y / clip.W, gl.Y / gl.W, 4);
+        var pos = cam.Transform.Position;
+        var fwd = cam.Transform.Forward;
+        var atNear = Vector4.Transform(new Vector4(pos + fwd * cam.NearClipPlane, 1f), cam.ViewMatrix * cam.ProjectionMatrixOpenGL);
+        var atFar = Vector4.Transform(new Vector4(pos + fwd * cam.FarClipPlane, 1f), cam.ViewMatrix * cam.ProjectionMatrixOpenGL);
+        Assert.Equal(-1f, atNear.Z / atNear.W, 3);
+        Assert.Equal(1f, atFar.Z / atFar.W, 3);
     }
 
     [Fact]

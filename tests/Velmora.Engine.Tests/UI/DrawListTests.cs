@@ -69,6 +69,20 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void An_element_whose_position_is_not_a_number_is_neither_drawn_nor_hit()
+    {
+        var f = new UIFixture();
+        var canvas = f.Canvas();
+        var ok = UIFixture.Panel(canvas, "ok", new Vector2(540, 960), new Vector2(100, 100));
+        var broken = UIFixture.Panel(canvas, "broken", new Vector2(540, 960), new Vector2(100, 100));
+        broken.Rect.AnchoredPosition = new Vector2(float.NaN, 960);
+        var items = new List<UIDrawItem>();
+        f.UI.CollectDrawList(items);
+        Assert.Equal(new[] { "ok" }, Names(items));
+        Assert.Same(ok, f.UI.Raycast(new Vector2(540, 960)));
+    }
+
+    [Fact]
     public void An_image_that_keeps_its_aspect_is_drawn_centred_in_its_rectangle()
     {
         var f = new UIFixture();

@@ -30,12 +30,16 @@ public sealed class AiWalker : Component, IPooled<AiWalker>
     public int poolID { get; set; }
     public ObjectPooler<AiWalker> pool { get; set; } = null!;
 
+    /// <summary>How many times the walker has been set up on a path: once per life (the debug overlay and tests read it).</summary>
+    public int Lives { get; private set; }
+
     /// <summary>The animator found at the last set-up (null before the first).</summary>
     public Animator? WalkerAnimator => _animator;
 
     /// <summary>Puts the walker on <paramref name="path"/> at <paramref name="speed"/>; with <paramref name="startWalking"/> it sets off at once.</summary>
     public void Initialize(WaypointPath path, PathLoopType loopType, float speed, bool startWalking)
     {
+        Lives++;
         _animator = GetComponentInChildren<Animator>();
         if (sMove == null)
         {

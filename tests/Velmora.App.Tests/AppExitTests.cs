@@ -1,0 +1,63 @@
+namespace Velmora.App.Tests;
+
+/// <summary>The built app as a player or a script meets it: exit codes and the one line it says on stderr.</summary>
+public sealed class AppExitTests
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("--window", "--window", "10x10")]
+    [InlineData("--exit-after expects", "--exit-after", "soon")]
+    public void Bad_arguments_exit_2_with_one_clear_line(string expected, params string[] args)
+    {
+        var r = AppProcess.Run(args, NoDisplay);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(expected, r.StdErr);
+        Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", r.StdOut);
+    }
+
+    [Fact]
+    public void Without_a_display_the_app_says_how_to_run_and_exits_2()
+    {
+        using var data = new TempDirectory();
+        var r = AppProcess.Run(new[] { "--data-dir", data.Path, "--exit-after", "1" }, NoDisplay);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("no display found", r.StdErr);
+        Assert.Contains("--headless", r.StdErr);
+        Assert.Contains("xvfb-run", r.StdErr);
+    }
+
+    [Fact]
+    public void Bad_content_stops_start_up_with_the_file_named_and_exit_2()
+    {
+        using var data = new TempDirectory();
+        using var content = new TempDirectory();
+        Directory.CreateDirectory(Path.Combine(content.Path, "levels"));
+        File.WriteAllText(Path.Combine(content.Path, "insects.json"), "{ this is not json");
+        var r = AppProcess.Run(new[] { "--headless", "--exit-after", "1", "--data-dir", data.Path, "--content", content.Path }, NoDisplay);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("content error", r.StdErr);
+        Assert.Contains("insects.json", r.StdErr);
+    }
+
+    [Fact]
+    public void Headless_run_plays_through_the_loading_screen_and_leaves_saved_progress_and_a_log()
+    {
+        using var data = new TempDirectory();
+        var r = AppProcess.Run(new[] { "--headless", "--exit-after", "8", "--seed", "3", "--data-dir", data.Path }, NoDisplay);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.True(File.Exists(Path.Combine(data.Path, "prefs.db")), "the preference store is created");
+        Assert.True(File.Exists(Path.Combine(data.Path, "logs", "last-run.log")), "a log is written");
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var r = AppProcess.Run(new[] { "--help" }, NoDisplay);
+        Assert.Equal(0, r.ExitCode);
+        foreach (string option in new[] { "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log", "--prefs-dump", "--help" })
+            Assert.Contains(option, r.StdOut);
+    }
+}

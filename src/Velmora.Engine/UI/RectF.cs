@@ -25,6 +25,14 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
         return new RectF(x, y, MathF.Abs(Width), MathF.Abs(Height));
     }
 
+    /// <summary>The overlap of two rectangles (zero size when they do not overlap).</summary>
+    public static RectF Intersect(RectF a, RectF b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
     /// <summary>The rectangle in a window whose y runs downwards from the top (as windowing libraries draw).</summary>
     public RectF FlipY(float screenHeight) => new(X, screenHeight - Y - Height, Width, Height);
 

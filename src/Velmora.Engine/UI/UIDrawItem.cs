@@ -13,6 +13,8 @@ namespace Velmora.Engine.UI;
 /// <param name="PixelScale">Pixels per canvas unit here: multiply font sizes, corner radii and borders by it.</param>
 /// <param name="ScreenHeight">Window height in pixels when the list was made.</param>
 /// <param name="CanvasSortOrder">Sort order of the canvas the item belongs to.</param>
+/// <param name="IsClipped">Below a <see cref="UIMask"/>: draw only inside <see cref="ClipRect"/>.</param>
+/// <param name="ClipRect">The mask's rectangle in pixels, origin bottom left (when <see cref="IsClipped"/>).</param>
 public readonly record struct UIDrawItem(
     UIDrawKind Kind,
     UIGraphic Graphic,
@@ -20,11 +22,16 @@ public readonly record struct UIDrawItem(
     Color32 Color,
     float PixelScale,
     int ScreenHeight,
-    int CanvasSortOrder)
+    int CanvasSortOrder,
+    bool IsClipped = false,
+    RectF ClipRect = default)
 {
     public UIImage? Image => Graphic as UIImage;
     public UIText? Text => Graphic as UIText;
 
     /// <summary><see cref="ScreenRect"/> measured from the top of the window (as raylib draws).</summary>
     public RectF TopDownRect => ScreenRect.FlipY(ScreenHeight);
+
+    /// <summary><see cref="ClipRect"/> measured from the top of the window (for a scissor).</summary>
+    public RectF TopDownClipRect => ClipRect.FlipY(ScreenHeight);
 }

@@ -105,7 +105,7 @@ public sealed class UISystem
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             var layout = canvas.ComputeLayout(input.ScreenWidth, input.ScreenHeight);
             var point = layout.ScreenToCanvas(screenPosition);
-            var hit = HitNode(canvas.Transform, layout.CanvasRect, UIAffine.Identity, point, isRoot: true);
+            var hit = HitNode(canvas.Transform, layout.CanvasRect, UIAffine.Identity, point, isRoot: true, clipped: false, clip: default);
             if (hit != null) return hit;
         }
         return null;
@@ -114,7 +114,7 @@ public sealed class UISystem
     /// <summary>Whether a window position is over a graphic that catches the pointer (for touches other than the pointer).</summary>
     public bool IsOverUI(Vector2 screenPosition) => Raycast(screenPosition) != null;
 
-    private static UIGraphic? HitNode(Transform t, RectF parentLocal, UIAffine parentAffine, Vector2 point, bool isRoot)
+    private static UIGraphic? HitNode(Transform t, RectF parentLocal, UIAffine parentAffine, Vector2 point, bool isRoot, bool clipped, RectF clip)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return null;
@@ -130,16 +130,31 @@ public sealed class UISystem
         var group = go.GetComponent<UICanvasGroup>();
         if (group != null && group.IsActiveAndEnabled && !group.BlocksRaycasts) return null;
 
-        for (int i = t.ChildCount - 1; i >= 0; i--)
+        var rect = affine.Apply(local);
+        bool childClipped = clipped;
+        var childClip = clip;
+        var mask = go.GetComponent<UIMask>();
+        if (mask != null && mask.IsActiveAndEnabled)
         {
-            var hit = HitNode(t.GetChild(i), local, affine, point, isRoot: false);
-            if (hit != null) return hit;
+            childClip = clipped ? RectF.Intersect(clip, rect) : rect;
+            childClipped = true;
         }
 
+        // Outside a mask nothing below it can be hit.
+        if (!childClipped || childClip.Contains(point))
+        {
+            for (int i = t.ChildCount - 1; i >= 0; i--)
+            {
+                var hit = HitNode(t.GetChild(i), local, affine, point, isRoot: false, childClipped, childClip);
+                if (hit != null) return hit;
+            }
+        }
+
+        if (clipped && !clip.Contains(point)) return null;
         var components = go.Components;
         for (int i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is UIGraphic g && g.RaycastTarget && g.IsActiveAndEnabled && affine.Apply(local).Contains(point))
+            if (components[i] is UIGraphic g && g.RaycastTarget && g.IsActiveAndEnabled && rect.Contains(point))
                 return g;
         }
         return null;
@@ -256,9 +271,12 @@ public sealed class UISystem
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             var layout = canvas.ComputeLayout(sw, sh);
             var walk = new DrawWalk(into, layout, sh, canvas.SortOrder);
-            DrawNode(ref walk, canvas.Transform, layout.CanvasRect, UIAffine.Identity, 1f, true, isRoot: true);
+            DrawNode(ref walk, canvas.Transform, layout.CanvasRect, UIAffine.Identity, 1f, true, isRoot: true, clipped: false, clip: default);
         }
     }
+
+    private static bool IsFinite(RectF r) =>
+        float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height);
 
     private struct DrawWalk(List<UIDrawItem> into, CanvasLayout layout, int screenHeight, int sortOrder)
     {
@@ -268,7 +286,8 @@ public sealed class UISystem
         public readonly int SortOrder = sortOrder;
     }
 
-    private static void DrawNode(ref DrawWalk walk, Transform t, RectF parentLocal, UIAffine parentAffine, float alpha, bool interactable, bool isRoot)
+    private static void DrawNode(ref DrawWalk walk, Transform t, RectF parentLocal, UIAffine parentAffine, float alpha, bool interactable,
+        bool isRoot, bool clipped, RectF clip)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -319,12 +338,27 @@ public sealed class UISystem
 
             var screenRect = walk.Layout.CanvasToScreen(canvasRect);
             // A tween or a script that produced NaN must not reach the renderer.
-            if (!float.IsFinite(screenRect.X) || !float.IsFinite(screenRect.Y) || !float.IsFinite(screenRect.Width) || !float.IsFinite(screenRect.Height)) continue;
+            if (!IsFinite(screenRect)) continue;
+            if (clipped)
+            {
+                var visible = RectF.Intersect(clip, screenRect);
+                if (visible.Width <= 0f || visible.Height <= 0f) continue;
+            }
             walk.Into.Add(new UIDrawItem(kind, g, screenRect, color,
-                walk.Layout.Scale * MathF.Abs(affine.Scale.Y), walk.ScreenHeight, walk.SortOrder));
+                walk.Layout.Scale * MathF.Abs(affine.Scale.Y), walk.ScreenHeight, walk.SortOrder, clipped, clipped ? clip : default));
+        }
+
+        var mask = go.GetComponent<UIMask>();
+        if (mask != null && mask.IsActiveAndEnabled)
+        {
+            var own = walk.Layout.CanvasToScreen(affine.Apply(local));
+            if (!IsFinite(own)) return;
+            clip = clipped ? RectF.Intersect(clip, own) : own;
+            clipped = true;
+            if (clip.Width <= 0f || clip.Height <= 0f) return;
         }
 
         for (int i = 0; i < t.ChildCount; i++)
-            DrawNode(ref walk, t.GetChild(i), local, affine, alpha, interactable, isRoot: false);
+            DrawNode(ref walk, t.GetChild(i), local, affine, alpha, interactable, isRoot: false, clipped, clip);
     }
 }

@@ -83,6 +83,27 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_mask_clips_what_lies_below_it_for_drawing_and_for_the_pointer()
+    {
+        var f = new UIFixture();
+        var list = UIFixture.Panel(f.Canvas(), "list", new Vector2(540, 960), new Vector2(400, 400));   // 340..740 × 760..1160
+        list.GameObject.AddComponent<UIMask>();
+        var partly = UIFixture.Button(list, "partly", new Vector2(200, 380), new Vector2(300, 100));     // y 1090..1190
+        UIFixture.Button(list, "outside", new Vector2(200, 600), new Vector2(300, 100));                // y 1310..1410
+        var items = new List<UIDrawItem>();
+
+        f.UI.CollectDrawList(items);
+
+        Assert.Equal(new[] { "list", "partly" }, Names(items));
+        Assert.False(items[0].IsClipped);
+        Assert.True(items[1].IsClipped);
+        Assert.Equal(new RectF(340, 760, 400, 400), items[1].ClipRect);
+        Assert.Same(partly.GetComponent<UIImage>(), f.UI.Raycast(new Vector2(540, 1100)));
+        Assert.Null(f.UI.Raycast(new Vector2(540, 1180)));      // on the row, but outside the mask
+        Assert.Null(f.UI.Raycast(new Vector2(540, 1350)));
+    }
+
+    [Fact]
     public void An_image_that_keeps_its_aspect_is_drawn_centred_in_its_rectangle()
     {
         var f = new UIFixture();

@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Game.Insects;
 
 namespace Velmora.Game.Core;
 
@@ -7,6 +8,9 @@ public struct LevelInfo
 {
     /// <summary>Root of the level's content; inactive until the level is activated.</summary>
     public Transform levelData;
+
+    /// <summary>The level's walker manager, inside its content.</summary>
+    public WalkerManager walkerManager;
 
     /// <summary>Not read by the level flow; set to the saved missile count when play starts.</summary>
     public int NoOfMissles;

@@ -146,6 +146,8 @@ public sealed class LevelManager : Component
     {
         _activeIndex = n;
         if (Exists(currentLevel.levelData)) currentLevel.levelData.GameObject.SetActive(true);
+        var registry = ReferenceManager.Instance;
+        if (registry != null) registry.walkerManager = levels[n].walkerManager;
         Debug.Log(n.ToString());
         LevelSky.Apply(currentLevel.skyBoxMaterial);
     }

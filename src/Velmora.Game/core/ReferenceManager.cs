@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Game.Insects;
 using Velmora.Game.UI;
 using Velmora.Game.Weapon;
 
@@ -16,6 +17,10 @@ public sealed class ReferenceManager : Component
     public static ReferenceManager? Instance { get; private set; }
 
     public UIManager? mainUIManager;
+
+    /// <summary>The active level's walker manager, put here by the level manager.</summary>
+    public WalkerManager? walkerManager;
+
 
     /// <summary>The hit marker on the crosshair; hidden when the registry is created.</summary>
     public GameObject? crossHaironHit;
@@ -37,6 +42,6 @@ public sealed class ReferenceManager : Component
         }
         Instance = this;
         crossHaironHit?.SetActive(false);
-        Debug.Log("Walker Manager Insects" + 0);
+        Debug.Log("Walker Manager Insects" + (Exists(walkerManager) ? walkerManager!.insectCounter : 0));
     }
 }

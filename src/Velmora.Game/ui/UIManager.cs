@@ -140,6 +140,7 @@ public class UIManager : Component
 
     private static int LevelInsectTotal()
     {
-        return 0;
+        var walkers = ReferenceManager.Instance?.walkerManager;
+        return Exists(walkers) ? walkers!.insectCounter : 0;
     }
 }

@@ -129,7 +129,20 @@ public class ObjectPooler<T> where T : Component, IPooled<T>
 
     private void Add(int i, T template, Transform parent)
     {
-        var copy = GameObject.Instantiate(template, parent);
+        // A template kept inactive (in an inactive holder) is switched off itself while it is copied,
+        // so the copy comes out switched off and is not created until it is first handed out.
+        var source = template.GameObject;
+        bool switchOff = source.ActiveSelf && !source.ActiveInHierarchy;
+        if (switchOff) source.SetActive(false);
+        T copy;
+        try
+        {
+            copy = GameObject.Instantiate(template, parent);
+        }
+        finally
+        {
+            if (switchOff) source.SetActive(true);
+        }
         copy.GameObject.SetActive(false);
         copy.poolID = i;
         copy.pool = this;

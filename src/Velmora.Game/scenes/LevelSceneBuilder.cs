@@ -1,0 +1,164 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
+using Velmora.Game.Content;
+using Velmora.Game.Core;
+using Velmora.Game.Insects;
+using Velmora.Game.UI;
+using Velmora.Pooler;
+
+namespace Velmora.Game.Scenes;
+
+/// <summary>
+/// The level scene, build index 1: every level of the content in one scene, built anew on every load.
+/// </summary>
+/// <remarks>
+/// Root objects, in the order their components are created:
+/// <list type="number">
+/// <item>the registry, first, so it is published before anything reads it;</item>
+/// <item>the inactive pool templates and the insect pool (filled as it is created);</item>
+/// <item>the turret, the camera and the screens;</item>
+/// <item>the level manager, which activates the saved level's block (its walker manager comes to life
+/// then) and the scene loader;</item>
+/// <item>the level blocks, all inactive;</item>
+/// <item>the game controller, last, so its start (the request for Home) follows every other start.</item>
+/// </list>
+/// What never changes between loads (level records, skies, prop layouts, meshes) is made once per
+/// builder and shared by every load.
+/// </remarks>
+public sealed class LevelSceneBuilder
+{
+    public const string SceneName = "Level";
+    public const int DefaultBuildIndex = 1;
+
+    /// <summary>Where the camera sits: behind and above the turret, looking down the field.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 3.4f, 6.2f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0.8f, -22f);
+
+    private readonly GameContent _content;
+    private readonly LevelSceneOptions _options;
+    private readonly SkyBoxMaterial[] _skies;
+    private readonly List<PropPlacement>[] _props;
+    private readonly int _poolSize;
+
+    public LevelSceneBuilder(GameContent content, LevelSceneOptions? options = null)
+    {
+        _content = content ?? throw new ArgumentNullException(nameof(content));
+        _options = options ?? LevelSceneOptions.Default;
+        int levels = content.Levels.Count;
+        _skies = new SkyBoxMaterial[levels];
+        _props = new List<PropPlacement>[levels];
+        int busiest = 0;
+        for (int i = 0; i < levels; i++)
+        {
+            _skies[i] = LevelSkies.From(content.Levels[i]);
+            _props[i] = PropLayout.Layout(content.Levels[i]);
+            busiest = Math.Max(busiest, content.Levels[i].InsectTotal);
+        }
+        // Room for every insect of the busiest level at once, whatever the random mix of kinds.
+        int kinds = Math.Max(1, content.Insects.Count);
+        _poolSize = _options.InsectPoolSize > 0 ? _options.InsectPoolSize : (busiest + kinds - 1) / kinds;
+    }
+
+    public GameContent Content => _content;
+
+    /// <summary>Walkers per insect kind in the pool.</summary>
+    public int InsectPoolSize => _poolSize;
+
+    /// <summary>Adds the level scene to the build list.</summary>
+    public static LevelSceneBuilder Register(SceneManager scenes, GameContent content, LevelSceneOptions? options = null, int buildIndex = DefaultBuildIndex)
+    {
+        var builder = new LevelSceneBuilder(content, options);
+        scenes.Register(buildIndex, SceneName, builder.Build);
+        return builder;
+    }
+
+    public void Build(Scene scene)
+    {
+        var registry = new GameObject("ReferenceManager").AddComponent<ReferenceManager>();
+
+        // Pool templates: built once per load, kept inactive, copied by the pool.
+        var templates = new GameObject("Templates");
+        templates.SetActive(false);
+        var kinds = _content.Insects;
+        var prefabs = new AiWalker[kinds.Count];
+        for (int i = 0; i < prefabs.Length; i++) prefabs[i] = InsectTemplateBuilder.Build(kinds[i], templates.Transform);
+
+        var pool = new GameObject("InsectPooler").AddComponent<InsectPooler>();
+        pool.insectPrefab = prefabs;
+        pool.poolSize = _poolSize;
+
+        var turret = TurretBuilder.Build();
+        BuildCamera();
+        var screens = LevelScreensBuilder.Build(turret);
+
+        var levelManager = new GameObject("LevelManager").AddComponent<LevelManager>();
+        var scener = new GameObject("SceneLoad").AddComponent<SceneLoad>();
+        levelManager.IsTesting = _options.IsTesting;
+        levelManager.LevelNoTesting = _options.LevelNoTesting;
+        levelManager.Tutorials = screens.TutorialOverlay;
+
+        var spawnData = SpawnData(prefabs);
+        var levelsRoot = new GameObject("Levels");
+        var levels = new LevelInfo[_content.Levels.Count];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var level = _content.Levels[i];
+            var (block, walkers) = LevelBlockBuilder.Build(levelsRoot.Transform, level, _props[i], spawnData, pool);
+            levels[i] = new LevelInfo
+            {
+                levelData = block,
+                walkerManager = walkers,
+                skyBoxMaterial = _skies[i],
+                fillAmountStart = level.FillAmountStart,
+                fillAmountEnd = level.FillAmountEnd,
+                lerpDuration = level.LerpDuration,
+                level_coins = level.LevelCoins,
+            };
+        }
+        levelManager.levels = levels;
+
+        var shortcut = new GameObject("PlayKeyShortcut").AddComponent<PlayKeyShortcut>();
+        shortcut.uiManager = screens.UI;
+
+        registry.mainUIManager = screens.UI;
+        registry.newUIManeger = screens.Panels;
+        registry.crossHaironHit = screens.CrosshairHit;
+        registry.controller = turret;
+        registry.levelManager = levelManager;
+        registry.scener = scener;
+
+        new GameObject("GameController").AddComponent<GameController>();
+    }
+
+    private static void BuildCamera()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = CameraPosition;
+        cameraObject.Transform.LookAt(CameraLookAt);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 200f;
+    }
+
+    /// <summary>The spawn lists of every level, naming the templates of the kinds they list.</summary>
+    private WalkerData SpawnData(AiWalker[] prefabs)
+    {
+        var data = new WalkerData { walkerDataList = new WalkersData[_content.Levels.Count] };
+        for (int i = 0; i < data.walkerDataList.Length; i++)
+        {
+            var spawns = _content.Levels[i].Spawns;
+            var list = new WalkersInfo[spawns.Count];
+            for (int k = 0; k < list.Length; k++) list[k] = new WalkersInfo(spawns[k].Count, Template(prefabs, spawns[k].Insect));
+            data.walkerDataList[i] = new WalkersData(list);
+        }
+        return data;
+    }
+
+    private AiWalker? Template(AiWalker[] prefabs, string id)
+    {
+        for (int i = 0; i < prefabs.Length; i++)
+            if (_content.Insects[i].Id == id) return prefabs[i];
+        return null;
+    }
+}

@@ -1,0 +1,125 @@
+using Velmora.Engine.Core;
+using Velmora.Game.Core;
+
+namespace Velmora.Game.Tests.Flow;
+
+/// <summary>The state machine and the registry, in the real level scene.</summary>
+public sealed class GameStateTests
+{
+    [Fact]
+    public void FreshLoadEndsItsStartPhaseAtHomeFrozen()
+    {
+        using var level = new LevelFixture().Load();
+
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(GameState.Home, level.Host.Scenes.FindFirstObjectByType<GameController>()!.State);
+        Assert.True(level.UI.homePanel!.ActiveSelf);
+        Assert.False(level.UI.gamplayPanel!.ActiveSelf);
+        Assert.False(level.UI.completePanel!.ActiveSelf);
+        Assert.False(level.UI.levelFailPanel!.ActiveSelf);
+        // Nothing of the level moved: the spawn waits stand still behind the home screen.
+        level.Host.StepSeconds(30f);
+        Assert.Equal(0, level.Registry.walkerManager!.insectPooler!.pooler.Capacity - level.Registry.walkerManager.insectPooler.pooler.FreeCount);
+    }
+
+    [Fact]
+    public void PlayControlUnfreezesAndEntersGameplay()
+    {
+        using var level = new LevelFixture().Load();
+        var probe = StateProbe.AddTo(level.Host);
+
+        level.Play();
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1, probe.Gameplay);
+        Assert.True(level.UI.gamplayPanel!.ActiveSelf);
+        Assert.False(level.UI.homePanel!.ActiveSelf);
+        Assert.Equal("Level 01", level.UI.levelNoText!.Text);
+        Assert.Equal("0/3", level.UI.KillText!.Text);
+    }
+
+    [Fact]
+    public void RequestingAStateAgainRunsItsHandlersAgainAndUnknownValuesBroadcastNothing()
+    {
+        using var level = new LevelFixture().Load();
+        var probe = StateProbe.AddTo(level.Host);
+        var controller = level.Host.Scenes.FindFirstObjectByType<GameController>()!;
+
+        GameController.changeGameState!(GameState.Gameplay);
+        GameController.changeGameState!(GameState.Gameplay);
+        Assert.Equal(2, probe.Gameplay);
+
+        GameController.changeGameState!((GameState)7);
+        GameController.changeGameState!((GameState)(-1));
+        Assert.Equal(2, probe.Total);
+        Assert.Equal((GameState)(-1), controller.State);
+    }
+
+    [Fact]
+    public void AReloadNeverCallsAHandlerOfThePreviousScene()
+    {
+        using var level = new LevelFixture().Load();
+        var oldProbe = StateProbe.AddTo(level.Host);
+        var oldUI = level.UI;
+
+        level.Reload();
+        // The new scene's controller asked for Home in its start phase; only the new scene heard it.
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(level.UI.homePanel!.ActiveSelf);
+        var newProbe = StateProbe.AddTo(level.Host);
+        GameController.changeGameState!(GameState.Gameplay);
+        GameController.changeGameState!(GameState.Fail);
+
+        Assert.Equal(0, oldProbe.Total);
+        Assert.Equal(1, newProbe.Gameplay);
+        Assert.Equal(1, newProbe.Fail);
+        Assert.False(Component.Exists(oldUI));
+        Assert.NotSame(oldUI, level.UI);
+        // The new scene's own screens answered.
+        Assert.True(level.UI.levelFailPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARequestWithNoControllerAliveDoesNothing()
+    {
+        using var level = new LevelFixture().Load();
+        level.Host.Scenes.LoadSceneNow("Empty", _ => { });
+
+        Assert.Null(GameController.changeGameState);
+        var ex = Record.Exception(() => GameController.changeGameState?.Invoke(GameState.Gameplay));
+        Assert.Null(ex);
+    }
+
+    [Fact]
+    public void ASecondRegistryRemovesItselfAndTheFirstStays()
+    {
+        using var level = new LevelFixture().Load();
+        var first = ReferenceManager.Instance;
+
+        var second = new GameObject("Second registry").AddComponent<ReferenceManager>();
+        Assert.Same(first, ReferenceManager.Instance);
+        Assert.False(second.GameObject.ActiveSelf);
+        level.Host.Step();
+        Assert.False(Component.Exists(second));
+        Assert.True(Component.Exists(first));
+    }
+
+    [Fact]
+    public void TheKillThatReachesTheTotalCompletesTheLevelOnce()
+    {
+        using var level = new LevelFixture().Load();
+        var probe = StateProbe.AddTo(level.Host);
+        level.Play();
+
+        level.UI.AddKillCount(null);
+        level.UI.AddKillCount(null);
+        Assert.Equal(0, probe.Complete);
+        Assert.Equal("2/3", level.UI.KillText!.Text);
+        level.UI.AddKillCount(null);
+        level.UI.AddKillCount(null);
+
+        Assert.Equal(1, probe.Complete);
+        Assert.Equal("4/3", level.UI.KillText!.Text);
+        Assert.True(level.UI.completePanel!.ActiveSelf);
+    }
+}

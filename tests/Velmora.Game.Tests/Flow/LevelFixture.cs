@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+using Velmora.Engine.Core;
+using Velmora.Engine.Input;
+using Velmora.Engine.Storage;
+using Velmora.Game.Content;
+using Velmora.Game.Core;
+using Velmora.Game.Scenes;
+using Velmora.Game.Tests.Content;
+using Velmora.Game.UI;
+
+namespace Velmora.Game.Tests.Flow;
+
+/// <summary>
+/// The real level scene, built headless from small test content in a temp folder, with saved progress
+/// in a temp preference database. Disposing unloads the scene (which clears the game's static events)
+/// and removes the folders.
+/// </summary>
+internal sealed class LevelFixture : IDisposable
+{
+    private readonly TestContentFolder _content = new();
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "velmora-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public LevelFixture(int levels = 3, Action<int, JsonObject>? changeLevel = null, LevelSceneOptions? options = null, string? contentDir = null)
+    {
+        Debug.SetSinks(Log);
+        Debug.KeepOn = true;
+        Host = new EngineHost(backend: new ScriptedBackend(Input));
+        Store = PreferenceStore.Open(_dataDir);
+        Prefs.Install(Store);
+        Content = ContentLoader.Load(contentDir ?? _content.WriteLevels(levels, changeLevel));
+        Builder = GameScenes.Register(Host.Scenes, Content, options);
+    }
+
+    public EngineHost Host { get; }
+    public ScriptedInput Input { get; } = new();
+    public CaptureLogSink Log { get; } = new();
+    public PreferenceStore Store { get; }
+    public GameContent Content { get; }
+    public LevelSceneBuilder Builder { get; }
+
+    public LevelManager Levels => LevelManager.instance!;
+    public ReferenceManager Registry => ReferenceManager.Instance!;
+    public UIManager UI => Registry.mainUIManager!;
+
+    /// <summary>Builds the level scene and runs its first frame: creation, then the start phase.</summary>
+    public LevelFixture Load()
+    {
+        Host.Scenes.LoadSceneNow(LevelSceneBuilder.SceneName);
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>Reloads through the scene's own loader, as retry and next level do, and runs the new scene's first frame.</summary>
+    public void Reload()
+    {
+        Registry.scener!.ReloadScene();
+        Host.Step(2);
+    }
+
+    /// <summary>Completes the level as the level-complete screen does, then reloads.</summary>
+    public void CompleteAndReload()
+    {
+        Levels.OnLevelComplete();
+        Reload();
+    }
+
+    public void Play()
+    {
+        UI.TapToPlay();
+    }
+
+    public void Dispose()
+    {
+        Host.MakeCurrent();
+        Host.Scenes.LoadSceneNow("Empty", _ => { });
+        Prefs.UseMemory();
+        Store.Dispose();
+        Debug.KeepOn = false;
+        Debug.LogEnabled = true;
+        Debug.SetSinks(new ConsoleLogSink());
+        _content.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+    }
+}

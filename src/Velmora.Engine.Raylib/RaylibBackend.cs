@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
+using Velmora.Engine.Raylib.Rendering;
+using Velmora.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib;
@@ -43,6 +45,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         RL.SetTargetFPS(0);
         WindowIcon.Apply();
 
+        World = new WorldRenderer();
         _font = new FontAtlasCache(FontLookup.FindUiFont(bold: true));
         string? regular = FontLookup.FindUiFont(bold: false);
         _regularFont = new FontAtlasCache(regular == _font.FontPath ? null : regular);
@@ -66,8 +69,15 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <summary>The sound device (null when audio was not asked for); give it to the engine's audio system.</summary>
     public RaylibAudioDevice? Audio { get; }
 
-    /// <summary>Called in the frame's draw step before the UI, to draw the 3D world.</summary>
-    public Action<EngineHost>? WorldPainter { get; set; }
+    /// <summary>The 3D renderer of this window (meshes, particles, sky, trails), made with the window.</summary>
+    public WorldRenderer World { get; }
+
+    /// <summary>
+    /// Draws the 3D world in the frame's draw step, before the UI: called with the window's
+    /// <see cref="World"/> renderer while a main camera exists (the screen is already cleared to its
+    /// background colour). Whoever gathers the scene's meshes sets it.
+    /// </summary>
+    public Action<EngineHost, WorldRenderer, Camera>? WorldPainter { get; set; }
 
     /// <summary>The last screenshot's failure, if it failed.</summary>
     public string? ScreenshotError { get; private set; }
@@ -99,10 +109,19 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     public void Draw(EngineHost host)
     {
         RL.BeginDrawing();
-        RL.ClearBackground(new Color(18, 20, 28, 255));
-        WorldPainter?.Invoke(host);
+        var camera = Camera.Main;
+        Color32 clear = camera?.BackgroundColor ?? new Color32(18, 20, 28);
+        RL.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
+        int drawCalls = 0, triangles = 0;
+        if (camera != null && WorldPainter != null)
+        {
+            WorldPainter(host, World, camera);
+            drawCalls = World.LastDrawCalls;
+            triangles = World.LastTriangles;
+        }
         _ui.Draw(host);
-        int drawCalls = host.Stats.DrawCalls, triangles = host.Stats.Triangles;
+        host.Stats.DrawCalls = drawCalls;
+        host.Stats.Triangles = triangles;
         _overlay.Draw(host, _font, drawCalls, triangles);
         if (_screenshotPath != null)
         {
@@ -127,6 +146,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         _ui.Dispose();
+        World.Dispose();
         _font.Dispose();
         _regularFont.Dispose();
         Audio?.Dispose();

@@ -1,0 +1,85 @@
+using Velmora.Engine.Audio;
+using Velmora.Game.Art.Sounds;
+
+namespace Velmora.App.Tests;
+
+/// <summary>The game's synthesized clips: audible, never clipping, the right length, and the music loops without a seam.</summary>
+public sealed class SynthesizedSoundTests
+{
+    public static TheoryData<string, float, float> Clips => new()
+    {
+        // name, shortest and longest sensible length in seconds
+        { "shot", 0.1f, 0.4f },
+        { "insect_death", 0.15f, 0.6f },
+        { "coin", 0.2f, 0.8f },
+        { "button_click", 0.02f, 0.15f },
+        { "win", 0.8f, 3f },
+        { "lose", 0.8f, 3f },
+        { "explosion", 0.6f, 2.5f },
+        { "music", 8f, 40f },
+    };
+
+    private static AudioClip Get(string name) => name switch
+    {
+        "shot" => SoundLibrary.Shot,
+        "insect_death" => SoundLibrary.InsectDeath,
+        "coin" => SoundLibrary.Coin,
+        "button_click" => SoundLibrary.ButtonClick,
+        "win" => SoundLibrary.Win,
+        "lose" => SoundLibrary.Lose,
+        "explosion" => SoundLibrary.Explosion,
+        _ => SoundLibrary.Music,
+    };
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Each_clip_is_audible_unclipped_and_of_a_sensible_length(string name, float minSeconds, float maxSeconds)
+    {
+        var clip = Get(name);
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(1, clip.Channels);
+        Assert.InRange(clip.LengthSeconds, minSeconds, maxSeconds);
+        var s = clip.Samples;
+        int peak = 0, atRail = 0;
+        double energy = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            int a = Math.Abs((int)s[i]);
+            peak = Math.Max(peak, a);
+            if (a >= 32767) atRail++;
+            energy += (double)s[i] * s[i];
+        }
+        double rms = Math.Sqrt(energy / s.Length) / 32768.0;
+        Assert.InRange(peak, 8000, 32000); // loud enough, with headroom
+        Assert.Equal(0, atRail);
+        Assert.True(rms > 0.01, $"{name} is nearly silent (rms {rms:0.0000})");
+    }
+
+    [Fact]
+    public void Effects_start_and_end_at_silence_so_they_never_click()
+    {
+        foreach (var clip in new[] { SoundLibrary.Shot, SoundLibrary.InsectDeath, SoundLibrary.Coin, SoundLibrary.ButtonClick, SoundLibrary.Win, SoundLibrary.Lose, SoundLibrary.Explosion })
+        {
+            var s = clip.Samples;
+            Assert.True(Math.Abs((int)s[0]) < 200 && Math.Abs((int)s[^1]) < 200, $"{clip.Name} starts or ends with a jump");
+        }
+    }
+
+    [Fact]
+    public void The_music_runs_from_its_end_into_its_start_without_a_jump()
+    {
+        var s = SoundLibrary.Music.Samples;
+        // The step across the loop seam is no bigger than steps inside the track.
+        int seam = Math.Abs(s[0] - s[^1]);
+        int typical = 0;
+        for (int i = 1; i < s.Length; i++) typical = Math.Max(typical, Math.Abs(s[i] - s[i - 1]));
+        Assert.True(seam <= typical, $"seam step {seam}, largest step inside {typical}");
+    }
+
+    [Fact]
+    public void Clips_are_made_once_and_shared()
+    {
+        Assert.Same(SoundLibrary.Shot, SoundLibrary.Shot);
+        Assert.Same(SoundLibrary.Music, SoundLibrary.Music);
+    }
+}

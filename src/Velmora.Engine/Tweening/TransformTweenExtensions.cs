@@ -6,7 +6,8 @@ namespace Velmora.Engine.Tweening;
 /// <summary>
 /// Tweens of a transform: moves, scales, turns, shakes and punches. Start values are read when the
 /// tween first plays (after its delay). Shakes and punches work relative to that start and put it back
-/// exactly at the end; they ignore the ease.
+/// exactly when they end, also when killed; they ignore the ease. A new shake (or punch) of a transform
+/// replaces the one running on it, so rapid hits never leave it off its rest pose.
 /// </summary>
 public static class TransformTweenExtensions
 {
@@ -71,6 +72,7 @@ public static class TransformTweenExtensions
     /// <summary>Punches the local scale by <paramref name="punch"/> and wobbles back to it.</summary>
     public static Tween PunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
+        M.EndOffsetTweens(transform, TweenKind.PunchScale);
         var s = M.Spawn(TweenKind.PunchScale, transform, transform, duration);
         s.To = SafeTarget(punch, Vector3.Zero);
         s.Vibrato = Math.Max(1, vibrato);
@@ -84,6 +86,7 @@ public static class TransformTweenExtensions
     private static Tween Shake(TweenKind kind, Transform transform, float duration, Vector3 strength, int vibrato,
         float randomness, bool fadeOut)
     {
+        M.EndOffsetTweens(transform, kind);
         var s = M.Spawn(kind, transform, transform, duration);
         s.To = SafeTarget(strength, Vector3.Zero);
         s.Vibrato = Math.Max(1, vibrato);

@@ -33,6 +33,9 @@ internal static class TweenApplier
 
     private static float ReadFloat(float v) => float.IsFinite(v) ? v : 0f;
 
+    /// <summary>Kinds that move away from a rest pose and back.</summary>
+    internal static bool IsOffset(TweenKind kind) => kind is TweenKind.ShakeRotation or TweenKind.ShakePosition or TweenKind.PunchScale;
+
     /// <summary>A round begins: shakes pick a fresh first direction.</summary>
     internal static void BeginRound(TweenState s)
     {

@@ -71,6 +71,19 @@ public sealed class TweenManager
         return s;
     }
 
+    /// <summary>
+    /// Ends the running shake or punch of <paramref name="kind"/> on <paramref name="target"/>, back at its
+    /// rest pose, so a new one measures from that pose and not from a shaken one.
+    /// </summary>
+    internal void EndOffsetTweens(Transform target, TweenKind kind)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.Alive && s.Kind == kind && ReferenceEquals(s.Target, target)) End(s, complete: false);
+        }
+    }
+
     public Tween DelayedCall(float seconds, Action callback, bool ignoreTimeScale = true)
     {
         var s = Spawn(TweenKind.DelayedCall, null, null, seconds);
@@ -252,6 +265,10 @@ public sealed class TweenManager
     }
 
     /// <summary>Ends a tween: with <paramref name="complete"/> its end value is applied and OnComplete fires.</summary>
+    /// <remarks>
+    /// Shakes and punches are offsets from a rest pose, so killing one puts the rest pose back even
+    /// without <paramref name="complete"/>: a turret is never left crooked by an interrupted shake.
+    /// </remarks>
     internal static void End(TweenState s, bool complete)
     {
         if (!s.Alive) return;
@@ -265,6 +282,7 @@ public sealed class TweenManager
             }
             else callback = null;
         }
+        else if (s.Started && TweenApplier.IsOffset(s.Kind) && !IsOrphaned(s)) TweenApplier.ApplyEnd(s);
         s.Alive = false;
         s.Version++;
         if (complete) Notify(callback, s);

@@ -205,6 +205,30 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Rapid_shakes_and_a_killed_shake_still_leave_the_rest_pose()
+    {
+        using var kit = new TweenTestKit();
+        var t = new GameObject("turret").Transform;
+        t.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 30f, 0f));
+        var rest = t.LocalRotation;
+        for (int hit = 0; hit < 6; hit++)
+        {
+            t.ShakeRotation(0.3f, 20f);
+            t.PunchScale(new Vector3(0.3f), 0.3f);
+            kit.Host.Step(4); // the next hit lands mid-shake
+        }
+        kit.Host.StepSeconds(0.5f);
+        Assert.Equal(rest, t.LocalRotation);
+        Assert.Equal(Vector3.One, t.LocalScale);
+
+        var shake = t.ShakeRotation(1f, 40f);
+        kit.Host.Step(10);
+        Assert.NotEqual(rest, t.LocalRotation);
+        shake.Kill();
+        Assert.Equal(rest, t.LocalRotation);
+    }
+
+    [Fact]
     public void Position_shake_and_scale_punch_come_back_to_rest()
     {
         using var kit = new TweenTestKit();

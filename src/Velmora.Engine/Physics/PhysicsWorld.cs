@@ -117,6 +117,9 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Spatial-hash cells holding at least one collider (the bench and debug overlay read it).</summary>
+    internal int OccupiedCells => _hash.OccupiedCells;
+
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => _step;
 
@@ -324,10 +327,7 @@ public sealed class PhysicsWorld
         for (int x = range.MinX; x <= range.MaxX; x++)
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int z = range.MinZ; z <= range.MaxZ; z++)
-        {
-            if (!_hash.TryGet(x, y, z, out var bucket)) continue;
-            for (int k = 0; k < bucket.Count; k++) AddCandidate(bucket[k], mark);
-        }
+            for (int e = _hash.First(x, y, z); e >= 0; e = _hash.Next(e)) AddCandidate(_hash.At(e), mark);
     }
 
     private void AddCandidate(Collider c, int mark)
@@ -847,8 +847,7 @@ public sealed class PhysicsWorld
 
     private void VisitCell(int x, int y, int z, in CastFilter f)
     {
-        if (!_hash.TryGet(x, y, z, out var bucket)) return;
-        for (int k = 0; k < bucket.Count; k++) TryCast(bucket[k], f);
+        for (int e = _hash.First(x, y, z); e >= 0; e = _hash.Next(e)) TryCast(_hash.At(e), f);
     }
 
     /// <summary>Amanatides-Woo walk through the cells along the ray, clipped to the part of the grid that has ever held colliders.</summary>

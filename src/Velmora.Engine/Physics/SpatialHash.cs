@@ -7,15 +7,20 @@ namespace Velmora.Engine.Physics;
 /// bounds touch; the world remembers that range per collider and re-files it only when the range changes.
 /// </summary>
 /// <remarks>
-/// Emptied cells are kept, so a level that has been played through once files and re-files colliders
-/// without allocating. The cost is memory for every cell ever touched, which for a level-sized area is small.
+/// Each occupied cell is the head of a chain of entries in one shared entry array, and freed entries go
+/// back to a free chain. An emptied cell leaves the table at once, so a bullet that flies off into the sky
+/// leaves nothing behind, and nothing is allocated in play once the table and the entry array have grown to
+/// the busiest moment seen so far. Removal walks the cell's chain, which is short at a sensible cell size.
 /// </remarks>
 internal sealed class SpatialHash
 {
     /// <summary>Cell coordinates are kept within ±2^20 so three fit into one 64-bit key.</summary>
     public const int CoordinateLimit = (1 << 20) - 1;
 
-    private readonly Dictionary<long, ColliderBucket> _cells = new(1024);
+    private readonly Dictionary<long, int> _heads = new(4096);
+    private CellEntry[] _entries = new CellEntry[8192];
+    private int _used;
+    private int _free = -1;
 
     public SpatialHash(float cellSize)
     {
@@ -32,6 +37,9 @@ internal sealed class SpatialHash
 
     public bool HasExtent => Extent.MinX <= Extent.MaxX;
 
+    /// <summary>Cells that hold at least one collider.</summary>
+    public int OccupiedCells => _heads.Count;
+
     public void ResetExtent() => Extent = new CellRange { MinX = int.MaxValue, MinY = int.MaxValue, MinZ = int.MaxValue, MaxX = int.MinValue, MaxY = int.MinValue, MaxZ = int.MinValue };
 
     public int CellOf(float v) => Math.Clamp((int)MathF.Floor(v * InverseCellSize), -CoordinateLimit, CoordinateLimit);
@@ -45,7 +53,12 @@ internal sealed class SpatialHash
     public static long Key(int x, int y, int z) =>
         ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
-    public bool TryGet(int x, int y, int z, out ColliderBucket bucket) => _cells.TryGetValue(Key(x, y, z), out bucket!);
+    /// <summary>First entry of a cell, -1 when the cell is empty. Walk on with <see cref="Next"/>.</summary>
+    public int First(int x, int y, int z) => _heads.TryGetValue(Key(x, y, z), out int head) ? head : -1;
+
+    public int Next(int entry) => _entries[entry].Next;
+
+    public Collider At(int entry) => _entries[entry].Item;
 
     public void Insert(Collider c, in CellRange r)
     {
@@ -54,12 +67,10 @@ internal sealed class SpatialHash
         for (int z = r.MinZ; z <= r.MaxZ; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var bucket))
-            {
-                bucket = new ColliderBucket();
-                _cells.Add(key, bucket);
-            }
-            bucket.Add(c);
+            int e = NewEntry();
+            _entries[e].Item = c;
+            _entries[e].Next = _heads.TryGetValue(key, out int head) ? head : -1;
+            _heads[key] = e;
         }
         if (r.MinX < Extent.MinX) Extent.MinX = r.MinX;
         if (r.MinY < Extent.MinY) Extent.MinY = r.MinY;
@@ -74,6 +85,39 @@ internal sealed class SpatialHash
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
         for (int z = r.MinZ; z <= r.MaxZ; z++)
-            if (_cells.TryGetValue(Key(x, y, z), out var bucket)) bucket.Remove(c);
+        {
+            long key = Key(x, y, z);
+            if (!_heads.TryGetValue(key, out int head)) continue;
+            int prev = -1;
+            for (int e = head; e != -1; prev = e, e = _entries[e].Next)
+            {
+                if (!ReferenceEquals(_entries[e].Item, c)) continue;
+                int next = _entries[e].Next;
+                if (prev >= 0) _entries[prev].Next = next;
+                else if (next >= 0) _heads[key] = next;
+                else _heads.Remove(key);
+                FreeEntry(e);
+                break;
+            }
+        }
+    }
+
+    private int NewEntry()
+    {
+        if (_free >= 0)
+        {
+            int e = _free;
+            _free = _entries[e].Next;
+            return e;
+        }
+        if (_used == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        return _used++;
+    }
+
+    private void FreeEntry(int e)
+    {
+        _entries[e].Item = null!;
+        _entries[e].Next = _free;
+        _free = e;
     }
 }

@@ -29,6 +29,7 @@ public sealed class TestContentFolder : IDisposable
         for (int i = 0; i < count; i++)
         {
             var level = Level($"Test Field {i + 1}");
+            level["sky"]!["fog"] = $"#20{i * 9 % 256:x2}40"; // each level its own look
             change?.Invoke(i, level);
             WriteLevel($"level_{i + 1:00}.json", level);
         }

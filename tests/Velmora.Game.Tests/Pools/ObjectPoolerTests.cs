@@ -1,0 +1,118 @@
+using Velmora.Engine.Core;
+using Velmora.Pooler;
+
+namespace Velmora.Game.Tests.Pools;
+
+public sealed class ObjectPoolerTests : IDisposable
+{
+    private readonly EngineHost _host = new();
+    private readonly CaptureLogSink _log = new();
+
+    public ObjectPoolerTests()
+    {
+        Debug.SetSinks(_log);
+        _host.Scenes.LoadSceneNow("Pool test", _ => { });
+    }
+
+    public void Dispose() => Debug.SetSinks(new ConsoleLogSink());
+
+    private static PooledThing Template(string name = "Bullet")
+    {
+        // Kept inactive in a holder, as the scene keeps its pool templates.
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var go = new GameObject(name);
+        go.Transform.SetParent(holder.Transform);
+        return go.AddComponent<PooledThing>();
+    }
+
+    [Fact]
+    public void HandsOutLastFreedFirstAndTakesBack()
+    {
+        var pool = new ObjectPooler<PooledThing>();
+        var parent = new GameObject("Parent").Transform;
+        pool.Initialize(5, Template(), parent);
+
+        var a = pool.GetNew()!;
+        var b = pool.GetNew()!;
+        Assert.Equal(4, a.poolID);
+        Assert.Equal(3, b.poolID);
+        Assert.True(a.GameObject.ActiveSelf);
+
+        pool.Free(a);
+        Assert.False(a.GameObject.ActiveSelf);
+        Assert.Same(a, pool.GetNew());
+        Assert.Same(pool, a.pool);
+        Assert.Equal(3, pool.FreeCount);
+        Assert.All(pool.instances, i => Assert.Same(parent, i.Transform.Parent));
+    }
+
+    [Fact]
+    public void CopiesAreNotCreatedUntilFirstHandedOut()
+    {
+        var pool = new ObjectPooler<PooledThing>();
+        pool.Initialize(3, Template(), new GameObject("Parent").Transform);
+        Assert.All(pool.instances, i => Assert.Equal(0, i.Awakes));
+
+        var one = pool.GetNew()!;
+        pool.Free(one);
+        pool.GetNew();
+
+        Assert.Equal(1, one.Awakes);
+        Assert.Equal(2, one.Enables);
+    }
+
+    [Fact]
+    public void WithoutAParentOneHolderNamedAfterTheTemplateIsMade()
+    {
+        int before = _host.Scenes.ActiveScene.RootObjects.Count;
+        var pool = new ObjectPooler<PooledThing>();
+        pool.Initialize(2, Template("Bullet"), null);
+
+        var roots = _host.Scenes.ActiveScene.RootObjects;
+        Assert.Equal(before + 2, roots.Count); // the templates' holder and the new parent
+        Assert.Equal("Bullets", pool.instances[0].Transform.Parent!.GameObject.Name);
+
+        var withParent = new ObjectPooler<PooledThing>();
+        var parent = new GameObject("Given");
+        int count = roots.Count;
+        withParent.Initialize(2, Template("Other"), parent.Transform);
+        Assert.Equal(count + 1, roots.Count); // only the second templates' holder
+    }
+
+    [Fact]
+    public void AnEmptyPoolRefusesWithAnErrorAndADoubleReturnIsIgnored()
+    {
+        var pool = new ObjectPooler<PooledThing>();
+        pool.Initialize(2, Template(), new GameObject("Parent").Transform);
+        var a = pool.GetNew()!;
+        var b = pool.GetNew()!;
+
+        Assert.Null(pool.GetNew());
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("empty"));
+
+        pool.Free(a);
+        pool.Free(a);
+        Assert.Equal(1, pool.FreeCount);
+        Assert.Same(a, pool.GetNew());
+        Assert.Null(pool.GetNew()); // a was not handed out twice
+        Assert.True(b.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void RandomFillMixesTheTemplatesAndEmptyTemplatesHoldNothing()
+    {
+        var pool = new ObjectPooler<PooledThing>();
+        var kinds = new[] { Template("Ant"), Template("Beetle"), Template("Spider") };
+        pool.RandomInitialize(60, kinds, null);
+
+        var names = pool.instances.Select(i => i.GameObject.Name).Distinct().Order().ToArray();
+        Assert.Equal(["Ant", "Beetle", "Spider"], names);
+        Assert.Equal("Spiders", pool.instances[0].Transform.Parent!.GameObject.Name);
+
+        var holder = new GameObject("InsectPooler");
+        var insects = holder.AddComponent<InsectPooler>();
+        Assert.Equal(0, insects.pooler.Capacity);
+        Assert.Null(insects.GetNew());
+    }
+}

@@ -15,10 +15,13 @@ public class InsectMeshTests
     {
         var meshes = InsectKindMeshes.Build(InsectLooks.For(plan));
         Assert.True(meshes.VariantCount >= 3);
-        var all = new List<MeshData> { meshes.Leg };
+        var all = new List<MeshData> { meshes.Leg, meshes.LegLow };
         all.AddRange(meshes.Heads);
         all.AddRange(meshes.Thoraxes);
         all.AddRange(meshes.Abdomens);
+        all.AddRange(meshes.HeadsLow);
+        all.AddRange(meshes.ThoraxesLow);
+        all.AddRange(meshes.AbdomensLow);
         foreach (var m in all)
         {
             MeshChecks.NormalsAreUnit(m);
@@ -29,6 +32,8 @@ public class InsectMeshTests
             int tris = meshes.TrianglesPerInsect(v);
             // The software renderer draws tens of thousands of triangles a frame; a swarm of 30 must fit.
             Assert.InRange(tris, 200, 800);
+            // Far away they cost well under half.
+            Assert.InRange(meshes.LowDetailTrianglesPerInsect(v), 60, tris * 0.45f);
         }
         Assert.Equal(plan == InsectBodyPlan.Spider ? 8 : 6, meshes.Layout.Legs.Length);
     }
@@ -42,10 +47,14 @@ public class InsectMeshTests
         for (int v = 0; v < meshes.VariantCount; v++)
         {
             var variant = meshes.Look.Variants[v];
-            var colours = ColoursOf(meshes.Abdomens[v]);
-            Assert.Contains(colours, c => Near(c, variant.Belly));
-            if (variant.Pattern != ShellPattern.Plain) Assert.Contains(colours, c => c == variant.Marking);
-            looks.Add(string.Join(",", colours.OrderBy(c => c.R).ThenBy(c => c.G).ThenBy(c => c.B).Take(8)));
+            foreach (var abdomen in new[] { meshes.Abdomens[v], meshes.AbdomensLow[v] })
+            {
+                var colours = ColoursOf(abdomen);
+                Assert.Contains(colours, c => Near(c, variant.Belly));
+                if (variant.Pattern != ShellPattern.Plain) Assert.Contains(colours, c => c == variant.Marking);
+            }
+            var near = ColoursOf(meshes.Abdomens[v]);
+            looks.Add(string.Join(",", near.OrderBy(c => c.R).ThenBy(c => c.G).ThenBy(c => c.B).Take(8)));
         }
         Assert.Equal(meshes.VariantCount, looks.Count);
     }

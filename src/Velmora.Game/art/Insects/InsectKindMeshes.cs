@@ -9,7 +9,11 @@ namespace Velmora.Game.Art.Insects;
 /// </summary>
 public sealed class InsectKindMeshes
 {
-    private InsectKindMeshes(InsectLook look, InsectBodyLayout layout, MeshData leg, MeshData[] heads, MeshData[] thoraxes, MeshData[] abdomens)
+    /// <summary>Distance from the camera beyond which insects draw their low-detail parts.</summary>
+    public const float LowDetailDistance = 18f;
+
+    private InsectKindMeshes(InsectLook look, InsectBodyLayout layout, MeshData leg, MeshData[] heads, MeshData[] thoraxes, MeshData[] abdomens,
+        MeshData legLow, MeshData[] headsLow, MeshData[] thoraxesLow, MeshData[] abdomensLow)
     {
         Look = look;
         Layout = layout;
@@ -17,6 +21,10 @@ public sealed class InsectKindMeshes
         Heads = heads;
         Thoraxes = thoraxes;
         Abdomens = abdomens;
+        LegLow = legLow;
+        HeadsLow = headsLow;
+        ThoraxesLow = thoraxesLow;
+        AbdomensLow = abdomensLow;
     }
 
     public InsectLook Look { get; }
@@ -26,6 +34,20 @@ public sealed class InsectKindMeshes
     public IReadOnlyList<MeshData> Thoraxes { get; }
     public IReadOnlyList<MeshData> Abdomens { get; }
     public int VariantCount => Heads.Count;
+
+    /// <summary>
+    /// Twins with about a third of the triangles, for insects far down their paths: there they cover a
+    /// few dozen pixels, and vertices are what the software rasteriser pays for. Same silhouette and
+    /// colours; the head loses its eyes, antennae and mandibles.
+    /// </summary>
+    public MeshData LegLow { get; }
+    public IReadOnlyList<MeshData> HeadsLow { get; }
+    public IReadOnlyList<MeshData> ThoraxesLow { get; }
+    public IReadOnlyList<MeshData> AbdomensLow { get; }
+
+    /// <summary>Triangles drawn for one far insect of variant <paramref name="variant"/>.</summary>
+    public int LowDetailTrianglesPerInsect(int variant) =>
+        HeadsLow[variant].TriangleCount + ThoraxesLow[variant].TriangleCount + AbdomensLow[variant].TriangleCount + LegLow.TriangleCount * Layout.Legs.Length;
 
     /// <summary>Triangles drawn for one insect of variant <paramref name="variant"/>.</summary>
     public int TrianglesPerInsect(int variant) =>
@@ -40,13 +62,19 @@ public sealed class InsectKindMeshes
         string plan = look.Plan.ToString().ToLowerInvariant();
         var b = new MeshBuilder();
 
-        AddLeg(b, layout.Leg, look.Legs);
+        AddLeg(b, layout.Leg, look.Legs, sides: 4);
         MeshData leg = b.Build($"{plan}-leg");
+        b.Clear();
+        AddLeg(b, layout.Leg, look.Legs, sides: 3);
+        MeshData legLow = b.Build($"{plan}-leg-low");
 
         int n = look.Variants.Length;
         var heads = new MeshData[n];
         var thoraxes = new MeshData[n];
         var abdomens = new MeshData[n];
+        var headsLow = new MeshData[n];
+        var thoraxesLow = new MeshData[n];
+        var abdomensLow = new MeshData[n];
         for (int v = 0; v < n; v++)
         {
             InsectVariantLook variant = look.Variants[v];
@@ -62,17 +90,35 @@ public sealed class InsectKindMeshes
             b.Clear();
             SegmentMeshBuilder.AddShell(b, layout.Abdomen, variant, SegmentRole.Abdomen);
             abdomens[v] = b.Build($"{plan}-{variant.Name}-abdomen");
+
+            headsLow[v] = Shell(b, LowDetail(layout.Head, 3), variant, SegmentRole.Head, $"{plan}-{variant.Name}-head-low");
+            thoraxesLow[v] = Shell(b, LowDetail(layout.Thorax, 3), variant, SegmentRole.Thorax, $"{plan}-{variant.Name}-thorax-low");
+            abdomensLow[v] = Shell(b, LowDetail(layout.Abdomen, 5), variant, SegmentRole.Abdomen, $"{plan}-{variant.Name}-abdomen-low");
         }
-        return new InsectKindMeshes(look, layout, leg, heads, thoraxes, abdomens);
+        return new InsectKindMeshes(look, layout, leg, heads, thoraxes, abdomens, legLow, headsLow, thoraxesLow, abdomensLow);
     }
 
-    private static void AddLeg(MeshBuilder b, in LegShape leg, Color32 colour)
+    /// <summary>
+    /// The same segment with fewer rings and six faces around (six keeps a face column on the top line,
+    /// where the stripe and seam patterns sit).
+    /// </summary>
+    private static SegmentShape LowDetail(in SegmentShape s, int rings) => s with { Rings = Math.Min(s.Rings, rings), Segments = 6 };
+
+    private static MeshData Shell(MeshBuilder b, in SegmentShape shape, in InsectVariantLook variant, SegmentRole role, string name)
+    {
+        b.Clear();
+        SegmentMeshBuilder.AddShell(b, shape, variant, role);
+        return b.Build(name);
+    }
+
+    private static void AddLeg(MeshBuilder b, in LegShape leg, Color32 colour, int sides)
     {
         var knee = new Vector3(leg.Reach * leg.KneeAt, leg.KneeHeight, 0f);
         var foot = new Vector3(leg.Reach, -leg.Drop, 0f);
-        // Four-sided tubes: round enough at this size, and legs are the most numerous part.
-        MeshData thigh = Primitives.Frustum(0.5f, 0.42f, 1f, 4);
-        MeshData shin = Primitives.Frustum(0.42f, 0.12f, 1f, 4);
+        // Four-sided tubes near, three-sided far: round enough at this size, and legs are the most numerous part.
+        // Open tubes: the hip end is inside the body and the knee end inside the shin.
+        MeshData thigh = Primitives.Frustum(0.5f, 0.42f, 1f, sides, caps: false);
+        MeshData shin = Primitives.Frustum(0.42f, 0.12f, 1f, sides, caps: false);
         b.AddPart(thigh, MeshBuilder.SegmentTransform(Vector3.Zero, knee, leg.Thickness), colour);
         // The knee joint sits a little darker, so the bend reads from far away.
         b.AddPart(shin, MeshBuilder.SegmentTransform(knee, foot, leg.Thickness), Color32.Lerp(colour, Color32.Black, 0.2f));
@@ -92,7 +138,8 @@ public sealed class InsectKindMeshes
             b.AddPart(Primitives.Sphere(d.Thickness, 0), d.From, c);
             return;
         }
-        MeshData rod = Primitives.Frustum(0.5f, 0.5f * d.Tip, 1f, d.Tip > 0f ? 4 : 3);
+        // Open at the base, which sits inside the head.
+        MeshData rod = Primitives.Frustum(0.5f, 0.5f * d.Tip, 1f, d.Tip > 0f ? 4 : 3, caps: false);
         b.AddPart(rod, MeshBuilder.SegmentTransform(d.From, d.To, d.Thickness), c);
     }
 }

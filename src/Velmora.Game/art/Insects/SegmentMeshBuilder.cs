@@ -4,8 +4,8 @@ using Velmora.Engine.Rendering;
 namespace Velmora.Game.Art.Insects;
 
 /// <summary>
-/// Adds body segments to a <see cref="MeshBuilder"/>: smooth normals from the segment's own surface, but
-/// one colour per face (vertices are split per face), so markings stay crisp on so few triangles.
+/// Adds body segments to a <see cref="MeshBuilder"/>: smooth normals from the segment's own surface and
+/// one colour per face, so markings stay crisp on so few triangles.
 /// </summary>
 /// <remarks>Build-time only: allocates freely.</remarks>
 public static class SegmentMeshBuilder
@@ -13,35 +13,40 @@ public static class SegmentMeshBuilder
     public static void AddShell(MeshBuilder b, in SegmentShape s, in InsectVariantLook look, SegmentRole role)
     {
         if (s.Rings < 3 || s.Segments < 3) throw new ArgumentOutOfRangeException(nameof(s), "a segment needs at least 3 rings and 3 segments");
-        Span<Vector3> p = stackalloc Vector3[4];
-        Span<Vector3> n = stackalloc Vector3[4];
+        // A grid point is shared by the faces around it that have the same colour; where colours meet it
+        // is split, which keeps marking edges crisp while a plain shell costs one vertex per grid point.
+        var shared = new Dictionary<(int Point, Color32 Colour), int>();
         for (int i = 0; i < s.Rings; i++)
         {
-            float t0 = MathF.PI * i / s.Rings, t1 = MathF.PI * (i + 1) / s.Rings;
             for (int j = 0; j < s.Segments; j++)
             {
                 float f0 = 2f * MathF.PI * j / s.Segments, f1 = 2f * MathF.PI * (j + 1) / s.Segments;
-                Color32 c = ShellPainter.FaceColour(look, role, (i + 0.5f) / s.Rings, (f0 + f1) * 0.5f, i, s.Rings, j);
-                p[0] = Point(s, t0, f0); n[0] = Normal(s, t0, f0);
-                p[1] = Point(s, t1, f0); n[1] = Normal(s, t1, f0);
-                p[2] = Point(s, t1, f1); n[2] = Normal(s, t1, f1);
-                p[3] = Point(s, t0, f1); n[3] = Normal(s, t0, f1);
-                if (i == 0)
-                {
-                    // Front pole: p[0] and p[3] coincide.
-                    AddTriangle(b, p[0], n[0], p[1], n[1], p[2], n[2], c);
-                }
-                else if (i == s.Rings - 1)
-                {
-                    AddTriangle(b, p[0], n[0], p[1], n[1], p[3], n[3], c);
-                }
+                Color32 c = ShellPainter.FaceColour(look, role, (i + 0.5f) / s.Rings, (f0 + f1) * 0.5f, i, s.Rings);
+                int v00 = Vertex(b, s, shared, i, j, c);
+                int v10 = Vertex(b, s, shared, i + 1, j, c);
+                int v11 = Vertex(b, s, shared, i + 1, j + 1, c);
+                int v01 = Vertex(b, s, shared, i, j + 1, c);
+                if (i == 0) b.AddTriangleFacingNormals(v00, v10, v11); // front pole: v00 and v01 are one point
+                else if (i == s.Rings - 1) b.AddTriangleFacingNormals(v00, v10, v01); // back pole
                 else
                 {
-                    AddTriangle(b, p[0], n[0], p[1], n[1], p[2], n[2], c);
-                    AddTriangle(b, p[0], n[0], p[2], n[2], p[3], n[3], c);
+                    b.AddTriangleFacingNormals(v00, v10, v11);
+                    b.AddTriangleFacingNormals(v00, v11, v01);
                 }
             }
         }
+    }
+
+    private static int Vertex(MeshBuilder b, in SegmentShape s, Dictionary<(int, Color32), int> shared, int ring, int segment, Color32 colour)
+    {
+        segment %= s.Segments;
+        bool pole = ring == 0 || ring == s.Rings;
+        int point = pole ? (ring == 0 ? -1 : -2) : ring * s.Segments + segment;
+        if (shared.TryGetValue((point, colour), out int index)) return index;
+        float theta = MathF.PI * ring / s.Rings, phi = 2f * MathF.PI * segment / s.Segments;
+        index = b.AddVertex(Point(s, theta, phi), Normal(s, theta, phi), colour);
+        shared.Add((point, colour), index);
+        return index;
     }
 
     /// <summary>A point of the segment's surface: <paramref name="theta"/> 0 at the front pole, π at the back.</summary>
@@ -75,13 +80,5 @@ public static class SegmentMeshBuilder
         n = Vector3.Normalize(n);
         if (Vector3.Dot(n, Point(s, theta, phi) - s.Centre) < 0f) n = -n;
         return n;
-    }
-
-    private static void AddTriangle(MeshBuilder b, Vector3 pa, Vector3 na, Vector3 pb, Vector3 nb, Vector3 pc, Vector3 nc, Color32 c)
-    {
-        int a = b.AddVertex(pa, na, c);
-        int bb = b.AddVertex(pb, nb, c);
-        int cc = b.AddVertex(pc, nc, c);
-        b.AddTriangleFacingNormals(a, bb, cc);
     }
 }

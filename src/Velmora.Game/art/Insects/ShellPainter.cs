@@ -13,13 +13,14 @@ namespace Velmora.Game.Art.Insects;
 /// </remarks>
 public static class ShellPainter
 {
-    public static Color32 FaceColour(in InsectVariantLook look, SegmentRole role, float u, float phi, int row, int rows, int column)
+    public static Color32 FaceColour(in InsectVariantLook look, SegmentRole role, float u, float phi, int row, int rows)
     {
         float up = MathF.Sin(phi);
         float across = MathF.Abs(MathF.Cos(phi));
         if (up < -0.35f) return look.Belly;
 
-        Color32 shell = Shade(look.Shell, row, column);
+        // The faces along the crest catch a glossy highlight, as polished chitin does.
+        Color32 shell = up > 0.8f ? Color32.Lerp(look.Shell, Color32.White, 0.14f) : look.Shell;
         if (role == SegmentRole.Head) return shell;
         if (role == SegmentRole.Thorax)
         {
@@ -59,17 +60,4 @@ public static class ShellPainter
         if (d > 0.26f) return false;
         return across < 0.2f || d > 0.12f && across < 0.65f;
     }
-
-    /// <summary>A slight, fixed brightness change per face: shells read as faceted chitin rather than plastic.</summary>
-    private static Color32 Shade(Color32 c, int row, int column)
-    {
-        uint h = (uint)(row * 73856093) ^ (uint)(column * 19349663);
-        h ^= h >> 13;
-        h *= 0x5bd1e995;
-        h ^= h >> 15;
-        float f = 0.92f + (h & 0xFF) / 255f * 0.12f;
-        return new Color32(Scale(c.R, f), Scale(c.G, f), Scale(c.B, f), c.A);
-    }
-
-    private static byte Scale(byte v, float f) => (byte)Math.Clamp(v * f + 0.5f, 0f, 255f);
 }

@@ -8,13 +8,12 @@ using Velmora.Game.Scenes;
 namespace Velmora.App;
 
 /// <summary>
-/// Puts the game into a fresh engine: the saved progress, the designer data, the audio device and the
+/// Puts the game into a fresh engine: the designer data, the saved progress, the audio device and the
 /// scenes by build index (0 the loading screen, 1 the level).
 /// </summary>
 internal static class GameSetup
 {
-    public const int LoadingSceneIndex = 0;
-    public const int LevelSceneIndex = 1;
+    public const int LoadingSceneIndex = GameScenes.LoadingScene;
 
     public static void Prepare(EngineHost host, AppOptions options, PreferenceStore store, RaylibBackend? window)
     {
@@ -22,8 +21,7 @@ internal static class GameSetup
         GameContent content = ContentLoader.Load(options.ContentDir);
         Prefs.Install(store);
         if (window?.Audio != null) host.Audio.Device = window.Audio;
-        LoadingSceneBuilder.Register(host.Scenes, LoadingSceneIndex);
-        PlaceholderLevel.Register(host.Scenes, LevelSceneIndex);
+        GameScenes.Register(host.Scenes, content);
     }
 
     /// <summary>A designer data file is wrong: its one-line message is for the player.</summary>

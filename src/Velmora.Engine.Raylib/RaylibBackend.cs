@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         WindowIcon.Apply();
 
         World = new WorldRenderer();
+        WorldPainter = Scene.Paint;
         _font = new FontAtlasCache(FontLookup.FindUiFont(bold: true));
         string? regular = FontLookup.FindUiFont(bold: false);
         _regularFont = new FontAtlasCache(regular == _font.FontPath ? null : regular);
@@ -72,10 +73,13 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <summary>The 3D renderer of this window (meshes, particles, sky, trails), made with the window.</summary>
     public WorldRenderer World { get; }
 
+    /// <summary>Gathers the scene's meshes, trails, particles and sky each frame for <see cref="World"/>.</summary>
+    public SceneRenderer Scene { get; } = new();
+
     /// <summary>
     /// Draws the 3D world in the frame's draw step, before the UI: called with the window's
     /// <see cref="World"/> renderer while a main camera exists (the screen is already cleared to its
-    /// background colour). Whoever gathers the scene's meshes sets it.
+    /// background colour). Draws the scenes through <see cref="Scene"/> unless replaced.
     /// </summary>
     public Action<EngineHost, WorldRenderer, Camera>? WorldPainter { get; set; }
 

@@ -198,7 +198,17 @@ public sealed class TweenManager
                 if (!s.Alive || s.Paused) continue;
                 if (IsOrphaned(s)) { Drop(s); continue; }
                 float dt = s.IgnoreTimeScale ? unscaled : scaled;
-                if (dt > 0f) Step(s, dt);
+                if (!(dt > 0f)) continue;
+                try
+                {
+                    Step(s, dt);
+                }
+                catch (Exception e)
+                {
+                    // A setter or target that throws ends its own tween, not the frame.
+                    Debug.LogError($"Tween on {s.Target ?? "a delayed call"} failed and was stopped: {e}");
+                    Drop(s);
+                }
             }
         }
         finally

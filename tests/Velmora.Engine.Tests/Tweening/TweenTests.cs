@@ -280,15 +280,19 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void A_throwing_callback_is_logged_and_other_tweens_carry_on()
+    public void A_throwing_callback_or_setter_is_logged_and_other_tweens_carry_on()
     {
         using var kit = new TweenTestKit();
         var t = new GameObject("t").Transform;
         Tweens.DelayedCall(0.1f, () => throw new InvalidOperationException("boom"));
+        float value = 0f;
+        var faulty = Tweens.To(() => value, v => throw new InvalidOperationException("bad setter"), 1f, 0.2f);
         t.TweenLocalPosition(Vector3.One, 0.3f);
         kit.Host.StepSeconds(0.4f);
         Assert.Equal(Vector3.One, t.LocalPosition);
+        Assert.False(faulty.IsActive);
         Assert.True(kit.Log.Contains("boom"));
+        Assert.True(kit.Log.Contains("bad setter"));
     }
 
     [Fact]

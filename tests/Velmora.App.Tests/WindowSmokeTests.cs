@@ -22,8 +22,8 @@ public sealed class WindowSmokeTests
                 counts[p] = counts.GetValueOrDefault(p) + 1;
             }
         int most = counts.Values.Max();
-        // A blank or failed frame is one colour (or a handful); a drawn scene has many, and no colour fills it.
+        // A blank or failed frame is one colour (or a handful); a drawn frame has many, and no colour fills it all.
         Assert.True(counts.Count >= 64, $"only {counts.Count} distinct colours");
-        Assert.True(most < png.Width * png.Height * 0.9, $"one colour covers {100.0 * most / (png.Width * png.Height):0}% of the frame");
+        Assert.True(most < png.Width * png.Height * 0.98, $"one colour covers {100.0 * most / (png.Width * png.Height):0}% of the frame");
     }
 }

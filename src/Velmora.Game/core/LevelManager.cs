@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Tweening;
 
 namespace Velmora.Game.Core;
@@ -30,6 +31,9 @@ public sealed class LevelManager : Component
 
     /// <summary>The tutorial overlay, inactive until the tutorial shows it.</summary>
     public GameObject? Tutorials;
+
+    /// <summary>The scene's sky, which takes the active level's look.</summary>
+    public SkySettings? sceneSky;
 
     private bool isTesting;
     private int levelNoTesting;
@@ -149,7 +153,13 @@ public sealed class LevelManager : Component
         var registry = ReferenceManager.Instance;
         if (registry != null) registry.walkerManager = levels[n].walkerManager;
         Debug.Log(n.ToString());
-        LevelSky.Apply(currentLevel.skyBoxMaterial);
+        var sky = currentLevel.skyBoxMaterial;
+        if (sky != null && Exists(sceneSky))
+        {
+            sceneSky!.Gradient = sky.Sky;
+            sceneSky.Fog = sky.Fog;
+            sceneSky.Light = sky.Light;
+        }
     }
 
     private static void ShowUpgradePanel()

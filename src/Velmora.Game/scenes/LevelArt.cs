@@ -65,12 +65,13 @@ internal static class LevelArt
     }
 
     /// <summary>Gives <paramref name="go"/> its look. The one place the scene wires its renderers.</summary>
-    public static void Attach(GameObject go, MeshData mesh, Color32 tint, TextureData? texture = null)
+    public static MeshRenderer Attach(GameObject go, MeshData mesh, Color32 tint, TextureData? texture = null)
     {
-        _ = go;
-        _ = mesh;
-        _ = tint;
-        _ = texture;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = tint;
+        renderer.Texture = texture;
+        return renderer;
     }
 
     private static MeshData BuildGrassTuft()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Art.Insects;
 using Velmora.Game.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Insects;
@@ -82,7 +83,7 @@ public sealed class LevelSceneBuilder
         templates.SetActive(false);
         var kinds = _content.Insects;
         var prefabs = new AiWalker[kinds.Count];
-        for (int i = 0; i < prefabs.Length; i++) prefabs[i] = InsectTemplateBuilder.Build(kinds[i], templates.Transform);
+        for (int i = 0; i < prefabs.Length; i++) prefabs[i] = InsectTemplateFactory.Build(kinds[i], templates.Transform);
 
         var pool = new GameObject("InsectPooler").AddComponent<InsectPooler>();
         pool.insectPrefab = prefabs;
@@ -97,6 +98,7 @@ public sealed class LevelSceneBuilder
         levelManager.IsTesting = _options.IsTesting;
         levelManager.LevelNoTesting = _options.LevelNoTesting;
         levelManager.Tutorials = screens.TutorialOverlay;
+        levelManager.sceneSky = new GameObject("Sky").AddComponent<SkySettings>();
 
         var spawnData = SpawnData(prefabs);
         var levelsRoot = new GameObject("Levels");

@@ -44,7 +44,8 @@ public sealed class LevelTests
         Assert.Equal(41, Prefs.GetInt(PrefKeys.LevelNumberText));
         Assert.True(level.Levels.levels[played].levelData.GameObject.ActiveSelf);
         Assert.Equal(LevelManager.CurrentLevelNumber, level.Registry.walkerManager!.currentDataIndex);
-        Assert.Same(level.Levels.currentLevel.skyBoxMaterial, LevelSky.Current);
+        Assert.Equal(level.Levels.currentLevel.skyBoxMaterial.Sky, level.Levels.sceneSky!.Gradient);
+        Assert.Equal(level.Content.Levels[played].Sky.Fog, level.Levels.sceneSky.Fog.Color);
     }
 
     [Fact]

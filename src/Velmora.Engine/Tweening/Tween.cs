@@ -43,6 +43,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Rounds completed so far (of <see cref="SetLoops"/>).</summary>
     public int CompletedLoops => Live?.LoopsDone ?? 0;
 
+    /// <summary>The curve of the tween (<see cref="Ease.OutQuad"/> unless set; shakes and punches ignore it).</summary>
     public Tween SetEase(Ease ease)
     {
         var s = Live;

@@ -131,6 +131,7 @@ public sealed class TweenAnimation : Component
     private void Begin()
     {
         var t = Transform;
+        _rect ??= GetComponent<UIRect>(); // the builder may add the rectangle after this component
         _hasRest = true;
         _restPosition = t.LocalPosition;
         _restScale = t.LocalScale;

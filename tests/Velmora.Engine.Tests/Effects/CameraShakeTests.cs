@@ -86,7 +86,7 @@ public sealed class CameraShakeTests
     }
 
     [Fact]
-    public void Vibration_respects_its_switch_reports_buzz_time_and_never_throws()
+    public void Vibration_obeys_its_switch_reports_buzz_time_and_never_throws()
     {
         using var kit = new TweenTestKit();
         Vibration.Init();

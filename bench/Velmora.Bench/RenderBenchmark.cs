@@ -12,7 +12,7 @@ namespace Velmora.Bench;
 /// World drawing at the game's portrait size, uncapped: an empty frame, the busy level drawn our way
 /// (one instanced call per part kind) and the same level drawn one DrawMesh per part.
 /// Options: <c>--seconds N</c> per phase (default 6), <c>--shot PATH</c> (default /tmp/velmora-render-stress.png),
-/// <c>--only empty|stress|naive</c>, <c>--without insects,trails,particles,props</c> (to see what each costs).
+/// <c>--only empty|stress|naive</c>, <c>--without insects,trails,particles,props</c> (to see what each costs), <c>--lod 0|1|2</c> (every insect at one detail), <c>--split-bodies 1</c> (our way without merging the rigid body parts).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -27,12 +27,16 @@ public sealed class RenderBenchmark : IBenchmark
         string shot = "/tmp/velmora-render-stress.png";
         string? only = null;
         string without = "";
+        int forceLod = -1;
+        bool splitBodies = false;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds" && int.TryParse(args[i + 1], out int s) && s > 0) seconds = s;
             else if (args[i] == "--shot") shot = Path.GetFullPath(args[i + 1]);
             else if (args[i] == "--only") only = args[i + 1];
             else if (args[i] == "--without") without = args[i + 1];
+            else if (args[i] == "--lod" && int.TryParse(args[i + 1], out int l)) forceLod = l;
+            else if (args[i] == "--split-bodies") splitBodies = args[i + 1] is "1" or "true" or "yes";
         }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -45,7 +49,7 @@ public sealed class RenderBenchmark : IBenchmark
         RL.InitWindow(Width, Height, "Swarm Turret render benchmark");
         try
         {
-            return RunPhases(seconds, shot, only, without);
+            return RunPhases(seconds, shot, only, without, forceLod, splitBodies);
         }
         finally
         {
@@ -53,9 +57,9 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
-    private static int RunPhases(int seconds, string shot, string? only, string without)
+    private static int RunPhases(int seconds, string shot, string? only, string without, int forceLod, bool splitBodies)
     {
-        var scene = new StressScene();
+        var scene = new StressScene { ForceLod = forceLod, SplitBodies = splitBodies };
         foreach (string part in without.Split(',', StringSplitOptions.RemoveEmptyEntries)) scene.Without.Add(part.Trim());
         var list = new WorldRenderList();
         using var renderer = new WorldRenderer();
@@ -79,7 +83,7 @@ public sealed class RenderBenchmark : IBenchmark
             long allocatedBefore = 0;
             int frame = 0;
             var split = new Stopwatch();
-            double fillMs = 0, drawMs = 0;
+            double fillMs = 0, drawMs = 0, meshMs = 0, particleMs = 0, skyMs = 0, trailMs = 0;
             stress = Measure("stress", seconds, dt =>
             {
                 split.Restart();
@@ -90,6 +94,8 @@ public sealed class RenderBenchmark : IBenchmark
                 split.Restart();
                 renderer.Draw(list, view, light, fog, sky);
                 drawMs += split.Elapsed.TotalMilliseconds;
+                WorldRenderTimings t = renderer.LastTimings;
+                meshMs += t.Meshes; particleMs += t.Particles; skyMs += t.Sky; trailMs += t.Trails;
                 frame++;
                 if (frame == 120) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 if (frame == 1120) Console.WriteLine($"  allocated over 1000 frames: {GC.GetAllocatedBytesForCurrentThread() - allocatedBefore} bytes");
@@ -99,7 +105,9 @@ public sealed class RenderBenchmark : IBenchmark
                     Screenshot(shot);
                 }
             });
-            Console.WriteLine($"  cpu per frame: simulate + fill {fillMs / Math.Max(1, frame):F2} ms, renderer.Draw {drawMs / Math.Max(1, frame):F2} ms (the rest is the GPU finishing in EndDrawing)");
+            int n = Math.Max(1, frame);
+            Console.WriteLine($"  cpu per frame: simulate + fill {fillMs / n:F2} ms, renderer.Draw {drawMs / n:F2} ms " +
+                              $"(meshes {meshMs / n:F2}, particles {particleMs / n:F2}, sky {skyMs / n:F2}, trails {trailMs / n:F2}); the rest is the GPU finishing in EndDrawing");
             Console.WriteLine($"  {list.InstanceCount} copies in {list.BatchCount} batches, {list.TrailCount} trails; " +
                               $"{renderer.LastDrawCalls} draw calls, {renderer.LastTriangles} triangles");
         }
@@ -107,6 +115,7 @@ public sealed class RenderBenchmark : IBenchmark
         {
             using var drawer = new NaiveDrawer();
             int frame = 0;
+            scene.SplitBodies = true; // one DrawMesh per part, as the parts were modelled
             naive = Measure("naive", seconds, dt =>
             {
                 scene.Update(dt);

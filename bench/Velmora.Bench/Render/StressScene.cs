@@ -127,6 +127,15 @@ internal sealed class StressScene
     /// <summary>Parts of the level left out (<c>--without insects,trails</c>), to see what each costs.</summary>
     public HashSet<string> Without { get; } = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>Draws every insect at one level of detail (0 near .. 2 far) instead of by distance; -1 = by distance.</summary>
+    public int ForceLod { get; set; } = -1;
+
+    /// <summary>
+    /// Submits each insect's body segments, head, sting and antennae as separate parts (a dozen copies per
+    /// insect) instead of the merged body mesh (seven copies: body and legs). The naive drawing uses this.
+    /// </summary>
+    public bool SplitBodies { get; set; }
+
     public void Fill(WorldRenderList list)
     {
         list.Clear();
@@ -175,20 +184,23 @@ internal sealed class StressScene
 
         // Far insects cover a few pixels: their low-detail parts look the same there at a third of the vertices.
         float dist2 = Vector3.DistanceSquared(new Vector3(x, 0f, z), Eye);
-        int lod = dist2 < NearDistance * NearDistance ? 0 : dist2 < FarDistance * FarDistance ? 1 : 2;
+        int lod = ForceLod >= 0 ? ForceLod : dist2 < NearDistance * NearDistance ? 0 : dist2 < FarDistance * FarDistance ? 1 : 2;
         MeshData seg = lod == 0 ? _parts.Segment : lod == 1 ? _parts.SegmentLow : _parts.SegmentFar;
         MeshData legMesh = lod == 0 ? _parts.Leg : lod == 1 ? _parts.LegLow : _parts.LegFar;
-        MeshData antennaMesh = lod == 2 ? _parts.AntennaFar : _parts.Antenna;
-        list.AddMesh(seg, Matrix4x4.CreateScale(0.45f, 0.36f, 0.62f) * Matrix4x4.CreateTranslation(0f, 0.45f, 0.42f) * root, bug.Body);
-        list.AddMesh(seg, Matrix4x4.CreateScale(0.32f, 0.28f, 0.36f) * Matrix4x4.CreateTranslation(0f, 0.45f, 0f) * root, bug.Body);
-        list.AddMesh(seg, Matrix4x4.CreateScale(0.28f) * Matrix4x4.CreateTranslation(0f, 0.5f, -0.3f) * root, bug.Legs);
-        list.AddMesh(lod == 0 ? _parts.Sting : _parts.StingLow, Matrix4x4.CreateScale(0.08f, 0.22f, 0.08f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0.42f, 0.82f) * root, bug.Legs);
-        float twitch = MathF.Sin(gait * 0.5f) * 0.15f;
-        for (int s = -1; s <= 1; s += 2)
+        if (SplitBodies)
         {
-            Matrix4x4 antenna = Matrix4x4.CreateScale(0.035f, 0.4f, 0.035f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f) *
-                                Matrix4x4.CreateRotationX(-0.9f + twitch) * Matrix4x4.CreateRotationZ(-s * 0.35f) * Matrix4x4.CreateTranslation(s * 0.07f, 0.6f, -0.4f) * root;
-            list.AddMesh(antennaMesh, antenna, bug.Legs);
+            // The dozen parts one by one: what the merged body is made of.
+            MeshData antennaMesh = lod == 2 ? _parts.AntennaFar : _parts.Antenna;
+            list.AddMesh(seg, InsectMeshes.AbdomenTransform * root, bug.Body);
+            list.AddMesh(seg, InsectMeshes.ThoraxTransform * root, bug.Body);
+            list.AddMesh(seg, InsectMeshes.HeadTransform * root, bug.Legs);
+            list.AddMesh(lod == 0 ? _parts.Sting : _parts.StingLow, InsectMeshes.StingTransform * root, bug.Legs);
+            list.AddMesh(antennaMesh, InsectMeshes.AntennaTransform(-1) * root, bug.Legs);
+            list.AddMesh(antennaMesh, InsectMeshes.AntennaTransform(1) * root, bug.Legs);
+        }
+        else
+        {
+            list.AddMesh(lod == 0 ? _parts.Body : lod == 1 ? _parts.BodyLow : _parts.BodyFar, root, bug.Body);
         }
         for (int side = -1; side <= 1; side += 2)
         {
@@ -201,7 +213,7 @@ internal sealed class StressScene
                 float baseYaw = (k - 1) * -0.5f;
                 float yaw = side > 0 ? baseYaw + swing : MathF.PI - baseYaw - swing;
                 Matrix4x4 leg = Matrix4x4.CreateScale(0.36f) * Matrix4x4.CreateRotationZ(lift) * Matrix4x4.CreateRotationY(yaw) *
-                                Matrix4x4.CreateTranslation(side * 0.12f, 0.42f, (k - 1) * 0.13f) * root;
+                                Matrix4x4.CreateTranslation(InsectMeshes.HipPosition(side, k)) * root;
                 list.AddMesh(legMesh, leg, bug.Legs);
             }
         }

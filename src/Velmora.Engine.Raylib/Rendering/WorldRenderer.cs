@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Engine.Rendering;
@@ -43,12 +44,16 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Figures of the last <see cref="Draw"/>, for the debug overlay and benchmarks.</summary>
     public int LastDrawCalls { get; private set; }
     public int LastTriangles { get; private set; }
+    public WorldRenderTimings LastTimings { get; private set; }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     public void Draw(WorldRenderList list, in RenderView view, in LightSettings light, in FogSettings fog, in SkyGradient sky)
     {
         ArgumentNullException.ThrowIfNull(list);
         ObjectDisposedException.ThrowIf(_disposed, this);
         int calls = 0, triangles = 0;
+        long t0 = Stopwatch.GetTimestamp();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         if (_meshShader != null && list.BatchCount > 0)
@@ -87,6 +92,7 @@ public sealed class WorldRenderer : IDisposable
             }
             if (begun) Rlgl.DisableTexture();
         }
+        long t1 = Stopwatch.GetTimestamp();
         if (_streamShader != null && list.Particles.Length > 0)
         {
             _streamShader.Begin(view, light, fog);
@@ -98,9 +104,11 @@ public sealed class WorldRenderer : IDisposable
             calls += _stream.DrawCalls;
             triangles += _stream.Triangles;
         }
+        long t2 = Stopwatch.GetTimestamp();
         Rlgl.DisableShader();
         SkyPainter.Draw(view, sky, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         calls++;
+        long t3 = Stopwatch.GetTimestamp();
 
         if (_ribbonShader != null && list.TrailCount > 0)
         {
@@ -117,6 +125,8 @@ public sealed class WorldRenderer : IDisposable
 
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
+        long t4 = Stopwatch.GetTimestamp();
+        LastTimings = new WorldRenderTimings(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4));
         LastDrawCalls = calls;
         LastTriangles = triangles;
     }

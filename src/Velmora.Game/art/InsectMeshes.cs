@@ -28,6 +28,47 @@ public sealed class InsectMeshes
         b.AddPart(Primitives.Frustum(0.5f, 0.2f, 1f, 3, caps: false), MeshBuilder.SegmentTransform(Vector3.Zero, new Vector3(1f, -1f, 0f), 0.16f), Color32.White);
         LegFar = b.Build("insect-leg-far");
         AntennaFar = Primitives.Frustum(0.5f, 0.2f, 1f, 3, null, "insect-antenna-far", caps: false);
+        Body = BuildBody(Segment, Sting, Antenna, "insect-body");
+        BodyLow = BuildBody(SegmentLow, StingLow, Antenna, "insect-body-low");
+        BodyFar = BuildBody(SegmentFar, StingLow, AntennaFar, "insect-body-far");
+    }
+
+    /// <summary>Darkening of head, sting and antennae against the body colour (as the legs are drawn).</summary>
+    public static readonly Color32 LimbShade = new(110, 110, 110);
+
+    /// <summary>
+    /// Abdomen, thorax, head, sting and antennae merged into one mesh (they never move against each other):
+    /// an insect is then one body copy plus six leg copies. Head and limbs carry <see cref="LimbShade"/>;
+    /// tint the copy with the insect's colour. The body's origin is between the feet, forward is -Z.
+    /// </summary>
+    public MeshData Body { get; }
+
+    public MeshData BodyLow { get; }
+    public MeshData BodyFar { get; }
+
+    /// <summary>Where each leg's hip sits on the body (side -1 left / +1 right, k = 0 front .. 2 back).</summary>
+    public static Vector3 HipPosition(int side, int k) => new(side * 0.12f, 0.42f, (k - 1) * 0.13f);
+
+    /// <summary>The part placements the merged body is made of, for drawing the parts one by one instead.</summary>
+    public static Matrix4x4 AbdomenTransform => Matrix4x4.CreateScale(0.45f, 0.36f, 0.62f) * Matrix4x4.CreateTranslation(0f, 0.45f, 0.42f);
+    public static Matrix4x4 ThoraxTransform => Matrix4x4.CreateScale(0.32f, 0.28f, 0.36f) * Matrix4x4.CreateTranslation(0f, 0.45f, 0f);
+    public static Matrix4x4 HeadTransform => Matrix4x4.CreateScale(0.28f) * Matrix4x4.CreateTranslation(0f, 0.5f, -0.3f);
+    public static Matrix4x4 StingTransform => Matrix4x4.CreateScale(0.08f, 0.22f, 0.08f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0.42f, 0.82f);
+
+    public static Matrix4x4 AntennaTransform(int side) =>
+        Matrix4x4.CreateScale(0.035f, 0.4f, 0.035f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f) *
+        Matrix4x4.CreateRotationX(-0.9f) * Matrix4x4.CreateRotationZ(-side * 0.35f) * Matrix4x4.CreateTranslation(side * 0.07f, 0.6f, -0.4f);
+
+    private static MeshData BuildBody(MeshData segment, MeshData sting, MeshData antenna, string name)
+    {
+        var b = new MeshBuilder();
+        b.AddPart(segment, AbdomenTransform, Color32.White);
+        b.AddPart(segment, ThoraxTransform, Color32.White);
+        b.AddPart(segment, HeadTransform, LimbShade);
+        b.AddPart(sting, StingTransform, LimbShade);
+        b.AddPart(antenna, AntennaTransform(-1), LimbShade);
+        b.AddPart(antenna, AntennaTransform(1), LimbShade);
+        return b.Build(name);
     }
 
     /// <summary>Lowest detail, for insects in the fog: a smooth octahedron (8 triangles, 6 vertices).</summary>

@@ -135,7 +135,7 @@ public static class LoadingSceneBuilder
             var dot = Image(parent, "Dust", SpriteLibrary.Dot, new Color32(255, 214, 150, alpha));
             dot.RaycastTarget = false;
             dot.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
-                new Vector2(((float)rng.NextDouble() - 0.5f) * 1200f, ((float)rng.NextDouble() - 0.5f) * 2200f), new Vector2(size, size));
+                new Vector2(((float)rng.NextDouble() - 0.5f) * 2400f, ((float)rng.NextDouble() - 0.5f) * 2200f), new Vector2(size, size));
             var drift = dot.GameObject.AddComponent<LoadingSceneDrift>();
             drift.Velocity = new Vector2(((float)rng.NextDouble() - 0.5f) * 30f, 25f + (float)rng.NextDouble() * 50f);
             drift.SwayAmplitude = 10f + (float)rng.NextDouble() * 30f;
@@ -143,7 +143,7 @@ public static class LoadingSceneBuilder
             drift.Flicker = 0.6f;
             drift.FlickerFrequency = 0.3f + (float)rng.NextDouble() * 0.8f;
             drift.Phase = (float)rng.NextDouble() * 10f;
-            drift.Area = new Vector2(1400f, 2400f);
+            drift.CoverCanvas = true;
         }
     }
 
@@ -155,7 +155,7 @@ public static class LoadingSceneBuilder
         {
             bool right = i % 2 == 1;
             float size = 80f + (float)rng.NextDouble() * 70f;
-            var beetle = Image(parent, "Beetle", right ? SpriteLibrary.InsectRight : SpriteLibrary.Insect, new Color32(6, 10, 10, 150));
+            var beetle = Image(parent, "Beetle", right ? SpriteLibrary.InsectRight : SpriteLibrary.Insect, new Color32(6, 10, 10, 120));
             beetle.RaycastTarget = false;
             beetle.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
                 new Vector2(((float)rng.NextDouble() - 0.5f) * 1300f, -300f - (float)rng.NextDouble() * 800f), new Vector2(size, size));
@@ -165,7 +165,7 @@ public static class LoadingSceneBuilder
             drift.SwayAmplitude = 14f;
             drift.SwayFrequency = 0.8f + (float)rng.NextDouble();
             drift.Phase = (float)rng.NextDouble() * 5f;
-            drift.Area = new Vector2(1500f, 2400f);
+            drift.CoverCanvas = true;
         }
     }
 

@@ -25,11 +25,15 @@ public sealed class LoadingSceneDrift : Component
     /// <summary>The area the image wraps inside, in its parent's reference units, centred on the parent.</summary>
     public Vector2 Area = new(1200f, 2200f);
 
+    /// <summary>Wrap inside the whole canvas (plus a margin) instead of <see cref="Area"/>, so wide windows fill too.</summary>
+    public bool CoverCanvas;
+
     /// <summary>Where in its cycles it starts, so copies do not move in step.</summary>
     public float Phase;
 
     private UIRect? _rect;
     private UIImage? _image;
+    private Canvas? _canvas;
     private Vector2 _base;
     private byte _alpha;
     private float _t;
@@ -38,6 +42,7 @@ public sealed class LoadingSceneDrift : Component
     {
         _rect = GetComponent<UIRect>();
         _image = GetComponent<UIImage>();
+        _canvas = GetComponentInParent<Canvas>();
         if (_rect != null) _base = _rect.AnchoredPosition;
         if (_image != null) _alpha = _image.Color.A;
         _t = Phase;
@@ -50,6 +55,11 @@ public sealed class LoadingSceneDrift : Component
         _t += dt;
         _base += Velocity * dt;
         // wrap inside the area so the screen never empties
+        if (CoverCanvas && _canvas != null)
+        {
+            Vector2 size = _canvas.Layout.Size;
+            Area = new Vector2(MathF.Max(size.X, 200f) + 200f, MathF.Max(size.Y, 200f) + 200f);
+        }
         Vector2 half = Area * 0.5f;
         if (_base.X > half.X) _base.X -= Area.X; else if (_base.X < -half.X) _base.X += Area.X;
         if (_base.Y > half.Y) _base.Y -= Area.Y; else if (_base.Y < -half.Y) _base.Y += Area.Y;

@@ -108,9 +108,9 @@ internal static class LevelArt
         var b = new MeshBuilder();
         var steel = new Color32(92, 98, 104);
         var dark = new Color32(58, 62, 66);
-        b.AddPart(Primitives.Frustum(1.5f, 1.2f, 0.35f, 10), new Vector3(0f, 0.175f, 0f), dark);
-        b.AddPart(Primitives.Frustum(0.75f, 0.55f, 0.9f, 8), new Vector3(0f, 0.8f, 0f), steel);
-        b.AddPart(Primitives.Cylinder(0.7f, 0.12f, 10), new Vector3(0f, 1.3f, 0f), dark);
+        b.AddPart(Primitives.Frustum(1.15f, 0.95f, 0.3f, 10), new Vector3(0f, 0.15f, 0f), dark);
+        b.AddPart(Primitives.Frustum(0.6f, 0.45f, 1.0f, 8), new Vector3(0f, 0.8f, 0f), steel);
+        b.AddPart(Primitives.Cylinder(0.6f, 0.12f, 10), new Vector3(0f, 1.3f, 0f), dark);
         return b.Build("turret-base");
     }
 

@@ -33,8 +33,8 @@ public sealed class LevelSceneBuilder
     public const int DefaultBuildIndex = 1;
 
     /// <summary>Where the camera sits: behind and above the turret, looking down the field.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 3.4f, 6.2f);
-    public static readonly Vector3 CameraLookAt = new(0f, 0.8f, -22f);
+    public static readonly Vector3 CameraPosition = new(0f, 5.6f, 8.0f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0f, -24f);
 
     private readonly GameContent _content;
     private readonly LevelSceneOptions _options;

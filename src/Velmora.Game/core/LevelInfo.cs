@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.UI;
 using Velmora.Game.Insects;
 
 namespace Velmora.Game.Core;
@@ -26,6 +27,12 @@ public struct LevelInfo
 
     /// <summary>Seconds the lock takes to move between the two fills.</summary>
     public float lerpDuration;
+
+    /// <summary>Picture of the gun this run of levels unlocks, on the level-complete screen.</summary>
+    public UIImage? Guns;
+
+    /// <summary>The lock drawn over <see cref="Guns"/>; its fill shows how much is still locked.</summary>
+    public UIImage? lockimage;
 
     /// <summary>Coins that completing this level is worth, the base of the level-end reward.</summary>
     public int level_coins;

@@ -38,6 +38,7 @@ public sealed class LevelManager : Component
     private bool isTesting;
     private int levelNoTesting;
     private int _activeIndex = -1;
+    private bool _levelOver;
 
     /// <summary>The saved "LevelNumber", unchanged (it may lie beyond the list until a level is activated).</summary>
     public static int CurrentLevelNumber => Prefs.GetInt(PrefKeys.LevelNumber);
@@ -67,6 +68,8 @@ public sealed class LevelManager : Component
     protected override void Awake()
     {
         instance = this;
+        GameController.onLevelComplete += OnLevelOver;
+        GameController.onLevelFail += OnLevelOver;
         Debug.LogEnabled = false;
         if (isTesting) ActiveLevelTesting();
         else ActiveLevel();
@@ -110,6 +113,8 @@ public sealed class LevelManager : Component
         Prefs.AddInt(PrefKeys.LevelNumber, 1);
         Prefs.AddInt(PrefKeys.LevelNumberText, 1);
     }
+
+    private void OnLevelOver() => _levelOver = true;
 
     private void ActiveLevel()
     {
@@ -186,6 +191,14 @@ public sealed class LevelManager : Component
     {
         // Game time stands still on the home screen, so this runs from the tap on play.
         yield return Wait.Seconds(TutorialDelay);
+        // Only the missile button lifts the freeze: frozen over an ended level, or with no missile left to
+        // fire, the game could never be left again. The lesson is skipped then.
+        var turret = ReferenceManager.Instance?.controller;
+        if (_levelOver || (Exists(turret) && turret!.totalMissles < 1))
+        {
+            Debug.Log("Tutorial skipped");
+            yield break;
+        }
         Tutorials?.SetActive(true);
         Tweens.TimeScale = 0f;
         Time.TimeScale = 0f;

@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Tweening;
 using Velmora.Game.Insects;
 using Velmora.Game.UI;
 using Velmora.Game.Weapon;
@@ -21,6 +22,17 @@ public sealed class ReferenceManager : Component
     /// <summary>The active level's walker manager, put here by the level manager.</summary>
     public WalkerManager? walkerManager;
 
+
+    /// <summary>Played when an insect bites the player.</summary>
+    public TweenAnimation? playerHitAnimation;
+
+    /// <summary>The crosshair's hit animation.</summary>
+    public TweenAnimation? crosshairAnimation;
+
+    /// <summary>The gun's firing animation and its shake while firing.</summary>
+    public TweenAnimation? machineGunAnimation;
+
+    public TweenAnimation? machineGunShakeAnimation;
 
     /// <summary>The hit marker on the crosshair; hidden when the registry is created.</summary>
     public GameObject? crossHaironHit;

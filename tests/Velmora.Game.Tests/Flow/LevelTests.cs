@@ -138,6 +138,34 @@ public sealed class LevelTests
         Assert.Null(level.Levels.TutorialSequence);
     }
 
+    [Theory]
+    [InlineData("missiles spent")]
+    [InlineData("level failed")]
+    public void TutorialNeverFreezesAGameItCouldNotUnfreeze(string why)
+    {
+        using var level = new LevelFixture(5);
+        Prefs.SetInt(PrefKeys.LevelNumber, 2);
+        Prefs.SetInt(PrefKeys.MissilesCounter, 2);
+        level.Load();
+        level.Play();
+        if (why == "missiles spent")
+        {
+            level.Registry.controller!.OnMissileButtonPressed();
+            level.Registry.controller.OnMissileButtonPressed();
+        }
+        else
+        {
+            GameController.changeGameState!(GameState.Fail);
+            Time.TimeScale = 1f; // let the game clock run on to the tutorial's moment
+        }
+
+        level.Host.StepSeconds(11f);
+
+        Assert.False(level.Levels.Tutorials!.ActiveSelf);
+        Assert.Equal(1f, Tweens.TimeScale);
+        Assert.True(level.Log.Contains("Tutorial skipped"));
+    }
+
     [Fact]
     public void NextLevelTappedTwiceBeforeTheReloadAdvancesOneLevel()
     {

@@ -64,6 +64,8 @@ internal sealed class UiPainter : IDisposable
             return;
         }
 
+        // Upload the sprite even while its fill is empty: uploading (with mipmaps) mid-screen costs a hitch.
+        Texture2D tex = image.Sprite != null ? _textures.Get(image.Sprite.Texture) : default;
         RectF part = image.FilledPart(screen, out RectF uv);
         if (part.Width <= 0.01f || part.Height <= 0.01f) return;
         Rectangle dest = TopDown(part, h);
@@ -71,7 +73,6 @@ internal sealed class UiPainter : IDisposable
 
         if (image.Sprite is { } sprite)
         {
-            Texture2D tex = _textures.Get(sprite.Texture);
             RectF r = sprite.Region;
             // uv is in sprite fractions with y up; the texture's rows run down.
             var src = new Rectangle(r.X + uv.X * r.Width, r.Y + (1f - uv.Y - uv.Height) * r.Height, uv.Width * r.Width, uv.Height * r.Height);

@@ -202,6 +202,7 @@ internal sealed class StressScene
         {
             list.AddMesh(lod == 0 ? _parts.Body : lod == 1 ? _parts.BodyLow : _parts.BodyFar, root, bug.Body);
         }
+        if (Without.Contains("legs")) return;
         for (int side = -1; side <= 1; side += 2)
         {
             for (int k = 0; k < 3; k++)

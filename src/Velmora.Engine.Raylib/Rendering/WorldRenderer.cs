@@ -120,7 +120,7 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             calls++;
-            triangles += _ribbons.LastVertexCount / 3;
+            triangles += _ribbons.LastTriangleCount;
         }
 
         Rlgl.DisableShader();

@@ -20,14 +20,12 @@ public sealed class InsectMeshes
         SegmentLow = Primitives.Sphere(0.5f, 0);
         Leg = BuildLeg(4, "insect-leg");
         LegLow = BuildLeg(3, "insect-leg-low");
-        Antenna = Primitives.Frustum(0.5f, 0.2f, 1f, 3, null, "insect-antenna", caps: false);
+        Antenna = Primitives.Tube([new Vector3(0f, -0.5f, 0f), new Vector3(0f, 0.5f, 0f)], [0.5f, 0.2f], 3, null, "insect-antenna");
         Sting = Primitives.Frustum(0.5f, 0f, 1f, 6, null, "insect-sting");
         StingLow = Primitives.Frustum(0.5f, 0f, 1f, 3, null, "insect-sting-low", caps: false);
         SegmentFar = Octahedron();
-        var b = new MeshBuilder();
-        b.AddPart(Primitives.Frustum(0.5f, 0.2f, 1f, 3, caps: false), MeshBuilder.SegmentTransform(Vector3.Zero, new Vector3(1f, -1f, 0f), 0.16f), Color32.White);
-        LegFar = b.Build("insect-leg-far");
-        AntennaFar = Primitives.Frustum(0.5f, 0.2f, 1f, 3, null, "insect-antenna-far", caps: false);
+        LegFar = Primitives.Tube([Vector3.Zero, new Vector3(1f, -1f, 0f)], [0.08f, 0.03f], 3, null, "insect-leg-far");
+        AntennaFar = Antenna;
         Body = BuildBody(Segment, Sting, Antenna, "insect-body");
         BodyLow = BuildBody(SegmentLow, StingLow, Antenna, "insect-body-low");
         BodyFar = BuildBody(SegmentFar, StingLow, AntennaFar, "insect-body-far");
@@ -108,14 +106,7 @@ public sealed class InsectMeshes
 
     public MeshData StingLow { get; }
 
-    private static MeshData BuildLeg(int sides, string name)
-    {
-        var b = new MeshBuilder();
-        // Hip at the origin, reaching out along +X: thigh up to the knee, shin down to the foot at y = -1.
-        var knee = new Vector3(0.45f, 0.35f, 0f);
-        var foot = new Vector3(1f, -1f, 0f);
-        b.AddPart(Primitives.Frustum(0.5f, 0.4f, 1f, sides, caps: false), MeshBuilder.SegmentTransform(Vector3.Zero, knee, 0.16f), Color32.White);
-        b.AddPart(Primitives.Frustum(0.4f, 0.15f, 1f, sides, caps: false), MeshBuilder.SegmentTransform(knee, foot, 0.16f), Color32.White);
-        return b.Build(name);
-    }
+    // Hip at the origin, reaching out along +X: thigh up to the knee, shin down to the foot at y = -1.
+    private static MeshData BuildLeg(int sides, string name) =>
+        Primitives.Tube([Vector3.Zero, new Vector3(0.45f, 0.35f, 0f), new Vector3(1f, -1f, 0f)], [0.08f, 0.065f, 0.025f], sides, null, name);
 }

@@ -97,6 +97,54 @@ public static class Primitives
     }
 
     /// <summary>
+    /// An open tube along a polyline (legs, antennae, stems): one ring of <paramref name="sides"/> vertices
+    /// per point, shared by the segments either side, so a bent leg costs no more vertices than its joints.
+    /// Normals point away from the axis, averaged at the joints; the ends are left open, and there are no UVs.
+    /// </summary>
+    public static MeshData Tube(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> radii, int sides = 4, Color32? color = null, string name = "tube")
+    {
+        if (points.Length < 2) throw new ArgumentException("a tube needs at least two points", nameof(points));
+        if (radii.Length != points.Length) throw new ArgumentException($"{radii.Length} radii for {points.Length} points", nameof(radii));
+        if (sides < 3 || sides > 64) throw new ArgumentOutOfRangeException(nameof(sides), sides, "3..64");
+        for (int i = 0; i < radii.Length; i++)
+            if (!(radii[i] >= 0f) || !float.IsFinite(radii[i])) throw new ArgumentOutOfRangeException(nameof(radii), radii[i], "radii must be zero or more");
+        for (int i = 1; i < points.Length; i++)
+            if (Vector3.DistanceSquared(points[i], points[i - 1]) < 1e-12f) throw new ArgumentException($"points {i - 1} and {i} coincide", nameof(points));
+
+        var b = new MeshBuilder();
+        Color32 c = color ?? Color32.White;
+        // A frame carried along the tube (parallel transport), so rings do not twist at the joints.
+        Vector3 firstDir = Vector3.Normalize(points[1] - points[0]);
+        Vector3 u = Vector3.Cross(firstDir, MathF.Abs(firstDir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        u = Vector3.Normalize(u);
+        for (int i = 0; i < points.Length; i++)
+        {
+            Vector3 dirIn = i > 0 ? Vector3.Normalize(points[i] - points[i - 1]) : firstDir;
+            Vector3 dirOut = i + 1 < points.Length ? Vector3.Normalize(points[i + 1] - points[i]) : dirIn;
+            Vector3 axis = dirIn + dirOut;
+            axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : dirOut;
+            u = Vector3.Normalize(u - axis * Vector3.Dot(u, axis));
+            Vector3 v = Vector3.Cross(axis, u);
+            for (int k = 0; k < sides; k++)
+            {
+                float a = 2f * MathF.PI * k / sides;
+                Vector3 radial = u * MathF.Cos(a) + v * MathF.Sin(a);
+                b.AddVertex(points[i] + radial * radii[i], radial, c);
+            }
+        }
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            for (int k = 0; k < sides; k++)
+            {
+                int a0 = i * sides + k, a1 = i * sides + (k + 1) % sides, b0 = a0 + sides, b1 = a1 + sides;
+                b.AddTriangleFacingNormals(a0, b0, b1);
+                b.AddTriangleFacingNormals(a0, b1, a1);
+            }
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>
     /// A box with its edges and corners cut at <paramref name="bevel"/> (flat facets: 26 faces, 44 triangles):
     /// catches the light on its edges, which plain boxes do not.
     /// </summary>

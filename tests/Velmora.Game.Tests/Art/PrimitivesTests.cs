@@ -82,6 +82,34 @@ public class PrimitivesTests
         for (int i = 0; i < n.Length; i += 3) Assert.True(n[i] == n[i + 1] && n[i] == n[i + 2]);
     }
 
+    [Fact]
+    public void Bent_tube_shares_its_joint_rings_and_its_normals_point_away_from_the_axis()
+    {
+        Vector3[] pts = [Vector3.Zero, new(0.45f, 0.35f, 0f), new(1f, -1f, 0f)];
+        MeshData m = Primitives.Tube(pts, [0.08f, 0.06f, 0.02f], 4);
+        Assert.Equal(3 * 4, m.VertexCount);
+        Assert.Equal(2 * 4 * 2, m.TriangleCount);
+        MeshChecks.NormalsAreUnit(m);
+        MeshChecks.WindingMatchesNormals(m);
+        for (int i = 0; i < m.VertexCount; i++)
+        {
+            Vector3 fromAxis = m.Positions[i] - pts[i / 4];
+            Assert.True(Vector3.Dot(Vector3.Normalize(fromAxis), m.Normals[i]) > 0.999f, $"vertex {i}: normal not along its radius");
+        }
+        // The end rings stand square to their segments.
+        Vector3 firstDir = Vector3.Normalize(pts[1] - pts[0]);
+        for (int i = 0; i < 4; i++) Assert.True(MathF.Abs(Vector3.Dot(m.Normals[i], firstDir)) < 1e-4f);
+    }
+
+    [Fact]
+    public void Tube_refuses_points_that_make_no_segment()
+    {
+        Assert.Throws<ArgumentException>(() => Primitives.Tube([Vector3.Zero], [0.1f]));
+        Assert.Throws<ArgumentException>(() => Primitives.Tube([Vector3.Zero, Vector3.Zero], [0.1f, 0.1f]));
+        Assert.Throws<ArgumentException>(() => Primitives.Tube([Vector3.Zero, Vector3.One], [0.1f]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Primitives.Tube([Vector3.Zero, Vector3.One], [0.1f, -1f]));
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(0f)]

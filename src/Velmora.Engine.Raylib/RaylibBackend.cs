@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 {
     private readonly RaylibInput _input = new();
     private readonly DebugOverlay _overlay = new();
+    private readonly MuteBadge _muteBadge = new();
     private readonly FontAtlasCache _font;
     private readonly FontAtlasCache _regularFont;
     private readonly UiPainter _ui;
@@ -106,13 +107,25 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         var input = host.Input;
         if (input.KeyDown(Key.F3)) _overlay.Toggle();
         if (input.KeyDown(Key.F11)) RL.ToggleBorderlessWindowed();
-        if (input.KeyDown(Key.M)) host.Audio.ToggleDeviceMute(); // stands in for a phone's silent switch
+        if (input.KeyDown(Key.M))
+        {
+            host.Audio.ToggleDeviceMute(); // stands in for a phone's silent switch
+            _muteBadge.Show(host.Audio.DeviceMuted);
+        }
         Audio?.Pump();
     }
 
     public void Draw(EngineHost host)
     {
         RL.BeginDrawing();
+        if (host.Input.IsMinimized && _screenshotPath == null)
+        {
+            // Nothing can be seen: keep the loop (and the window's events) going without drawing.
+            host.Stats.DrawCalls = 0;
+            host.Stats.Triangles = 0;
+            RL.EndDrawing();
+            return;
+        }
         var camera = Camera.Main;
         Color32 clear = camera?.BackgroundColor ?? new Color32(18, 20, 28);
         RL.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
@@ -126,6 +139,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         _ui.Draw(host);
         host.Stats.DrawCalls = drawCalls;
         host.Stats.Triangles = triangles;
+        _muteBadge.Draw(_font);
         _overlay.Draw(host, _font, drawCalls, triangles);
         if (_screenshotPath != null)
         {

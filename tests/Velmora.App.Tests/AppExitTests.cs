@@ -30,6 +30,17 @@ public sealed class AppExitTests
     }
 
     [Fact]
+    public void A_display_that_cannot_be_reached_is_reported_not_crashed_on()
+    {
+        using var data = new TempDirectory();
+        // Display :97 is one no test machine runs; the window library would crash on it.
+        var r = AppProcess.Run(new[] { "--data-dir", data.Path, "--exit-after", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = ":97", ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("no display found", r.StdErr);
+    }
+
+    [Fact]
     public void Bad_content_stops_start_up_with_the_file_named_and_exit_2()
     {
         using var data = new TempDirectory();

@@ -29,7 +29,7 @@ public static class InsectBodyLayouts
             DetailPart.Rod(new Vector3(-0.04f, 0.31f, -0.43f), new Vector3(-0.12f, 0.43f, -0.45f), 0.022f, 0.8f, DetailColour.Legs),
             DetailPart.Rod(new Vector3(-0.12f, 0.43f, -0.45f), new Vector3(-0.17f, 0.38f, -0.62f), 0.018f, 0.5f, DetailColour.Legs),
         ],
-        Leg: new LegShape(Reach: 0.36f, Drop: 0.21f, KneeHeight: 0.13f, KneeAt: 0.42f, Thickness: 0.034f),
+        Leg: new LegShape(Reach: 0.3f, Drop: 0.21f, KneeHeight: 0.1f, KneeAt: 0.42f, Thickness: 0.046f),
         Legs: SixLegs(hipX: 0.06f, hipY: 0.21f, z0: -0.2f, z1: -0.13f, z2: -0.06f, yaw0: 42f, yaw1: 4f, yaw2: -38f, front: 0.95f, back: 1.12f),
         StrideLength: 0.32f, SwingDegrees: 22f, LiftDegrees: 16f)
     {
@@ -53,7 +53,7 @@ public static class InsectBodyLayouts
             DetailPart.Rod(new Vector3(0.07f, 0.17f, -0.43f), new Vector3(0.16f, 0.22f, -0.52f), 0.018f, 0.6f, DetailColour.Legs),
             DetailPart.Rod(new Vector3(-0.07f, 0.17f, -0.43f), new Vector3(-0.16f, 0.22f, -0.52f), 0.018f, 0.6f, DetailColour.Legs),
         ],
-        Leg: new LegShape(Reach: 0.3f, Drop: 0.13f, KneeHeight: 0.09f, KneeAt: 0.45f, Thickness: 0.05f),
+        Leg: new LegShape(Reach: 0.24f, Drop: 0.13f, KneeHeight: 0.06f, KneeAt: 0.5f, Thickness: 0.072f),
         Legs: SixLegs(hipX: 0.13f, hipY: 0.13f, z0: -0.24f, z1: -0.08f, z2: 0.08f, yaw0: 45f, yaw1: 5f, yaw2: -40f, front: 0.95f, back: 1.08f),
         StrideLength: 0.26f, SwingDegrees: 18f, LiftDegrees: 14f)
     {

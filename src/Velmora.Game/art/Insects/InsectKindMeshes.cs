@@ -118,7 +118,7 @@ public sealed class InsectKindMeshes
         // Four-sided tubes near, three-sided far: round enough at this size, and legs are the most numerous part.
         // Open tubes: the hip end is inside the body and the knee end inside the shin.
         MeshData thigh = Primitives.Frustum(0.5f, 0.42f, 1f, sides, caps: false);
-        MeshData shin = Primitives.Frustum(0.42f, 0.12f, 1f, sides, caps: false);
+        MeshData shin = Primitives.Frustum(0.42f, 0.22f, 1f, sides, caps: false);
         b.AddPart(thigh, MeshBuilder.SegmentTransform(Vector3.Zero, knee, leg.Thickness), colour);
         // The knee joint sits a little darker, so the bend reads from far away.
         b.AddPart(shin, MeshBuilder.SegmentTransform(knee, foot, leg.Thickness), Color32.Lerp(colour, Color32.Black, 0.2f));

@@ -20,7 +20,7 @@ public static class ShellPainter
         if (up < -0.35f) return look.Belly;
 
         // The faces along the crest catch a glossy highlight, as polished chitin does.
-        Color32 shell = up > 0.8f ? Color32.Lerp(look.Shell, Color32.White, 0.14f) : look.Shell;
+        Color32 shell = up > 0.85f ? Color32.Lerp(look.Shell, Color32.White, 0.1f) : look.Shell;
         if (role == SegmentRole.Head) return shell;
         if (role == SegmentRole.Thorax)
         {
@@ -38,7 +38,7 @@ public static class ShellPainter
         {
             ShellPattern.Bands => row > 0 && row < rows - 1 && row % 2 == 1 && up > -0.2f,
             ShellPattern.Spots => onBack && IsSpot(across, u),
-            ShellPattern.Stripe => onBack && across < 0.65f && row > 0 && row < rows - 1,
+            ShellPattern.Stripe => onBack && across < 0.2f && row > 0 && row < rows - 1,
             ShellPattern.Split => onBack && (across < 0.2f || row == 0),
             ShellPattern.Hourglass => onBack && IsHourglass(across, u),
             ShellPattern.Chevrons => onBack && row > 0 && row < rows - 1 && (row + (across < 0.2f ? 0 : across < 0.65f ? 1 : 2)) % 3 == 0,

@@ -7,7 +7,7 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// <summary>
 /// Paints the sky gradient over the whole screen as a coarse grid of coloured quads: each grid point
 /// takes the colour of the view direction through it, so the horizon sits where the camera sees it
-/// (also when tilted). About two hundred triangles; no texture, no extra shader.
+/// (also when tilted). About a hundred triangles; no texture, no extra shader.
 /// </summary>
 /// <remarks>
 /// Drawn after the opaque world at the far plane with the depth test on, so only pixels that nothing
@@ -16,7 +16,7 @@ namespace Velmora.Engine.Raylib.Rendering;
 internal static class SkyPainter
 {
     private const int Columns = 4;
-    private const int Rows = 24;
+    private const int Rows = 12;
 
     public static void Draw(in RenderView view, in SkyGradient sky, int width, int height)
     {

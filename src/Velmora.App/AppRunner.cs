@@ -129,6 +129,7 @@ public static class AppRunner
         var host = new EngineHost(clock, window, seed);
         GameSetup.Prepare(host, options, store, window);
         host.Scenes.LoadSceneNow(GameSetup.LoadingSceneIndex);
+        window.Prewarm(host);
 
         double? exitAfter = options.ExitAfterSeconds;
         string? shot = options.ScreenshotPath;

@@ -98,6 +98,17 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         ScreenshotError = null;
     }
 
+    /// <summary>
+    /// Draws the scene once outside the frame loop, so that its textures and font sizes are made before the
+    /// first real frame: otherwise that frame takes a third of a second and the first animation jumps.
+    /// Call after the first scene is loaded and before the loop starts.
+    /// </summary>
+    public void Prewarm(EngineHost host)
+    {
+        _input.Feed(host.Input);
+        Draw(host);
+    }
+
     public void PollInput(EngineHost host)
     {
         if (RL.WindowShouldClose()) QuitRequested = true;

@@ -64,6 +64,18 @@ public sealed class AppExitTests
     }
 
     [Fact]
+    public void Prefs_dump_prints_what_a_run_saved_as_one_json_object()
+    {
+        using var data = new TempDirectory();
+        var run = AppProcess.Run(new[] { "--headless", "--exit-after", "8", "--data-dir", data.Path }, NoDisplay);
+        Assert.Equal(0, run.ExitCode);
+        var dump = AppProcess.Run(new[] { "--prefs-dump", "--data-dir", data.Path }, NoDisplay);
+        Assert.True(dump.ExitCode == 0, dump.StdErr);
+        using var json = System.Text.Json.JsonDocument.Parse(dump.StdOut);
+        Assert.Equal(System.Text.Json.JsonValueKind.Object, json.RootElement.ValueKind);
+    }
+
+    [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
         var r = AppProcess.Run(new[] { "--help" }, NoDisplay);

@@ -112,8 +112,8 @@ internal sealed unsafe class FontAtlasCache : IDisposable
             }
         }
         _fallback ??= new Atlas(RL.GetFontDefault(), owned: false);
-        // whole multiples of the pixel font stay crisp; never below 1×
-        scale = MathF.Max(1f, MathF.Round(pixelSize / _fallback.Font.BaseSize)) * 1f;
+        // Whole multiples of the pixel font stay crisp; rounding down keeps text inside its box; never below 1×.
+        scale = MathF.Max(1f, MathF.Floor(pixelSize / _fallback.Font.BaseSize + 0.15f));
         return _fallback;
     }
 

@@ -48,8 +48,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
         World = new WorldRenderer();
         WorldPainter = Scene.Paint;
-        _font = new FontAtlasCache(FontLookup.FindUiFont(bold: true));
-        string? regular = FontLookup.FindUiFont(bold: false);
+        _font = new FontAtlasCache(options.BuiltInFontOnly ? null : FontLookup.FindUiFont(bold: true));
+        string? regular = options.BuiltInFontOnly ? null : FontLookup.FindUiFont(bold: false);
         _regularFont = new FontAtlasCache(regular == _font.FontPath ? null : regular);
         _ui = new UiPainter(_font, _regularFont);
         _overlay.Visible = options.ShowOverlay;

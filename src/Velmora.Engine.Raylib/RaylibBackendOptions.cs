@@ -15,6 +15,9 @@ public sealed record RaylibBackendOptions
     /// <summary>Open the audio device; off for tests and benchmarks that must stay silent.</summary>
     public bool EnableAudio { get; init; } = true;
 
+    /// <summary>Use the library's built-in pixel font even where a TTF font is installed (to check the fallback).</summary>
+    public bool BuiltInFontOnly { get; init; }
+
     /// <summary>Smallest the window may be made, so the UI always stays usable.</summary>
     public const int MinWidth = 270;
     public const int MinHeight = 480;

@@ -20,6 +20,7 @@ namespace Velmora.Engine.Raylib;
 internal sealed class UiPainter : IDisposable
 {
     private const int RadialSegmentDegrees = 6;
+    private const float MinTextPixels = 9f;
 
     private readonly List<UIDrawItem> _items = new(256);
     private readonly SpriteTextureCache _textures = new();
@@ -169,8 +170,8 @@ internal sealed class UiPainter : IDisposable
     private void DrawText(in UIDrawItem item, UIText text)
     {
         var font = text.Bold || !_regular.HasTrueType ? _bold : _regular;
-        float size = text.FontSize * item.PixelScale;
-        if (size < 1f) return;
+        // Never below a size that can be read, even in the smallest window.
+        float size = MathF.Max(MinTextPixels, text.FontSize * item.PixelScale);
         RectF box = item.ScreenRect.Normalized();
         int h = item.ScreenHeight;
         Color colour = ToColor(item.Color);

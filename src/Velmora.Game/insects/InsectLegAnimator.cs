@@ -51,7 +51,7 @@ public sealed class InsectLegAnimator : Component
     public float bobHeight = 0.012f;
 
     /// <summary>Fastest cadence, steps per second, so a very fast walker's legs do not blur into noise.</summary>
-    public float maxCadence = 6f;
+    public float maxCadence = 7f;
 
     private float _phase;
     private float _amount;

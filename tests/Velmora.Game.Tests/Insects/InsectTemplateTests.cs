@@ -156,6 +156,41 @@ public class InsectTemplateTests
         Assert.True(Quaternion.Dot(rest, leg.LocalRotation) > 0.99999f, "legs settle to their rest pose");
     }
 
+    [Fact]
+    public void A_walking_swarm_allocates_nothing_per_frame()
+    {
+        var host = new EngineHost(seed: 9);
+        InsectPooler pool = null!;
+        var paths = new WaypointPath[4];
+        host.Scenes.LoadSceneNow("t", _ =>
+        {
+            for (int i = 0; i < paths.Length; i++)
+            {
+                paths[i] = new GameObject("lane" + i).AddComponent<WaypointPath>();
+                paths[i].SetPoints([new Vector3(i * 3f, 0f, -40f), new Vector3(i * 3f + 4f, 0f, -20f), new Vector3(i * 3f, 0f, -2f)]);
+            }
+            var holder = new GameObject("templates");
+            holder.SetActive(false);
+            var go = new GameObject("pool");
+            go.SetActive(false);
+            pool = go.AddComponent<InsectPooler>();
+            pool.insectPrefab = [InsectTemplateFactory.Build(Kind("ant", 6), holder.Transform),
+                InsectTemplateFactory.Build(Kind("beetle", 6), holder.Transform), InsectTemplateFactory.Build(Kind("spider", 8), holder.Transform)];
+            pool.poolSize = 10;
+            go.SetActive(true);
+        });
+        for (int i = 0; i < 30; i++) pool.GetNew()!.Initialize(paths[i % 4], PathLoopType.Loop, 1.5f + i * 0.05f, true);
+        host.Step(120); // warm up: first frames fill the engine's reusable buffers
+
+        long bytes = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            bytes += host.Stats.AllocatedBytes;
+        }
+        Assert.Equal(0, bytes);
+    }
+
     /// <summary>How far leg <paramref name="i"/> is swung forward of its rest angle, in degrees.</summary>
     private static float SwingOf(InsectLegAnimator gait, int i)
     {

@@ -31,7 +31,7 @@ public static class InsectBodyLayouts
         ],
         Leg: new LegShape(Reach: 0.3f, Drop: 0.21f, KneeHeight: 0.1f, KneeAt: 0.42f, Thickness: 0.046f),
         Legs: SixLegs(hipX: 0.06f, hipY: 0.21f, z0: -0.2f, z1: -0.13f, z2: -0.06f, yaw0: 42f, yaw1: 4f, yaw2: -38f, front: 0.95f, back: 1.12f),
-        StrideLength: 0.32f, SwingDegrees: 22f, LiftDegrees: 16f)
+        StrideLength: 0.5f, SwingDegrees: 22f, LiftDegrees: 16f)
     {
         HitBoxSize = new Vector3(0.36f, 0.3f, 0.9f),
         HitBoxCentreY = 0.22f,
@@ -55,7 +55,7 @@ public static class InsectBodyLayouts
         ],
         Leg: new LegShape(Reach: 0.24f, Drop: 0.13f, KneeHeight: 0.06f, KneeAt: 0.5f, Thickness: 0.072f),
         Legs: SixLegs(hipX: 0.13f, hipY: 0.13f, z0: -0.24f, z1: -0.08f, z2: 0.08f, yaw0: 45f, yaw1: 5f, yaw2: -40f, front: 0.95f, back: 1.08f),
-        StrideLength: 0.26f, SwingDegrees: 18f, LiftDegrees: 14f)
+        StrideLength: 0.42f, SwingDegrees: 18f, LiftDegrees: 14f)
     {
         HitBoxSize = new Vector3(0.52f, 0.34f, 0.9f),
         HitBoxCentreY = 0.2f,
@@ -81,7 +81,7 @@ public static class InsectBodyLayouts
         ],
         Leg: new LegShape(Reach: 0.5f, Drop: 0.25f, KneeHeight: 0.24f, KneeAt: 0.38f, Thickness: 0.042f),
         Legs: EightLegs(hipX: 0.1f, hipY: 0.25f),
-        StrideLength: 0.36f, SwingDegrees: 16f, LiftDegrees: 14f)
+        StrideLength: 0.6f, SwingDegrees: 16f, LiftDegrees: 14f)
     {
         HitBoxSize = new Vector3(0.48f, 0.38f, 0.92f),
         HitBoxCentreY = 0.26f,

@@ -6,9 +6,10 @@ namespace Velmora.Bench;
 /// <summary>
 /// Cost of one physics step with 50, 150 and 450 insects (kinematic body, box and sensing trigger, walking
 /// random paths over a 100 x 100 field), 60 bullets at 300 units/s swept against them, and 30 static props.
-/// <c>physics [--runs N] [--steps N] [--warmup N]</c>. Each count is timed in several runs after a warm-up;
-/// the figure is the median of the runs' mean step times. The ratio 450/150 shows whether the cost grows
-/// faster than the number of bodies (3 would be linear).
+/// <c>physics [--runs N] [--steps N] [--warmup N] [--cell SIZE] [--constant-density]</c>. Each count is timed in several runs after a
+/// warm-up, the counts taking turns; the figure is the median of the runs' mean step times. The ratio 450/150
+/// (median of the per-run ratios) shows whether the cost grows faster than the number of bodies (3 is linear;
+/// some excess is real, since three times the insects on the same field touch each other about nine times as often).
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
@@ -22,49 +23,84 @@ public sealed class PhysicsBenchmark : IBenchmark
     public int Run(string[] args)
     {
         int runs = 7, steps = 500, warmup = 250;
+        float cellSize = 4f;
+        bool constantDensity = false;
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--constant-density")
+            {
+                constantDensity = true;
+                continue;
+            }
             string? value = i + 1 < args.Length ? args[i + 1] : null;
             bool ok = args[i] switch
             {
                 "--runs" => TryPositive(value, out runs),
                 "--steps" => TryPositive(value, out steps),
                 "--warmup" => TryPositive(value, out warmup),
+                "--cell" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out cellSize) && cellSize > 0f,
                 _ => false,
             };
             if (!ok)
             {
-                Console.Error.WriteLine($"physics: bad argument '{args[i]}' (usage: physics [--runs N] [--steps N] [--warmup N])");
+                Console.Error.WriteLine($"physics: bad argument '{args[i]}' (usage: physics [--runs N] [--steps N] [--warmup N] [--cell SIZE] [--constant-density])");
                 return 2;
             }
             i++;
         }
 
-        Console.WriteLine($"physics: {runs} runs of {steps} steps after {warmup} warm-up steps; {Bullets} bullets, {Props} props");
-        var medians = new double[Counts.Length];
-        double worstAllocPerStep = 0;
+        string fieldText = constantDensity ? "field grown with the count (constant density)" : "100 x 100 field";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"physics: {runs} runs of {steps} steps after {warmup} warm-up steps; {Bullets} bullets, {Props} props, cell size {cellSize}, {fieldText}"));
+        var scenes = new SwarmScene[Counts.Length];
         for (int c = 0; c < Counts.Length; c++)
         {
-            var scene = new SwarmScene(Counts[c], Bullets, Props, seed: 1234 + c);
-            scene.TimeSteps(warmup, out _);
-            var times = new double[runs];
-            for (int r = 0; r < runs; r++)
-            {
-                times[r] = scene.TimeSteps(steps, out long allocated);
-                worstAllocPerStep = Math.Max(worstAllocPerStep, (double)allocated / steps);
-            }
-            Array.Sort(times);
-            medians[c] = times[runs / 2];
-            var world = scene.Host.Physics;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {Counts[c],3} insects: median {medians[c]:0.0000} ms/step (runs {times[0]:0.0000} .. {times[^1]:0.0000}), " +
-                $"{world.ColliderCount} colliders, {world.ContactPairCount} touching pairs, {world.OccupiedCells} cells, {scene.BulletRespawns} shots ({scene.BulletHits} hits)"));
+            // Standard: every count on the same 100 x 100 field. With --constant-density the field grows with the
+            // count (100 x 100 at 150), which separates the broad phase's scaling from the growth in real contacts.
+            float field = constantDensity ? 100f * MathF.Sqrt(Counts[c] / 150f) : 100f;
+            scenes[c] = new SwarmScene(Counts[c], Bullets, Props, seed: 1234 + c, cellSize, field);
+            scenes[c].TimeSteps(warmup, out _);
         }
 
-        double ratio = medians[2] / medians[1];
+        // Runs take turns between the three counts, so a noisy moment on a shared machine hits all of them
+        // alike; the ratio is taken per run (paired) and its median reported.
+        var times = new double[Counts.Length][];
+        for (int c = 0; c < Counts.Length; c++) times[c] = new double[runs];
+        var ratios = new double[runs];
+        double worstAllocPerStep = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            for (int c = 0; c < Counts.Length; c++)
+            {
+                times[c][r] = scenes[c].TimeSteps(steps, out long allocated);
+                worstAllocPerStep = Math.Max(worstAllocPerStep, (double)allocated / steps);
+            }
+            ratios[r] = times[2][r] / times[1][r];
+        }
+
+        var medians = new double[Counts.Length];
+        for (int c = 0; c < Counts.Length; c++)
+        {
+            medians[c] = Median(times[c]);
+            var world = scenes[c].Host.Physics;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {Counts[c],3} insects: median {medians[c]:0.0000} ms/step (runs {times[c].Min():0.0000} .. {times[c].Max():0.0000}), " +
+                $"{world.ColliderCount} colliders, {world.ContactPairCount} touching pairs, {world.OccupiedCells} cells, " +
+                $"{scenes[c].BulletRespawns} shots ({scenes[c].BulletHits} hits)"));
+        }
+
+        double ratio = Median(ratios);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"step_ms_50={medians[0]:0.0000} step_ms_150={medians[1]:0.0000} step_ms_450={medians[2]:0.0000} ratio={ratio:0.00} alloc_bytes_per_step={worstAllocPerStep:0}"));
         return 0;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) * 0.5;
     }
 
     private static bool TryPositive(string? text, out int value) =>

@@ -6,7 +6,7 @@ using Velmora.Engine.Physics;
 namespace Velmora.Bench.Physics;
 
 /// <summary>
-/// A level-sized swarm for timing the physics step: insects walking random paths over a 100 x 100 field (each a
+/// A level-sized swarm for timing the physics step: insects walking random paths over a square field (each a
 /// kinematic body with a solid box and a sensing sphere trigger), fast bullets from a turret (respawned when
 /// they hit something or leave the field), static props and the ground.
 /// </summary>
@@ -14,7 +14,8 @@ internal sealed class SwarmScene
 {
     public const float Step = 0.02f;
     private const int InsectLayer = 8, BulletLayer = 9;
-    private const float Field = 100f, BulletSpeed = 300f;
+    private const float BulletSpeed = 300f;
+    private readonly float Field;
 
     private readonly Random _random;
     private readonly Transform[] _insects;
@@ -22,12 +23,16 @@ internal sealed class SwarmScene
     private readonly float[] _speeds;
     private readonly Rigidbody[] _bullets;
     private readonly BenchBullet[] _bulletStates;
-    private readonly Vector3 _turret = new(Field * 0.5f, 1f, -5f);
+    private readonly Vector3 _turret;
 
-    public SwarmScene(int insects, int bullets, int props, int seed)
+    /// <param name="field">Side of the square field the insects walk (100 for the standard figures).</param>
+    public SwarmScene(int insects, int bullets, int props, int seed, float cellSize, float field)
     {
+        Field = field;
+        _turret = new Vector3(field * 0.5f, 1f, -5f);
         _random = new Random(seed);
         Host = new EngineHost(seed: seed);
+        Host.Physics.CellSize = cellSize;
         _insects = new Transform[insects];
         _targets = new Vector3[insects];
         _speeds = new float[insects];
@@ -127,6 +132,7 @@ internal sealed class SwarmScene
     /// <summary>Runs <paramref name="steps"/> steps, timing only the physics step; returns the mean milliseconds per step.</summary>
     public double TimeSteps(int steps, out long allocatedBytes)
     {
+        Host.MakeCurrent();
         var physics = Host.Physics;
         long ticks = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -31,7 +31,6 @@ public abstract class Collider : Component
     internal ColliderPlacement Placement;
     internal int SeenStamp = int.MinValue;
     internal bool ShapeDirty = true;
-    internal int QueryMark;
     internal int PairCount;
     internal bool ReportedBadShape;
 
@@ -142,7 +141,6 @@ public abstract class Collider : Component
         Placement = ColliderPlacement.None;
         SeenStamp = int.MinValue;
         ShapeDirty = true;
-        QueryMark = 0;
         PairCount = 0;
         ReportedBadShape = false;
     }

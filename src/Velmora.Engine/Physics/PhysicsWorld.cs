@@ -37,7 +37,7 @@ public sealed class PhysicsWorld
     /// <summary>Gap left between a swept body and what it hit, so the next step starts just outside.</summary>
     private const float SweepSkin = 0.001f;
 
-    private readonly SpatialHash _hash;
+    private SpatialHash _hash;
     private readonly int[] _collideMask = new int[32];
     private readonly Dictionary<long, int> _pairIndex = new(512);
     private readonly List<Collider> _scratchColliders = new(8);
@@ -45,12 +45,13 @@ public sealed class PhysicsWorld
     private readonly Collision _reportB = new();
 
     private Collider[] _colliders = new Collider[256];
+    private ColliderHot[] _hot = new ColliderHot[256];
     private int _colliderCount;
     private Rigidbody[] _bodies = new Rigidbody[128];
     private int _bodyCount;
     private Collider[] _oversized = new Collider[8];
     private int _oversizedCount;
-    private Collider[] _candidates = new Collider[128];
+    private int[] _candidates = new int[128];
     private int _candidateCount;
     private ContactPair[] _pairs = new ContactPair[256];
     private int _pairCount;
@@ -100,8 +101,27 @@ public sealed class PhysicsWorld
         set => _contactOffset = float.IsFinite(value) && value >= 0f ? value : _contactOffset;
     }
 
-    /// <summary>Edge length of a spatial-hash cell.</summary>
-    public float CellSize => _hash.CellSize;
+    /// <summary>
+    /// Edge length of a spatial-hash cell (default 4). About twice the size of a typical moving collider
+    /// works well; setting it re-files every collider, so do it when a level is built, not during play.
+    /// </summary>
+    public float CellSize
+    {
+        get => _hash.CellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "the cell size must be a positive number");
+            if (value == _hash.CellSize) return;
+            _hash = new SpatialHash(value);
+            _oversizedCount = 0;
+            Array.Clear(_oversized);
+            for (int i = 0; i < _colliderCount; i++)
+            {
+                _colliders[i].Placement = ColliderPlacement.None;
+                UpdateCollider(_colliders[i], force: true);
+            }
+        }
+    }
 
     public int ColliderCount => _colliderCount;
     public int BodyCount => _bodyCount;
@@ -151,8 +171,13 @@ public sealed class PhysicsWorld
     {
         if (c.WorldIndex >= 0) return;
         c.EnsureId();
-        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliders.Length * 2);
+        if (_colliderCount == _colliders.Length)
+        {
+            Array.Resize(ref _colliders, _colliders.Length * 2);
+            Array.Resize(ref _hot, _colliders.Length);
+        }
         c.WorldIndex = _colliderCount;
+        _hot[_colliderCount] = new ColliderHot { Id = c.Id, Layer = c.Layer };
         _colliders[_colliderCount++] = c;
         c.World = this;
         c.Placement = ColliderPlacement.None;
@@ -165,10 +190,20 @@ public sealed class PhysicsWorld
         if (c.WorldIndex < 0 || c.World != this) return;
         Unplace(c);
         int i = c.WorldIndex;
-        var last = _colliders[--_colliderCount];
-        _colliders[i] = last;
-        last.WorldIndex = i;
-        _colliders[_colliderCount] = null!;
+        int lastIndex = --_colliderCount;
+        if (i != lastIndex)
+        {
+            // The last collider takes the free slot; its cells list it by index, so it is re-filed.
+            var last = _colliders[lastIndex];
+            bool inCells = last.Placement == ColliderPlacement.Cells;
+            if (inCells) _hash.Remove(lastIndex, last.Cells);
+            _colliders[i] = last;
+            _hot[i] = _hot[lastIndex];
+            last.WorldIndex = i;
+            if (inCells) _hash.Insert(i, last.Cells);
+        }
+        _colliders[lastIndex] = null!;
+        _hot[lastIndex] = default;
         c.WorldIndex = -1;
         c.Body?.Detach(c);
         EndPairsOf(c);
@@ -257,6 +292,9 @@ public sealed class PhysicsWorld
         }
         c.ReportedBadShape = false;
         c.Shape.GetBounds(out c.BoundsMin, out c.BoundsMax);
+        ref var hot = ref _hot[c.WorldIndex];
+        hot.Min = c.BoundsMin;
+        hot.Max = c.BoundsMax;
         var range = _hash.RangeOf(c.BoundsMin, c.BoundsMax);
         if (range.CellCount > MaxCellsPerCollider)
         {
@@ -269,7 +307,7 @@ public sealed class PhysicsWorld
         }
         if (c.Placement == ColliderPlacement.Cells && range.Equals(c.Cells)) return;
         Unplace(c);
-        _hash.Insert(c, range);
+        _hash.Insert(c.WorldIndex, range);
         c.Cells = range;
         c.Placement = ColliderPlacement.Cells;
     }
@@ -279,7 +317,7 @@ public sealed class PhysicsWorld
         switch (c.Placement)
         {
             case ColliderPlacement.Cells:
-                _hash.Remove(c, c.Cells);
+                _hash.Remove(c.WorldIndex, c.Cells);
                 break;
             case ColliderPlacement.Oversized:
                 for (int i = 0; i < _oversizedCount; i++)
@@ -304,6 +342,19 @@ public sealed class PhysicsWorld
         _seenGlobalStamp = global;
     }
 
+    private void RefreshForContacts()
+    {
+        for (int i = 0; i < _colliderCount; i++)
+        {
+            var c = _colliders[i];
+            UpdateCollider(c, force: false);
+            ref var hot = ref _hot[i];
+            hot.Body = c.Body;
+            hot.Layer = c.Layer;
+        }
+        _shapesChanged = false;
+    }
+
     internal void RefreshBodyColliders(Rigidbody b)
     {
         for (int i = 0; i < b.AttachedCount; i++) UpdateCollider(b.Attached[i], force: false);
@@ -316,12 +367,12 @@ public sealed class PhysicsWorld
     {
         _candidateCount = 0;
         int mark = ++_mark;
-        for (int i = 0; i < _oversizedCount; i++) AddCandidate(_oversized[i], mark);
+        for (int i = 0; i < _oversizedCount; i++) AddCandidate(_oversized[i].WorldIndex, mark);
         var range = _hash.RangeOf(min, max);
         if (range.CellCount > MaxCellsPerQuery)
         {
             for (int i = 0; i < _colliderCount; i++)
-                if (_colliders[i].Placement == ColliderPlacement.Cells) AddCandidate(_colliders[i], mark);
+                if (_colliders[i].Placement == ColliderPlacement.Cells) AddCandidate(i, mark);
             return;
         }
         for (int x = range.MinX; x <= range.MaxX; x++)
@@ -330,12 +381,13 @@ public sealed class PhysicsWorld
             for (int e = _hash.First(x, y, z); e >= 0; e = _hash.Next(e)) AddCandidate(_hash.At(e), mark);
     }
 
-    private void AddCandidate(Collider c, int mark)
+    private void AddCandidate(int index, int mark)
     {
-        if (c.QueryMark == mark) return;
-        c.QueryMark = mark;
+        ref int seen = ref _hot[index].QueryMark;
+        if (seen == mark) return;
+        seen = mark;
         if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
-        _candidates[_candidateCount++] = c;
+        _candidates[_candidateCount++] = index;
     }
 
     private static bool BoxesMeet(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
@@ -352,14 +404,11 @@ public sealed class PhysicsWorld
         SyncAll();
 
         for (int i = 0; i < _bodyCount; i++) MoveBody(_bodies[i], dt);
-        // Bodies refresh their own colliders as they move; this catches bodies nested under moved bodies.
-        SyncAll(evenIfNothingMoved: true);
+        // Bodies refresh their own colliders as they move; this catches bodies nested under moved bodies,
+        // and notes each collider's body and layer for the contact search.
+        RefreshForContacts();
 
-        for (int i = 0; i < _colliderCount; i++)
-        {
-            var c = _colliders[i];
-            if (c.Body != null && IsPlaced(c)) Detect(c);
-        }
+        for (int i = 0; i < _bodyCount; i++) DetectBody(_bodies[i]);
         _seenGlobalStamp = Transform.GlobalChangeStamp;
 
         Dispatch();
@@ -485,26 +534,47 @@ public sealed class PhysicsWorld
 
     private static Vector3 EffectiveVelocity(Rigidbody? b) => b == null ? Vector3.Zero : b.EffectiveVelocity;
 
-    /// <summary>Finds what a collider on a body touches now.</summary>
-    private void Detect(Collider c)
+    /// <summary>
+    /// Finds what the colliders of a body touch now. One gather serves all of them: an insect's hit box and
+    /// sensing sphere share their neighbours, and the neighbours are then in cache for the second test.
+    /// </summary>
+    private void DetectBody(Rigidbody body)
     {
-        var body = c.Body!;
         float offset = _contactOffset;
-        Vector3 min = c.BoundsMin - new Vector3(offset), max = c.BoundsMax + new Vector3(offset);
-        GatherBox(min, max);
-        int mask = _collideMask[c.Layer];
-        for (int k = 0; k < _candidateCount; k++)
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        for (int i = 0; i < body.AttachedCount; i++)
         {
-            var other = _candidates[k];
-            if (ReferenceEquals(other, c) || ReferenceEquals(other.Body, body)) continue;
-            // Two colliders on bodies: the one with the lower id handles the pair.
-            if (other.Body != null && other.Id < c.Id) continue;
-            if ((mask & (1 << other.Layer)) == 0) continue;
-            if (!BoxesMeet(min, max, other.BoundsMin, other.BoundsMax)) continue;
-            bool trigger = c.IsTrigger || other.IsTrigger;
-            if (!ShapeMath.Contact(c.Shape, other.Shape, trigger ? 0f : offset, out var point, out var normal, out float separation)) continue;
-            AddTouch(c, other, point, normal, separation, trigger, EffectiveVelocity(body) - EffectiveVelocity(other.Body));
-            if (!trigger && separation < 0f) PushApart(c, other, normal, -separation);
+            var c = body.Attached[i];
+            if (!IsPlaced(c)) continue;
+            min = Vector3.Min(min, c.BoundsMin);
+            max = Vector3.Max(max, c.BoundsMax);
+        }
+        if (min.X > max.X) return;
+        GatherBox(min - new Vector3(offset), max + new Vector3(offset));
+
+        for (int i = 0; i < body.AttachedCount; i++)
+        {
+            var c = body.Attached[i];
+            if (!IsPlaced(c)) continue;
+            Vector3 cMin = c.BoundsMin - new Vector3(offset), cMax = c.BoundsMax + new Vector3(offset);
+            int mask = _collideMask[c.Layer];
+            int id = c.Id;
+            for (int k = 0; k < _candidateCount; k++)
+            {
+                int j = _candidates[k];
+                ref var hot = ref _hot[j];
+                if (!BoxesMeet(cMin, cMax, hot.Min, hot.Max) || ReferenceEquals(hot.Body, body)) continue;
+                // Two colliders on bodies: the one with the lower id handles the pair.
+                if (hot.Body != null && hot.Id < id) continue;
+                if ((mask & (1 << hot.Layer)) == 0) continue;
+                var other = _colliders[j];
+                bool trigger = c.IsTrigger || other.IsTrigger;
+                if (!ShapeMath.Contact(c.Shape, other.Shape, trigger ? 0f : offset, out var point, out var normal, out float separation)) continue;
+                // Trigger reports carry no velocity, so a trigger pair need not look at the bodies.
+                Vector3 relative = trigger ? Vector3.Zero : EffectiveVelocity(body) - EffectiveVelocity(other.Body);
+                AddTouch(c, other, point, normal, separation, trigger, relative);
+                if (!trigger && separation < 0f) PushApart(c, other, normal, -separation);
+            }
         }
     }
 
@@ -772,13 +842,12 @@ public sealed class PhysicsWorld
         int found = 0;
         for (int k = 0; k < _candidateCount && found < results.Length; k++)
         {
-            var c = _candidates[k];
+            var c = _colliders[_candidates[k]];
             if ((layerMask & (1 << c.Layer)) == 0 || (c.IsTrigger && !withTriggers)) continue;
             if (!BoxesMeet(min, max, c.BoundsMin, c.BoundsMax)) continue;
             ShapeMath.SphereVs(center, radius, c.Shape, out _, out _, out float separation);
             if (separation <= 0f) results[found++] = c;
         }
-        for (int k = 0; k < _candidateCount; k++) _candidates[k] = null!;
         _candidateCount = 0;
         return found;
     }
@@ -847,7 +916,7 @@ public sealed class PhysicsWorld
 
     private void VisitCell(int x, int y, int z, in CastFilter f)
     {
-        for (int e = _hash.First(x, y, z); e >= 0; e = _hash.Next(e)) TryCast(_hash.At(e), f);
+        for (int e = _hash.First(x, y, z); e >= 0; e = _hash.Next(e)) TryCast(_colliders[_hash.At(e)], f);
     }
 
     /// <summary>Amanatides-Woo walk through the cells along the ray, clipped to the part of the grid that has ever held colliders.</summary>
@@ -933,8 +1002,9 @@ public sealed class PhysicsWorld
 
     private void TryCast(Collider c, in CastFilter f)
     {
-        if (c.QueryMark == f.Mark) return;
-        c.QueryMark = f.Mark;
+        ref int seen = ref _hot[c.WorldIndex].QueryMark;
+        if (seen == f.Mark) return;
+        seen = f.Mark;
         if ((f.LayerMask & (1 << c.Layer)) == 0) return;
         if (c.IsTrigger && !f.IncludeTriggers) return;
         if (f.IgnoreBody != null && ReferenceEquals(c.Body, f.IgnoreBody)) return;

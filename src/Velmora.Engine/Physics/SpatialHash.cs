@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Velmora.Engine.Physics;
 
 /// <summary>
-/// Uniform grid of cubic cells, stored sparsely by cell coordinate. A collider is listed in every cell its
-/// bounds touch; the world remembers that range per collider and re-files it only when the range changes.
+/// Uniform grid of cubic cells, stored sparsely by cell coordinate. A collider (by its index in the world) is listed in
+/// every cell its bounds touch; the world remembers that range per collider and re-files it only when the range changes.
 /// </summary>
 /// <remarks>
 /// Each occupied cell is the head of a chain of entries in one shared entry array, and freed entries go
@@ -58,9 +58,10 @@ internal sealed class SpatialHash
 
     public int Next(int entry) => _entries[entry].Next;
 
-    public Collider At(int entry) => _entries[entry].Item;
+    /// <summary>The world's index of the collider in an entry.</summary>
+    public int At(int entry) => _entries[entry].Item;
 
-    public void Insert(Collider c, in CellRange r)
+    public void Insert(int c, in CellRange r)
     {
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
@@ -80,7 +81,7 @@ internal sealed class SpatialHash
         if (r.MaxZ > Extent.MaxZ) Extent.MaxZ = r.MaxZ;
     }
 
-    public void Remove(Collider c, in CellRange r)
+    public void Remove(int c, in CellRange r)
     {
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
@@ -91,7 +92,7 @@ internal sealed class SpatialHash
             int prev = -1;
             for (int e = head; e != -1; prev = e, e = _entries[e].Next)
             {
-                if (!ReferenceEquals(_entries[e].Item, c)) continue;
+                if (_entries[e].Item != c) continue;
                 int next = _entries[e].Next;
                 if (prev >= 0) _entries[prev].Next = next;
                 else if (next >= 0) _heads[key] = next;
@@ -116,7 +117,7 @@ internal sealed class SpatialHash
 
     private void FreeEntry(int e)
     {
-        _entries[e].Item = null!;
+        _entries[e].Item = -1;
         _entries[e].Next = _free;
         _free = e;
     }

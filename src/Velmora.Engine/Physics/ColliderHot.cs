@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Velmora.Engine.Physics;
+
+/// <summary>
+/// What the contact search reads of every neighbour, kept in one array beside the colliders so the search
+/// walks compact memory instead of chasing collider, object and body references for each candidate.
+/// </summary>
+internal struct ColliderHot
+{
+    /// <summary>World bounds, as of the collider's last update.</summary>
+    public Vector3 Min, Max;
+
+    /// <summary>The carrying body (compared by reference only), as of the start of the contact search.</summary>
+    public Rigidbody? Body;
+
+    public int Id;
+
+    /// <summary>The object's layer, as of the start of the contact search.</summary>
+    public int Layer;
+
+    /// <summary>Set to the current query's number once the collider was looked at, so each is seen once.</summary>
+    public int QueryMark;
+}

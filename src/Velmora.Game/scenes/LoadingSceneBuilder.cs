@@ -83,10 +83,14 @@ public static class LoadingSceneBuilder
     {
         var glow = Image(panel, "Glow", SpriteLibrary.Dot, new Color32(255, 170, 40, 70));
         glow.Rect.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 520f));
+        var glowPulse = glow.GameObject.AddComponent<LoadingScenePulse>();
+        glowPulse.Amount = 0.12f;
+        glowPulse.Frequency = 0.35f;
 
         var crest = Image(panel, "Crest", SpriteLibrary.Insect, Amber);
         crest.PreserveAspect = true;
         crest.Rect.Place(new Vector2(0.5f, 0.78f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230f, 230f));
+        crest.GameObject.AddComponent<LoadingScenePulse>().Amount = 0.04f;
 
         var name = Text(panel, "Title", "SWARM TURRET", 124f, Cream, bold: true);
         name.OutlineWidth = 7f;

@@ -52,6 +52,9 @@ internal static class LevelScreensBuilder
         upgrades.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(820f, 420f));
         var upgradesTitle = Text(upgrades.Transform, "Title", "UPGRADES", 64f, Amber);
         upgradesTitle.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(800f, 90f));
+        var upgradesHint = Text(upgrades.Transform, "Hint", "Spend your coins to power up the turret", 40f, Cream, bold: false);
+        upgradesHint.Wrap = true;
+        upgradesHint.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(740f, 160f));
         // Shown from the second level on, by the level manager.
         upgrades.GameObject.SetActive(false);
         panels.upgradepanel = upgrades.GameObject;
@@ -65,6 +68,23 @@ internal static class LevelScreensBuilder
         var kills = Text(gameplay.Transform, "KillCounter", "0/0", 56f, Amber);
         kills.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(400f, 80f));
         ui.KillText = kills;
+        // The missile tutorial's overlay dims the game behind the missile button, which is drawn over it.
+        var tutorial = Image(gameplay.Transform, "TutorialOverlay", new Color32(0, 0, 0, 140));
+        tutorial.Rect.Stretch();
+        tutorial.RaycastTarget = false;
+        var bubble = Image(tutorial.Transform, "Bubble", new Color32(246, 236, 214, 240), cornerRadius: 36f);
+        bubble.RaycastTarget = false;
+        bubble.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 330f), new Vector2(720f, 230f));
+        var say = Text(bubble.Transform, "Text", "Too many! Tap the MISSILE button to blast them all.", 46f, Ink, bold: true);
+        say.OutlineWidth = 0f;
+        say.Wrap = true;
+        say.Rect.Stretch(30f, 20f, 30f, 20f);
+        var arrow = Image(tutorial.Transform, "Arrow", Amber, cornerRadius: 8f);
+        arrow.RaycastTarget = false;
+        arrow.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-170f, 300f), new Vector2(36f, 50f));
+        // Nothing on the overlay catches the pointer: the tap it asks for goes to the missile button under it.
+        tutorial.GameObject.SetActive(false);
+
         var missileButton = Button(gameplay.Transform, "MissileButton", "MISSILE", Red, new Vector2(1f, 0f), new Vector2(-170f, 190f), new Vector2(260f, 160f), turret.OnMissileButtonPressed);
         var missileCount = Text(missileButton.Transform, "Count", "0", 44f, Amber);
         missileCount.Rect.Place(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-20f, -10f), new Vector2(90f, 60f));
@@ -87,23 +107,6 @@ internal static class LevelScreensBuilder
         lost.Rect.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 140f));
         Button(fail.Transform, "RetryButton", "TRY AGAIN", Red, new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(600f, 160f), Retry);
         fail.GameObject.SetActive(false);
-
-        // ---- missile tutorial ----------------------------------------------------------------
-        var tutorial = Image(root, "TutorialOverlay", new Color32(0, 0, 0, 140));
-        tutorial.Rect.Stretch();
-        tutorial.RaycastTarget = false;
-        var bubble = Image(tutorial.Transform, "Bubble", new Color32(246, 236, 214, 240), cornerRadius: 36f);
-        bubble.RaycastTarget = false;
-        bubble.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 330f), new Vector2(720f, 230f));
-        var say = Text(bubble.Transform, "Text", "Too many! Tap the MISSILE button to blast them all.", 46f, Ink, bold: true);
-        say.OutlineWidth = 0f;
-        say.Wrap = true;
-        say.Rect.Stretch(30f, 20f, 30f, 20f);
-        var arrow = Image(tutorial.Transform, "Arrow", Amber, cornerRadius: 8f);
-        arrow.RaycastTarget = false;
-        arrow.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-170f, 300f), new Vector2(40f, 90f));
-        // Nothing on the overlay catches the pointer: the tap it asks for goes to the missile button under it.
-        tutorial.GameObject.SetActive(false);
 
         return new LevelScreens(ui, panels, tutorial.GameObject, hitMarker.GameObject);
     }

@@ -296,7 +296,8 @@ internal static class ShapeMath
                 EdgeOf(h, e, out Vector3 e0, out Vector3 e1);
                 if (RayCapsule(e0, e1, r, lo, ld, out float tc) == CastResult.Hit && tc < best) best = tc;
             }
-            if (best > maxDist) return CastResult.Miss;
+            // Inside the grown box's corner region but past the rounded corner: no hit at all.
+            if (float.IsPositiveInfinity(best) || best > maxDist) return CastResult.Miss;
             t = best;
             Vector3 c = lo + ld * t;
             Vector3 onBox = Vector3.Clamp(c, -h, h);

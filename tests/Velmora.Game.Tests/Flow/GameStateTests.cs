@@ -39,6 +39,20 @@ public sealed class GameStateTests
     }
 
     [Fact]
+    public void SpaceOnTheHomeScreenPlaysOnceHoweverOftenItIsPressed()
+    {
+        using var level = new LevelFixture().Load();
+        var probe = StateProbe.AddTo(level.Host);
+
+        level.Input.TapKey(Velmora.Engine.Input.Key.Space).Wait(2).TapKey(Velmora.Engine.Input.Key.Enter).Wait(2).TapKey(Velmora.Engine.Input.Key.Space);
+        level.Host.Step(10);
+
+        Assert.Equal(1, probe.Gameplay);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(level.UI.gamplayPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void RequestingAStateAgainRunsItsHandlersAgainAndUnknownValuesBroadcastNothing()
     {
         using var level = new LevelFixture().Load();

@@ -106,6 +106,65 @@ public sealed class BroadPhaseTests
     }
 
     [Fact]
+    public void Contacts_found_by_the_step_agree_with_testing_every_pair()
+    {
+        var random = new Random(11);
+        List<Collider> all = null!;
+        var host = Build(() =>
+        {
+            all = Scatter(random, 240, 40f);
+            int scattered = all.Count;
+            for (int i = 0; i < scattered; i++)
+            {
+                if (i % 4 == 0) all[i].IsTrigger = true;
+                if (i % 2 == 0) Body(all[i], kinematic: true);
+                // Some bodies carry a second collider on a child: the two never pair with each other. The
+                // body's object hears its child's reports too, so it gets no recorder here (that rule has its own test).
+                if (i % 10 == 0)
+                {
+                    var extra = Sphere(all[i].Name + "-child", Vector3.Zero, 1.2f);
+                    extra.Transform.SetParent(all[i].Transform);
+                    Record(extra);
+                    all.Add(extra);
+                }
+                else Record(all[i]);
+            }
+        });
+        host.Step(2); // one physics step
+
+        var reported = new HashSet<(string, string)>();
+        foreach (var c in all)
+            foreach (var e in c.GetComponent<ContactRecorder>()?.Events ?? new List<string>())
+            {
+                string other = e[(e.IndexOf(':') + 1)..];
+                reported.Add(string.CompareOrdinal(c.Name, other) < 0 ? (c.Name, other) : (other, c.Name));
+            }
+
+        int checkedPairs = 0;
+        for (int i = 0; i < all.Count; i++)
+        for (int j = i + 1; j < all.Count; j++)
+        {
+            var a = all[i];
+            var b = all[j];
+            var bodyA = a.AttachedRigidbody;
+            var bodyB = b.AttachedRigidbody;
+            var key = string.CompareOrdinal(a.Name, b.Name) < 0 ? (a.Name, b.Name) : (b.Name, a.Name);
+            if ((bodyA == null && bodyB == null) || (bodyA != null && bodyA == bodyB))
+            {
+                Assert.DoesNotContain(key, reported);
+                continue;
+            }
+            bool trigger = a.IsTrigger || b.IsTrigger;
+            float limit = trigger ? 0f : host.Physics.ContactOffset;
+            ShapeMath.Contact(a.Shape, b.Shape, limit, out _, out _, out float s1);
+            ShapeMath.Contact(b.Shape, a.Shape, limit, out _, out _, out float s2);
+            if (MathF.Max(s1, s2) < limit - 0.02f) { Assert.Contains(key, reported); checkedPairs++; }
+            else if (MathF.Min(s1, s2) > limit + 0.05f) Assert.DoesNotContain(key, reported);
+        }
+        Assert.True(checkedPairs > 20, $"only {checkedPairs} touching pairs in the fixture");
+    }
+
+    [Fact]
     public void Overlaps_agree_with_testing_every_collider()
     {
         var random = new Random(7);

@@ -71,6 +71,7 @@ public sealed class LevelManager : Component
         GameController.onLevelComplete += OnLevelOver;
         GameController.onLevelFail += OnLevelOver;
         Debug.LogEnabled = false;
+        // The banner advertisement is asked for here once the advertisement manager is in the game.
         if (isTesting) ActiveLevelTesting();
         else ActiveLevel();
         EquipGun(Prefs.GetInt(PrefKeys.GunType));
@@ -176,8 +177,8 @@ public sealed class LevelManager : Component
 
     private void EquipGun(int gun)
     {
+        // The gun selection arrives with the guns and is handed the saved gun here; until then it is recorded.
         EquippedGun = gun;
-        // The gun selection arrives with the guns; until then the saved gun is only recorded.
     }
 
     /// <summary>A stored level beyond the list wraps to its start; a negative one (a damaged store) too.</summary>

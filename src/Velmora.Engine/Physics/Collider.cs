@@ -34,6 +34,14 @@ public abstract class Collider : Component
     internal int PairCount;
     internal bool ReportedBadShape;
 
+    // Which report hooks the components of this collider's object and of its body's object override, and the
+    // component counts that was worked out for (components are only ever added, so a count that still matches
+    // means the answer still holds).
+    internal PhysicsHooks.Kind Listeners;
+    internal int ListenerOwnCount = -1;
+    internal int ListenerBodyCount = -1;
+    internal GameObject? ListenerBodyObject;
+
     /// <summary>A trigger reports overlaps (enter, stay, exit) and never blocks bodies; rays still hit it unless told not to.</summary>
     public bool IsTrigger
     {
@@ -143,6 +151,9 @@ public abstract class Collider : Component
         ShapeDirty = true;
         PairCount = 0;
         ReportedBadShape = false;
+        ListenerOwnCount = -1;
+        ListenerBodyCount = -1;
+        ListenerBodyObject = null;
     }
 
     internal void EnsureId()

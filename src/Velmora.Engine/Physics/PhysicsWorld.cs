@@ -744,19 +744,56 @@ public sealed class PhysicsWorld
 
     private void SendCollisionEnter(in ContactPair pair)
     {
-        _reportA.Set(pair.B, -pair.RelativeVelocity, new ContactPoint(pair.Point, pair.Normal, pair.Separation));
-        Deliver(pair.A.GameObject, pair.ABody, TriggerEvent.Enter, pair.B, _reportA);
-        _reportA.Clear();
-
-        _reportB.Set(pair.A, pair.RelativeVelocity, new ContactPoint(pair.Point + pair.Normal * pair.Separation, -pair.Normal, pair.Separation));
-        Deliver(pair.B.GameObject, pair.BBody, TriggerEvent.Enter, pair.A, _reportB);
-        _reportB.Clear();
+        if ((ListenersOf(pair.A, pair.ABody) & PhysicsHooks.Kind.CollisionEnter) != 0)
+        {
+            _reportA.Set(pair.B, -pair.RelativeVelocity, new ContactPoint(pair.Point, pair.Normal, pair.Separation));
+            Deliver(pair.A.GameObject, pair.ABody, TriggerEvent.Enter, pair.B, _reportA);
+            _reportA.Clear();
+        }
+        if ((ListenersOf(pair.B, pair.BBody) & PhysicsHooks.Kind.CollisionEnter) != 0)
+        {
+            _reportB.Set(pair.A, pair.RelativeVelocity, new ContactPoint(pair.Point + pair.Normal * pair.Separation, -pair.Normal, pair.Separation));
+            Deliver(pair.B.GameObject, pair.BBody, TriggerEvent.Enter, pair.A, _reportB);
+            _reportB.Clear();
+        }
     }
 
     private static void SendTrigger(TriggerEvent kind, Collider a, GameObject? aBody, Collider b, GameObject? bBody)
     {
-        Deliver(a.GameObject, aBody, kind, b, null);
-        Deliver(b.GameObject, bBody, kind, a, null);
+        var wanted = kind switch
+        {
+            TriggerEvent.Enter => PhysicsHooks.Kind.TriggerEnter,
+            TriggerEvent.Stay => PhysicsHooks.Kind.TriggerStay,
+            _ => PhysicsHooks.Kind.TriggerExit,
+        };
+        // Most trigger pairs have nobody listening for a stay on at least one side: skip that side cheaply.
+        if ((ListenersOf(a, aBody) & wanted) != 0) Deliver(a.GameObject, aBody, kind, b, null);
+        if ((ListenersOf(b, bBody) & wanted) != 0) Deliver(b.GameObject, bBody, kind, a, null);
+    }
+
+    /// <summary>The report hooks overridden on a collider's object and its body's object (cached per collider).</summary>
+    private static PhysicsHooks.Kind ListenersOf(Collider c, GameObject? bodyObject)
+    {
+        var own = c.GameObject;
+        if (ReferenceEquals(bodyObject, own)) bodyObject = null;
+        int ownCount = own.Components.Count;
+        int bodyCount = bodyObject?.Components.Count ?? 0;
+        if (ownCount == c.ListenerOwnCount && bodyCount == c.ListenerBodyCount && ReferenceEquals(bodyObject, c.ListenerBodyObject))
+            return c.Listeners;
+
+        var kinds = PhysicsHooks.Kind.None;
+        var comps = own.Components;
+        for (int i = 0; i < comps.Count; i++) kinds |= PhysicsHooks.For(comps[i].GetType());
+        if (bodyObject != null)
+        {
+            comps = bodyObject.Components;
+            for (int i = 0; i < comps.Count; i++) kinds |= PhysicsHooks.For(comps[i].GetType());
+        }
+        c.Listeners = kinds;
+        c.ListenerOwnCount = ownCount;
+        c.ListenerBodyCount = bodyCount;
+        c.ListenerBodyObject = bodyObject;
+        return kinds;
     }
 
     /// <summary>Reports to the collider's object and, when different, its body's object.</summary>

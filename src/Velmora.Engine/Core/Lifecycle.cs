@@ -166,8 +166,11 @@ internal sealed class Lifecycle
     {
         scene.IsLive = false;
         var roots = scene.RootObjects;
-        // Disable everything first, so no OnDestroy sees a half-live scene.
-        for (int i = 0; i < roots.Count; i++) roots[i].RefreshHierarchyActive();
+        // Disable everything first, so no OnDestroy sees a half-live scene. An OnDisable may destroy
+        // objects, so walk a copy.
+        var snapshot = new GameObject[roots.Count];
+        for (int i = 0; i < snapshot.Length; i++) snapshot[i] = roots[i];
+        for (int i = 0; i < snapshot.Length; i++) snapshot[i].RefreshHierarchyActive();
         while (roots.Count > 0) DestroyNow(roots[0]);
         scene.IsUnloaded = true;
     }

@@ -133,9 +133,11 @@ public sealed class SceneManager
             _building = null;
         }
         scene.IsLive = true;
-        // Create every active component of the new scene, in hierarchy order.
-        var roots = scene.RootObjects;
-        for (int i = 0; i < roots.Count; i++) roots[i].RefreshHierarchyActive();
+        // Create every active component of the new scene, in hierarchy order. Walk a copy of the roots:
+        // an Awake may destroy its own object (or create new ones) while the scene comes alive.
+        var roots = new GameObject[scene.RootObjects.Count];
+        for (int i = 0; i < roots.Length; i++) roots[i] = scene.RootObjects[i];
+        for (int i = 0; i < roots.Length; i++) roots[i].RefreshHierarchyActive();
         SceneLoaded?.Invoke(scene);
     }
 

@@ -181,4 +181,23 @@ public sealed class LifecycleTests
             Debug.SetSinks(new ConsoleLogSink());
         }
     }
+
+    private sealed class SelfDestroyer : Component
+    {
+        protected internal override void Awake() => GameObject.DestroyImmediate(GameObject);
+    }
+
+    [Fact]
+    public void An_object_destroying_itself_while_its_scene_comes_alive_does_not_skip_the_next_one()
+    {
+        var host = new EngineHost();
+        var journal = new List<string>();
+        host.Scenes.LoadSceneNow("t", _ =>
+        {
+            new GameObject("doomed").AddComponent<SelfDestroyer>();
+            AddProbe(new GameObject("next"), journal, "next");
+        });
+        Assert.Equal(new[] { "next:Awake", "next:OnEnable" }, journal);
+        Assert.Single(host.Scenes.ActiveScene.RootObjects);
+    }
 }

@@ -11,13 +11,10 @@ internal struct ColliderHot
     /// <summary>World bounds, as of the collider's last update.</summary>
     public Vector3 Min, Max;
 
-    /// <summary>The carrying body (compared by reference only), as of the start of the contact search.</summary>
+    /// <summary>The carrying body, compared by reference only; kept in step on every attach and detach.</summary>
     public Rigidbody? Body;
 
     public int Id;
-
-    /// <summary>The object's layer, as of the start of the contact search.</summary>
-    public int Layer;
 
     /// <summary>Set to the current query's number once the collider was looked at, so each is seen once.</summary>
     public int QueryMark;

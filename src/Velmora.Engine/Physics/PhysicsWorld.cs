@@ -177,11 +177,12 @@ public sealed class PhysicsWorld
             Array.Resize(ref _hot, _colliders.Length);
         }
         c.WorldIndex = _colliderCount;
-        _hot[_colliderCount] = new ColliderHot { Id = c.Id, Layer = c.Layer };
+        _hot[_colliderCount] = new ColliderHot { Id = c.Id };
         _colliders[_colliderCount++] = c;
         c.World = this;
         c.Placement = ColliderPlacement.None;
         FindBody(c.GameObject)?.Attach(c);
+        NoteBody(c);
         UpdateCollider(c, force: true);
     }
 
@@ -231,6 +232,7 @@ public sealed class PhysicsWorld
             if (nearest == c.Body) continue;
             c.Body?.Detach(c);
             nearest?.Attach(c);
+            NoteBody(c);
         }
         _scratchColliders.Clear();
     }
@@ -250,6 +252,7 @@ public sealed class PhysicsWorld
             var c = b.Attached[0];
             b.Detach(c);
             FindBody(c.GameObject)?.Attach(c);
+            NoteBody(c);
         }
     }
 
@@ -342,17 +345,19 @@ public sealed class PhysicsWorld
         _seenGlobalStamp = global;
     }
 
+    /// <summary>
+    /// After the moves: every body's colliders again, which catches a body nested under another that moved
+    /// after it. Static colliders were brought up to date at the start of the step and have not moved since.
+    /// </summary>
     private void RefreshForContacts()
     {
-        for (int i = 0; i < _colliderCount; i++)
-        {
-            var c = _colliders[i];
-            UpdateCollider(c, force: false);
-            ref var hot = ref _hot[i];
-            hot.Body = c.Body;
-            hot.Layer = c.Layer;
-        }
-        _shapesChanged = false;
+        for (int i = 0; i < _bodyCount; i++) RefreshBodyColliders(_bodies[i]);
+    }
+
+    /// <summary>Keeps the contact search's copy of a collider's body in step with the collider.</summary>
+    private void NoteBody(Collider c)
+    {
+        if (c.WorldIndex >= 0 && c.World == this) _hot[c.WorldIndex].Body = c.Body;
     }
 
     internal void RefreshBodyColliders(Rigidbody b)
@@ -404,8 +409,6 @@ public sealed class PhysicsWorld
         SyncAll();
 
         for (int i = 0; i < _bodyCount; i++) MoveBody(_bodies[i], dt);
-        // Bodies refresh their own colliders as they move; this catches bodies nested under moved bodies,
-        // and notes each collider's body and layer for the contact search.
         RefreshForContacts();
 
         for (int i = 0; i < _bodyCount; i++) DetectBody(_bodies[i]);
@@ -566,8 +569,8 @@ public sealed class PhysicsWorld
                 if (!BoxesMeet(cMin, cMax, hot.Min, hot.Max) || ReferenceEquals(hot.Body, body)) continue;
                 // Two colliders on bodies: the one with the lower id handles the pair.
                 if (hot.Body != null && hot.Id < id) continue;
-                if ((mask & (1 << hot.Layer)) == 0) continue;
                 var other = _colliders[j];
+                if ((mask & (1 << other.Layer)) == 0) continue;
                 bool trigger = c.IsTrigger || other.IsTrigger;
                 if (!ShapeMath.Contact(c.Shape, other.Shape, trigger ? 0f : offset, out var point, out var normal, out float separation)) continue;
                 // Trigger reports carry no velocity, so a trigger pair need not look at the bodies.

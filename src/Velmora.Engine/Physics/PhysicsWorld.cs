@@ -25,6 +25,10 @@ namespace Velmora.Engine.Physics;
 /// side that is still active (right away, or at the end of the report pass when it happens inside one).</para>
 /// <para>Nothing here allocates in steady play: arrays grow only when more colliders, pairs or cells appear
 /// than ever before. Main thread only.</para>
+/// <para>Known limits: a body's sweep stops only at solid colliders, so a trigger that a bullet crosses
+/// within one step is not reported (triggers see where bodies are at the end of the step). A query made
+/// after any transform changed first checks every collider's change stamp (a few nanoseconds each) before
+/// looking; queries in a row with nothing moving in between skip that. Each pair reports one contact point.</para>
 /// </remarks>
 public sealed class PhysicsWorld
 {

@@ -70,8 +70,10 @@ public sealed class BulletTests
         Assert.Equal(Speed, hit.RelativeVelocity.Z, 1); // the insect, seen from the bullet, came at it
     }
 
-    [Fact]
-    public void A_kinematic_bullet_moved_by_code_reports_the_wall_it_passed()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bullet_moved_by_code_with_continuous_detection_reports_the_wall_it_passed(bool kinematic)
     {
         SphereCollider bullet = null!;
         ContactRecorder bulletLog = null!;
@@ -79,7 +81,7 @@ public sealed class BulletTests
         {
             Box("wall", new Vector3(0, 0, -10), new Vector3(10, 10, 0.2f));
             bullet = Sphere("bullet", Vector3.Zero, 0.05f);
-            Body(bullet, kinematic: true).ContinuousDetection = true;
+            Body(bullet, kinematic: kinematic).ContinuousDetection = true;
             bulletLog = Record(bullet);
         });
         host.Step();
@@ -90,6 +92,8 @@ public sealed class BulletTests
         }
         var hit = bulletLog.Collisions.Single();
         Assert.Equal(-9.9f, hit.Contact.Point.Z, 2);
+        // A kinematic body stays where its code put it; a dynamic one is put back at the contact.
+        if (!kinematic) Assert.True(bullet.Transform.Position.Z > -9.9f, $"ended at {bullet.Transform.Position}");
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class MeshRenderer : Component
     /// <summary>The shape; nothing is drawn while null.</summary>
     public MeshData? Mesh { get; set; }
 
-    /// <summary>Multiplies the mesh's own vertex colours (white leaves them as they are).</summary>
+    /// <summary>Multiplies the mesh's own vertex colours (white leaves them as they are). Alpha is not blended: meshes draw opaque.</summary>
     public Color32 Color { get; set; } = Color32.White;
 
     /// <summary>0 = lit by the sun, 1 = shows <see cref="Color"/> as it is (glowing shots, flashes).</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Velmora.Engine.Core;
 using Velmora.Engine.Raylib;
 using Velmora.Engine.Storage;
@@ -83,17 +84,13 @@ public static class AppRunner
         {
             int seed = options.Seed ?? Environment.TickCount;
             s_interrupted = false;
-            Console.CancelKeyPress += OnCancel;
-            try
-            {
-                return options.Headless
-                    ? RunHeadless(options, store, seed)
-                    : RunWindow(options, store, seed, stderr);
-            }
-            finally
-            {
-                Console.CancelKeyPress -= OnCancel;
-            }
+            // Ctrl-C or a polite kill ends the loop at the next frame, so the window and the store close
+            // normally; a second one is not caught and ends the process at once.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+            return options.Headless
+                ? RunHeadless(options, store, seed)
+                : RunWindow(options, store, seed, stderr);
         }
         finally
         {
@@ -159,11 +156,10 @@ public static class AppRunner
         return ExitCodes.Done;
     }
 
-    private static void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    private static void OnStopSignal(PosixSignalContext context)
     {
-        // The first Ctrl-C ends the loop cleanly; a second one kills as usual.
         if (s_interrupted) return;
         s_interrupted = true;
-        e.Cancel = true;
+        context.Cancel = true;
     }
 }

@@ -122,7 +122,8 @@ internal static class TweenApplier
     /// </summary>
     private static Vector3 ShakeOffset(TweenState s, float progress)
     {
-        int segments = Math.Max(1, (int)MathF.Round(s.Vibrato * s.Duration));
+        // At least one swing out and one back: a short shake (0.1 s at vibrato 10) must still move.
+        int segments = Math.Max(2, (int)MathF.Round(s.Vibrato * s.Duration));
         float pos = progress * segments;
         int segment = Math.Min((int)pos, segments - 1);
         while (s.ShakeSegment < segment)

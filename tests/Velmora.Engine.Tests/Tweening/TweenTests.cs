@@ -205,6 +205,26 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_short_hit_shake_visibly_moves_before_it_settles()
+    {
+        // An insect's hit shake: 0.1 s, 12 degrees, vibrato 10 — a single segment would never leave rest.
+        using var kit = new TweenTestKit();
+        kit.Host.HeadlessFrameTime = 1f / 120f;
+        var t = new GameObject("bug").Transform;
+        t.ShakeRotation(0.1f, 12f, 10, 90f, true);
+        float maxAngle = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            kit.Host.Step();
+            float angle = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(t.LocalRotation.W))) * MathUtil.Rad2Deg;
+            maxAngle = MathF.Max(maxAngle, angle);
+        }
+        Assert.InRange(maxAngle, 1f, 12.01f);
+        kit.Host.Step(4);
+        Assert.Equal(Quaternion.Identity, t.LocalRotation);
+    }
+
+    [Fact]
     public void Rapid_shakes_and_a_killed_shake_still_leave_the_rest_pose()
     {
         using var kit = new TweenTestKit();

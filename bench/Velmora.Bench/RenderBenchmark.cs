@@ -98,7 +98,6 @@ public sealed class RenderBenchmark : IBenchmark
                 meshMs += t.Meshes; particleMs += t.Particles; skyMs += t.Sky; trailMs += t.Trails;
                 frame++;
                 if (frame == 120) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                if (frame == 1120) Console.WriteLine($"  allocated over 1000 frames: {GC.GetAllocatedBytesForCurrentThread() - allocatedBefore} bytes");
                 if (!shotTaken && frame == 90)
                 {
                     shotTaken = true;
@@ -106,6 +105,8 @@ public sealed class RenderBenchmark : IBenchmark
                 }
             });
             int n = Math.Max(1, frame);
+            if (frame > 120)
+                Console.WriteLine($"  allocated in frames 120..{frame} (simulation, fill and draw): {GC.GetAllocatedBytesForCurrentThread() - allocatedBefore} bytes");
             Console.WriteLine($"  cpu per frame: simulate + fill {fillMs / n:F2} ms, renderer.Draw {drawMs / n:F2} ms " +
                               $"(meshes {meshMs / n:F2}, particles {particleMs / n:F2}, sky {skyMs / n:F2}, trails {trailMs / n:F2}); the rest is the GPU finishing in EndDrawing");
             Console.WriteLine($"  {list.InstanceCount} copies in {list.BatchCount} batches, {list.TrailCount} trails; " +

@@ -100,6 +100,7 @@ internal sealed unsafe class NaiveDrawer : IDisposable
             }
             calls++;
         }
+        Rlgl.DrawRenderBatchActive(); // the triangles are batched: draw them while culling is still off
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
         LastDrawCalls = calls;

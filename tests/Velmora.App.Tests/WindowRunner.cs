@@ -12,7 +12,25 @@ internal static class WindowRunner
         : XvfbRun != null ? DisplayMode.Xvfb
         : DisplayMode.None;
 
-    public static AppProcess.Result Run(params string[] args) => Mode == DisplayMode.Xvfb
-        ? AppProcess.Run(args, wrapper: XvfbRun, wrapperArgs: new[] { "-a", "-s", "-screen 0 1280x1024x24" }, timeoutSeconds: 120)
-        : AppProcess.Run(args, timeoutSeconds: 120);
+    /// <summary>
+    /// Runs the app in a window. Under xvfb-run a start can lose the race for a free display number to
+    /// another virtual screen starting at the same moment (parallel test runs); such a start is tried again.
+    /// </summary>
+    public static AppProcess.Result Run(params string[] args)
+    {
+        if (Mode != DisplayMode.Xvfb) return AppProcess.Run(args, timeoutSeconds: 120);
+        AppProcess.Result result = null!;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            result = AppProcess.Run(args, wrapper: XvfbRun, wrapperArgs: new[] { "-a", "-s", "-screen 0 1280x1024x24" }, timeoutSeconds: 120);
+            if (!VirtualScreenFailed(result)) return result;
+            Thread.Sleep(500 + attempt * 1000);
+        }
+        return result;
+    }
+
+    private static bool VirtualScreenFailed(AppProcess.Result r) =>
+        r.ExitCode != 0 && (r.StdErr.Contains("xvfb-run: error", StringComparison.Ordinal)
+            || r.StdErr.Contains("Xvfb failed", StringComparison.Ordinal)
+            || r.StdErr.Contains("no display found", StringComparison.Ordinal));
 }

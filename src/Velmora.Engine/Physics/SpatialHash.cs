@@ -17,7 +17,7 @@ internal sealed class SpatialHash
     /// <summary>Cell coordinates are kept within ±2^20 so three fit into one 64-bit key.</summary>
     public const int CoordinateLimit = (1 << 20) - 1;
 
-    private readonly Dictionary<long, int> _heads = new(4096);
+    private readonly CellTable _heads = new(4096);
     private CellEntry[] _entries = new CellEntry[8192];
     private int _used;
     private int _free = -1;
@@ -71,7 +71,7 @@ internal sealed class SpatialHash
             int e = NewEntry();
             _entries[e].Item = c;
             _entries[e].Next = _heads.TryGetValue(key, out int head) ? head : -1;
-            _heads[key] = e;
+            _heads.Set(key, e);
         }
         if (r.MinX < Extent.MinX) Extent.MinX = r.MinX;
         if (r.MinY < Extent.MinY) Extent.MinY = r.MinY;
@@ -95,7 +95,7 @@ internal sealed class SpatialHash
                 if (_entries[e].Item != c) continue;
                 int next = _entries[e].Next;
                 if (prev >= 0) _entries[prev].Next = next;
-                else if (next >= 0) _heads[key] = next;
+                else if (next >= 0) _heads.Set(key, next);
                 else _heads.Remove(key);
                 FreeEntry(e);
                 break;

@@ -90,7 +90,7 @@ public static class AppRunner
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
             return options.Headless
                 ? RunHeadless(options, store, seed)
-                : RunWindow(options, store, seed, stderr);
+                : RunWindow(options, dataDir, store, seed, stderr);
         }
         finally
         {
@@ -114,13 +114,14 @@ public static class AppRunner
         return ExitCodes.Done;
     }
 
-    private static int RunWindow(AppOptions options, PreferenceStore store, int seed, TextWriter stderr)
+    private static int RunWindow(AppOptions options, string dataDir, PreferenceStore store, int seed, TextWriter stderr)
     {
         using var window = new RaylibBackend(new RaylibBackendOptions
         {
             Width = options.Window.Width,
             Height = options.Window.Height,
             ShowOverlay = options.Overlay,
+            ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
         });
         var clock = new StopwatchClock();
         var host = new EngineHost(clock, window, seed);

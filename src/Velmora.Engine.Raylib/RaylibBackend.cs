@@ -9,7 +9,8 @@ namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// The desktop platform on Raylib: a resizable portrait window, input, drawing of the world and the UI,
-/// audio, the debug overlay (F3), fullscreen (F11), the device-mute stand-in (M) and screenshots.
+/// audio, the debug overlay (F3), fullscreen (F11), the device-mute stand-in (M) and screenshots
+/// (F12, and on request).
 /// </summary>
 /// <remarks>
 /// The window runs with vertical sync off and the library's frame cap off, so the game's own frame
@@ -26,6 +27,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     private readonly UiPainter _ui;
     private int _appliedFrameRateVersion = -1;
     private string? _screenshotPath;
+    private readonly string? _screenshotFolder;
     private bool _disposed;
 
     /// <exception cref="WindowUnavailableException">No display, or the window could not be opened.</exception>
@@ -53,6 +55,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         _regularFont = new FontAtlasCache(regular == _font.FontPath ? null : regular);
         _ui = new UiPainter(_font, _regularFont);
         _overlay.Visible = options.ShowOverlay;
+        _screenshotFolder = options.ScreenshotFolder;
         if (options.EnableAudio) Audio = new RaylibAudioDevice();
     }
 
@@ -118,6 +121,12 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         var input = host.Input;
         if (input.KeyDown(Key.F3)) _overlay.Toggle();
         if (input.KeyDown(Key.F11)) RL.ToggleBorderlessWindowed();
+        if (input.KeyDown(Key.F12) && _screenshotFolder != null && _screenshotPath == null)
+        {
+            string file = Path.Combine(_screenshotFolder, $"swarm-turret-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            RequestScreenshot(file);
+            Debug.Log($"screenshot: {file}");
+        }
         if (input.KeyDown(Key.M))
         {
             host.Audio.ToggleDeviceMute(); // stands in for a phone's silent switch

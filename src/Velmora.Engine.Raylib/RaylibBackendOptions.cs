@@ -15,6 +15,9 @@ public sealed record RaylibBackendOptions
     /// <summary>Open the audio device; off for tests and benchmarks that must stay silent.</summary>
     public bool EnableAudio { get; init; } = true;
 
+    /// <summary>Where F12 saves screenshots (null: F12 does nothing).</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>Use the library's built-in pixel font even where a TTF font is installed (to check the fallback).</summary>
     public bool BuiltInFontOnly { get; init; }
 

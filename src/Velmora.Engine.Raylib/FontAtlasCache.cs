@@ -53,6 +53,9 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         }
     }
 
+    /// <summary>The GPU texture text of <paramref name="pixelSize"/> is drawn from (to count batch breaks).</summary>
+    public uint TextureFor(float pixelSize) => For(pixelSize, out _).Font.Texture.Id;
+
     /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="pixelSize"/>.</summary>
     public float Measure(ReadOnlySpan<char> text, float pixelSize)
     {

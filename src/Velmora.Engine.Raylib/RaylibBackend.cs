@@ -157,6 +157,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             triangles = World.LastTriangles;
         }
         _ui.Draw(host);
+        drawCalls += _ui.LastDrawCalls;
         host.Stats.DrawCalls = drawCalls;
         host.Stats.Triangles = triangles;
         _muteBadge.Draw(_font);

@@ -37,10 +37,20 @@ internal sealed class UiPainter : IDisposable
 
     public int LastItemCount { get; private set; }
 
+    /// <summary>
+    /// Draw calls the last UI pass cost, counted as the library's 2D batch breaks them: once per change
+    /// of texture (sprites, the shapes texture of flat panels, font atlases).
+    /// </summary>
+    public int LastDrawCalls { get; private set; }
+
+    private uint _lastTexture;
+
     public void Draw(EngineHost host)
     {
         host.UI.CollectDrawList(_items);
         LastItemCount = _items.Count;
+        _lastTexture = uint.MaxValue;
+        LastDrawCalls = 0;
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -77,14 +87,17 @@ internal sealed class UiPainter : IDisposable
             RectF r = sprite.Region;
             // uv is in sprite fractions with y up; the texture's rows run down.
             var src = new Rectangle(r.X + uv.X * r.Width, r.Y + (1f - uv.Y - uv.Height) * r.Height, uv.Width * r.Width, uv.Height * r.Height);
+            Uses(tex.Id);
             RL.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, colour);
         }
         else if (radius > 0.5f)
         {
+            Uses(RL.GetShapesTexture().Id);
             RL.DrawRectangleRounded(dest, Roundness(radius, dest), Segments(radius), colour);
         }
         else
         {
+            Uses(RL.GetShapesTexture().Id);
             RL.DrawRectangleRec(dest, colour);
         }
 
@@ -93,6 +106,7 @@ internal sealed class UiPainter : IDisposable
         {
             Color bc = ToColor(Color32.Multiply(image.BorderColor, new Color32(255, 255, 255, item.Color.A)));
             Rectangle outer = TopDown(screen, h);
+            Uses(RL.GetShapesTexture().Id);
             if (radius > 0.5f)
             {
                 // The library strokes outside the rectangle it is given: shrink it so the border sits inside.
@@ -121,6 +135,7 @@ internal sealed class UiPainter : IDisposable
         }
 
         int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / RadialSegmentDegrees));
+        Uses(textured ? tex.Id : RL.GetShapesTexture().Id);
         Rlgl.SetTexture(textured ? tex.Id : RL.GetShapesTexture().Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
@@ -178,6 +193,7 @@ internal sealed class UiPainter : IDisposable
         float alpha = item.Color.A / 255f;
         ReadOnlySpan<char> all = text.Text;
         float lineHeight = font.LineHeight(size);
+        Uses(font.TextureFor(size));
 
         int lines = CountLines(font, all, size, text.Wrap ? box.Width : float.MaxValue);
         float blockHeight = lines * lineHeight;
@@ -223,6 +239,13 @@ internal sealed class UiPainter : IDisposable
             if (resume >= all.Length) break;
             startOfLine = resume;
         }
+    }
+
+    private void Uses(uint texture)
+    {
+        if (texture == _lastTexture) return;
+        _lastTexture = texture;
+        LastDrawCalls++;
     }
 
     private static int CountLines(FontAtlasCache font, ReadOnlySpan<char> text, float size, float wrapWidth)

@@ -43,7 +43,7 @@ public sealed class PhysicsWorld
 
     private SpatialHash _hash;
     private readonly int[] _collideMask = new int[32];
-    private readonly Dictionary<long, int> _pairIndex = new(512);
+    private readonly IndexTable _pairIndex = new(1024);
     private readonly List<Collider> _scratchColliders = new(8);
     private readonly Collision _reportA = new();
     private readonly Collision _reportB = new();
@@ -647,7 +647,7 @@ public sealed class PhysicsWorld
         SetContact(ref pair, a, point, normal, separation, relativeVelocity);
         a.PairCount++;
         b.PairCount++;
-        _pairIndex[key] = slot;
+        _pairIndex.Set(key, slot);
     }
 
     private static void SetContact(ref ContactPair pair, Collider seenBy, Vector3 point, Vector3 normal, float separation, Vector3 relativeVelocity)
@@ -839,7 +839,7 @@ public sealed class PhysicsWorld
             if (w != r)
             {
                 _pairs[w] = _pairs[r];
-                _pairIndex[_pairs[w].Key] = w;
+                _pairIndex.Set(_pairs[w].Key, w);
             }
             w++;
         }

@@ -17,7 +17,7 @@ internal sealed class SpatialHash
     /// <summary>Cell coordinates are kept within ±2^20 so three fit into one 64-bit key.</summary>
     public const int CoordinateLimit = (1 << 20) - 1;
 
-    private readonly CellTable _heads = new(4096);
+    private readonly IndexTable _heads = new(4096);
     private CellEntry[] _entries = new CellEntry[8192];
     private int _used;
     private int _free = -1;

@@ -2,7 +2,7 @@ using Velmora.Engine.Physics;
 
 namespace Velmora.Engine.Tests.Physics;
 
-public sealed class CellTableTests
+public sealed class IndexTableTests
 {
     [Theory]
     [InlineData(1, 64)]      // few keys, many collisions after removals
@@ -10,7 +10,7 @@ public sealed class CellTableTests
     public void Behaves_like_a_dictionary_under_random_sets_and_removes(int seed, int keySpace)
     {
         var random = new Random(seed);
-        var table = new CellTable(8);
+        var table = new IndexTable(8);
         var reference = new Dictionary<long, int>();
         for (int op = 0; op < 60_000; op++)
         {

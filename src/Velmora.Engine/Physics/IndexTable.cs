@@ -1,12 +1,12 @@
 namespace Velmora.Engine.Physics;
 
 /// <summary>
-/// Map from a cell key (never negative) to the first entry of that cell: open addressing with linear
-/// probing, kept at most half full. Cheaper per look-up than a general dictionary, and the contact search
-/// makes several look-ups per body per step.
+/// Map from a key that is never negative (a cell key, a pair of collider ids) to an index: open addressing
+/// with linear probing, kept at most half full. Cheaper per look-up than a general dictionary, and the
+/// contact search makes several look-ups per body per step.
 /// </summary>
 /// <remarks>Removal shifts later entries of the same run back, so there are no tombstones to clean up.</remarks>
-internal sealed class CellTable
+internal sealed class IndexTable
 {
     private const long Empty = -1;
 
@@ -15,7 +15,7 @@ internal sealed class CellTable
     private int _mask;
     private int _shift;
 
-    public CellTable(int capacity)
+    public IndexTable(int capacity)
     {
         int size = 16;
         while (size < capacity * 2) size <<= 1;

@@ -80,24 +80,30 @@ public sealed class RenderBenchmark : IBenchmark
         if (only is null or "stress")
         {
             bool shotTaken = false;
-            long allocatedBefore = 0;
             int frame = 0;
             var split = new Stopwatch();
+            long drawAllocated = 0, fillAllocated = 0;
             double fillMs = 0, drawMs = 0, meshMs = 0, particleMs = 0, skyMs = 0, trailMs = 0;
             stress = Measure("stress", seconds, dt =>
             {
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 split.Restart();
                 scene.Update(dt);
                 scene.Fill(list);
                 fillMs += split.Elapsed.TotalMilliseconds;
+                long a1 = GC.GetAllocatedBytesForCurrentThread();
                 RL.ClearBackground(Color.Black);
                 split.Restart();
                 renderer.Draw(list, view, light, fog, sky);
                 drawMs += split.Elapsed.TotalMilliseconds;
+                if (frame >= 120)
+                {
+                    fillAllocated += a1 - a0;
+                    drawAllocated += GC.GetAllocatedBytesForCurrentThread() - a1;
+                }
                 WorldRenderTimings t = renderer.LastTimings;
                 meshMs += t.Meshes; particleMs += t.Particles; skyMs += t.Sky; trailMs += t.Trails;
                 frame++;
-                if (frame == 120) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 if (!shotTaken && frame == 90)
                 {
                     shotTaken = true;
@@ -105,8 +111,10 @@ public sealed class RenderBenchmark : IBenchmark
                 }
             });
             int n = Math.Max(1, frame);
+            // Fill's bytes are the draw list's per-mesh arrays growing to new peaks while insects change detail
+            // level during their first walk; they stop once every batch has seen its busiest frame.
             if (frame > 120)
-                Console.WriteLine($"  allocated in frames 120..{frame} (simulation, fill and draw): {GC.GetAllocatedBytesForCurrentThread() - allocatedBefore} bytes");
+                Console.WriteLine($"  allocated in frames 120..{frame}: renderer.Draw {drawAllocated} bytes, simulate + fill {fillAllocated} bytes");
             Console.WriteLine($"  cpu per frame: simulate + fill {fillMs / n:F2} ms, renderer.Draw {drawMs / n:F2} ms " +
                               $"(meshes {meshMs / n:F2}, particles {particleMs / n:F2}, sky {skyMs / n:F2}, trails {trailMs / n:F2}); the rest is the GPU finishing in EndDrawing");
             Console.WriteLine($"  {list.InstanceCount} copies in {list.BatchCount} batches, {list.TrailCount} trails; " +

@@ -6,8 +6,8 @@ namespace Velmora.Bench.Render;
 internal sealed class FpsSampler
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly List<int> _samples = new();
-    private readonly List<double> _frameMs = new();
+    private readonly List<int> _samples = new(64);
+    private readonly List<double> _frameMs = new(1 << 16); // sized up front: the stress phase counts allocations
     private long _secondStart;
     private long _lastFrame;
     private int _frames;

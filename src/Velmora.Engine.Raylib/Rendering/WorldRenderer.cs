@@ -54,6 +54,7 @@ public sealed class WorldRenderer : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         int calls = 0, triangles = 0;
         long t0 = Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive(); // anything raylib batched before us goes first, not on top of the world
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         if (_meshShader != null && list.BatchCount > 0)

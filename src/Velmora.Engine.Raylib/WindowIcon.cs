@@ -1,10 +1,11 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Velmora.Engine.Raylib;
 
 /// <summary>
-/// The window's icon, painted in code: a turret's crosshair over a dark amber disc, with a beetle
-/// silhouette in its centre. 64 × 64 RGBA.
+/// The window's icon, painted in code: a dark beetle caught in a turret's crosshair on an amber disc.
+/// 64 × 64 RGBA with soft edges (each shape by its distance from the pixel).
 /// </summary>
 internal static unsafe class WindowIcon
 {
@@ -14,34 +15,30 @@ internal static unsafe class WindowIcon
     public static byte[] Paint()
     {
         var px = new byte[Size * Size * 4];
-        float c = Size / 2f;
+        var c = new Vector2(Size / 2f, Size / 2f);
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
-                float dx = x + 0.5f - c, dy = y + 0.5f - c;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float disc = Math.Clamp(30.5f - r, 0f, 1f);
-                // background: amber to brown, darker to the rim
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float r = Vector2.Distance(p, c);
+                float disc = Cover(r - 30.5f);
+                // amber, darker towards the rim, a little lighter up-left
                 float t = r / 30f;
-                float cr = 0.96f - 0.45f * t, cg = 0.62f - 0.35f * t, cb = 0.12f - 0.05f * t;
-                float a = disc;
-                // crosshair ring and ticks
-                float ring = Math.Clamp(1.6f - MathF.Abs(r - 21f), 0f, 1f);
-                bool tick = (MathF.Abs(dx) < 1.6f && r > 14f && r < 29f) || (MathF.Abs(dy) < 1.6f && r > 14f && r < 29f);
-                float line = MathF.Max(ring, tick ? 1f : 0f);
-                // beetle: an oval body and a round head
-                float body = (dx * dx) / (7f * 7f) + ((dy - 2f) * (dy - 2f)) / (10f * 10f);
-                float head = (dx * dx + (dy + 10f) * (dy + 10f)) / (5f * 5f);
-                float beetle = body < 1f || head < 1f ? 1f : 0f;
-                float ink = MathF.Max(line, beetle);
-                cr = cr * (1f - ink) + 0.12f * ink;
-                cg = cg * (1f - ink) + 0.08f * ink;
-                cb = cb * (1f - ink) + 0.05f * ink;
+                float light = 1f - 0.25f * Math.Clamp(Vector2.Dot(Vector2.Normalize(p - c + new Vector2(1e-3f)), new Vector2(0.7f, 0.7f)), -1f, 1f) * t;
+                var bg = new Vector3(0.98f - 0.4f * t, 0.66f - 0.32f * t, 0.14f - 0.06f * t) * light;
+                var rim = new Vector3(0.35f, 0.2f, 0.05f);
+                bg = Vector3.Lerp(bg, rim, Math.Clamp((r - 27.5f) / 1.5f, 0f, 1f)); // a dark rim
+
+                float cross = MathF.Min(Ring(r, 20f, 2.6f), Ticks(p - c));
+                float beetle = Beetle(p - c);
+                float ink = MathF.Max(Cover(cross), Cover(beetle));
+                var col = Vector3.Lerp(bg, new Vector3(0.1f, 0.07f, 0.04f), ink);
+
                 int i = (y * Size + x) * 4;
-                px[i] = (byte)(Math.Clamp(cr, 0f, 1f) * 255);
-                px[i + 1] = (byte)(Math.Clamp(cg, 0f, 1f) * 255);
-                px[i + 2] = (byte)(Math.Clamp(cb, 0f, 1f) * 255);
-                px[i + 3] = (byte)(a * 255);
+                px[i] = ToByte(col.X);
+                px[i + 1] = ToByte(col.Y);
+                px[i + 2] = ToByte(col.Z);
+                px[i + 3] = ToByte(disc);
             }
         return px;
     }
@@ -56,4 +53,46 @@ internal static unsafe class WindowIcon
             Raylib_cs.Raylib.SetWindowIcon(image);
         }
     }
+
+    // ---- shapes as signed distances in pixels (negative inside) ----
+
+    private static float Cover(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
+
+    private static float Ring(float r, float radius, float width) => MathF.Abs(r - radius) - width * 0.5f;
+
+    private static float Ticks(Vector2 d)
+    {
+        float best = float.MaxValue;
+        best = MathF.Min(best, Segment(d, new Vector2(0, -28), new Vector2(0, -14), 3f));
+        best = MathF.Min(best, Segment(d, new Vector2(0, 14), new Vector2(0, 28), 3f));
+        best = MathF.Min(best, Segment(d, new Vector2(-28, 0), new Vector2(-14, 0), 3f));
+        best = MathF.Min(best, Segment(d, new Vector2(14, 0), new Vector2(28, 0), 3f));
+        return best;
+    }
+
+    private static float Beetle(Vector2 d)
+    {
+        float body = (new Vector2(d.X / 6.5f, (d.Y - 3f) / 9f).Length() - 1f) * 6.5f;
+        float head = Vector2.Distance(d, new Vector2(0, -8.5f)) - 4f;
+        float best = MathF.Min(body, head);
+        for (int side = -1; side <= 1; side += 2)
+            for (int k = 0; k < 3; k++)
+            {
+                var hip = new Vector2(side * 4f, -1f + k * 5f);
+                var foot = new Vector2(side * 11f, -5f + k * 7.5f);
+                best = MathF.Min(best, Segment(d, hip, foot, 1.8f));
+            }
+        best = MathF.Min(best, Segment(d, new Vector2(-1.5f, -12f), new Vector2(-5f, -16f), 1.4f));
+        best = MathF.Min(best, Segment(d, new Vector2(1.5f, -12f), new Vector2(5f, -16f), 1.4f));
+        return best;
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float width)
+    {
+        Vector2 pa = p - a, ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - ba * h).Length() - width * 0.5f;
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

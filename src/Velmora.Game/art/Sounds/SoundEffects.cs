@@ -59,9 +59,9 @@ public static class SoundEffects
     /// <summary>A coin: two quick bright tones, the second a fourth higher, ringing out.</summary>
     public static SampleBuffer Coin()
     {
-        var b = new SampleBuffer(0.42f);
-        AddTone(b, 0f, Oscillator.NoteFrequency(83), 0.07f, 0.25f, 0.35f);   // B5
-        AddTone(b, 0.07f, Oscillator.NoteFrequency(88), 0.34f, 0.25f, 0.5f); // E6
+        var b = new SampleBuffer(0.52f);
+        AddTone(b, 0f, Oscillator.NoteFrequency(83), 0.05f, 0.04f, 0.4f);    // B5, short
+        AddTone(b, 0.07f, Oscillator.NoteFrequency(88), 0.1f, 0.34f, 0.55f); // E6, ringing out
         b.Normalize(0.6f);
         b.FadeEdges();
         return b;
@@ -89,7 +89,7 @@ public static class SoundEffects
     /// <summary>Level cleared: a rising major arpeggio ending in a held chord.</summary>
     public static SampleBuffer Win()
     {
-        var b = new SampleBuffer(1.6f);
+        var b = new SampleBuffer(2.0f);
         int[] notes = { 72, 76, 79, 84 };
         for (int k = 0; k < notes.Length; k++)
             AddTone(b, k * 0.11f, Oscillator.NoteFrequency(notes[k]), 0.1f, 0.35f, 0.5f, square: 0.35f);

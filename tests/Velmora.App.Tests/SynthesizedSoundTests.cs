@@ -56,12 +56,17 @@ public sealed class SynthesizedSoundTests
     }
 
     [Fact]
-    public void Effects_start_and_end_at_silence_so_they_never_click()
+    public void Effects_start_at_silence_and_ring_out_before_the_clip_ends()
     {
         foreach (var clip in new[] { SoundLibrary.Shot, SoundLibrary.InsectDeath, SoundLibrary.Coin, SoundLibrary.ButtonClick, SoundLibrary.Win, SoundLibrary.Lose, SoundLibrary.Explosion })
         {
             var s = clip.Samples;
             Assert.True(Math.Abs((int)s[0]) < 200 && Math.Abs((int)s[^1]) < 200, $"{clip.Name} starts or ends with a jump");
+            // The 10 ms before the final fade are near silence: the sound decayed, it was not cut off mid-note.
+            int tail = clip.SampleRate / 100, peak = 0, tailPeak = 0;
+            for (int i = 0; i < s.Length; i++) peak = Math.Max(peak, Math.Abs((int)s[i]));
+            for (int i = s.Length - tail - clip.SampleRate / 100; i < s.Length - tail; i++) tailPeak = Math.Max(tailPeak, Math.Abs((int)s[i]));
+            Assert.True(tailPeak < peak / 20, $"{clip.Name} is still at {100 * tailPeak / peak}% of its peak just before the end");
         }
     }
 

@@ -33,9 +33,10 @@ public static class AppRunner
             return ExitCodes.Done;
         }
 
+        string? dataDir = null;
         try
         {
-            string dataDir = GameDataDirectory.Resolve(options.DataDir);
+            dataDir = GameDataDirectory.Resolve(options.DataDir);
             if (options.DumpPrefs) return DumpPrefs(dataDir, stdout, stderr);
             if (!options.Headless && !DisplayCheck.HasDisplay())
             {
@@ -61,9 +62,26 @@ public static class AppRunner
         }
         catch (Exception e)
         {
-            stderr.WriteLine($"unexpected error: {e.GetType().Name}: {e.Message}");
-            try { Debug.LogError(e.ToString()); } catch { /* the log itself may be what failed */ }
+            string? report = dataDir != null ? WriteCrashReport(dataDir, e) : null;
+            stderr.WriteLine($"unexpected error: {e.GetType().Name}: {e.Message}" + (report != null ? $" (details in {report})" : ""));
             return ExitCodes.Failure;
+        }
+    }
+
+    /// <summary>The whole exception with its stack, in logs/ of the data folder; null when it cannot be written.</summary>
+    private static string? WriteCrashReport(string dataDir, Exception e)
+    {
+        try
+        {
+            string dir = Path.Combine(dataDir, "logs");
+            Directory.CreateDirectory(dir);
+            string path = Path.Combine(dir, $"crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}.log");
+            File.WriteAllText(path, $"Swarm Turret stopped on an unexpected error at {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC\n\n{e}\n");
+            return path;
+        }
+        catch (Exception write) when (write is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

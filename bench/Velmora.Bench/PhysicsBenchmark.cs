@@ -6,7 +6,7 @@ namespace Velmora.Bench;
 /// <summary>
 /// Cost of one physics step with 50, 150 and 450 insects (kinematic body, box and sensing trigger, walking
 /// random paths over a 100 x 100 field), 60 bullets at 300 units/s swept against them, and 30 static props.
-/// <c>physics [--runs N] [--steps N] [--warmup N] [--cell SIZE] [--constant-density]</c>. Each count is timed in several runs after a
+/// <c>physics [--runs N] [--steps N] [--warmup N] [--cell SIZE] [--constant-density] [--insects-collide]</c>. Each count is timed in several runs after a
 /// warm-up, the counts taking turns; the figure is the median of the runs' mean step times. The ratio 450/150
 /// (median of the per-run ratios) shows whether the cost grows faster than the number of bodies (3 is linear;
 /// some excess is real, since three times the insects on the same field touch each other about nine times as often).
@@ -24,12 +24,18 @@ public sealed class PhysicsBenchmark : IBenchmark
     {
         int runs = 7, steps = 500, warmup = 250;
         float cellSize = 4f;
-        bool constantDensity = false;
+        bool constantDensity = false, insectsCollide = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--constant-density")
             {
                 constantDensity = true;
+                continue;
+            }
+            if (args[i] == "--insects-collide")
+            {
+                // Lets insect triggers report each other too: the contacts themselves then grow with the square of the count.
+                insectsCollide = true;
                 continue;
             }
             string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -43,13 +49,14 @@ public sealed class PhysicsBenchmark : IBenchmark
             };
             if (!ok)
             {
-                Console.Error.WriteLine($"physics: bad argument '{args[i]}' (usage: physics [--runs N] [--steps N] [--warmup N] [--cell SIZE] [--constant-density])");
+                Console.Error.WriteLine($"physics: bad argument '{args[i]}' (usage: physics [--runs N] [--steps N] [--warmup N] [--cell SIZE] [--constant-density] [--insects-collide])");
                 return 2;
             }
             i++;
         }
 
-        string fieldText = constantDensity ? "field grown with the count (constant density)" : "100 x 100 field";
+        string fieldText = (constantDensity ? "field grown with the count (constant density)" : "100 x 100 field")
+            + (insectsCollide ? ", insect pairs reported" : ", insect pairs kept apart as in the game");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"physics: {runs} runs of {steps} steps after {warmup} warm-up steps; {Bullets} bullets, {Props} props, cell size {cellSize}, {fieldText}"));
         var scenes = new SwarmScene[Counts.Length];
@@ -58,7 +65,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             // Standard: every count on the same 100 x 100 field. With --constant-density the field grows with the
             // count (100 x 100 at 150), which separates the broad phase's scaling from the growth in real contacts.
             float field = constantDensity ? 100f * MathF.Sqrt(Counts[c] / 150f) : 100f;
-            scenes[c] = new SwarmScene(Counts[c], Bullets, Props, seed: 1234 + c, cellSize, field);
+            scenes[c] = new SwarmScene(Counts[c], Bullets, Props, seed: 1234 + c, cellSize, field, insectsCollide);
             scenes[c].TimeSteps(warmup, out _);
         }
 

@@ -26,7 +26,7 @@ internal sealed class SwarmScene
     private readonly Vector3 _turret;
 
     /// <param name="field">Side of the square field the insects walk (100 for the standard figures).</param>
-    public SwarmScene(int insects, int bullets, int props, int seed, float cellSize, float field)
+    public SwarmScene(int insects, int bullets, int props, int seed, float cellSize, float field, bool insectsCollide = false)
     {
         Field = field;
         _turret = new Vector3(field * 0.5f, 1f, -5f);
@@ -40,6 +40,9 @@ internal sealed class SwarmScene
         _bulletStates = new BenchBullet[bullets];
         Host.Scenes.LoadSceneNow("physics-bench", _ => Build(props));
         Host.Physics.IgnoreLayerCollision(BulletLayer, BulletLayer);
+        // As in the level scene: insects never need to report touching each other (bites and blasts find
+        // them with queries), so the game keeps insect pairs apart.
+        if (!insectsCollide) Host.Physics.IgnoreLayerCollision(InsectLayer, InsectLayer);
     }
 
     public EngineHost Host { get; }

@@ -76,6 +76,10 @@ public sealed class LevelSceneBuilder
 
     public void Build(Scene scene)
     {
+        // Insects never need to hear about touching one another: bullets hit them, and bites and blasts
+        // find them with queries. Keeping their pairs apart saves the busiest levels most of their contacts.
+        EngineHost.Current.Physics.IgnoreLayerCollision(InsectLayers.Insect, InsectLayers.Insect);
+
         var registry = new GameObject("ReferenceManager").AddComponent<ReferenceManager>();
 
         // Pool templates: built once per load, kept inactive, copied by the pool.

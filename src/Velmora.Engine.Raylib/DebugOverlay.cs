@@ -58,12 +58,14 @@ internal sealed class DebugOverlay
         float size = MathF.Max(13f, RL.GetRenderHeight() / 60f);
         float lh = font.LineHeight(size);
         const int lines = 6;
-        RL.DrawRectangle(6, 6, (int)(size * 17.5f), (int)(lh * lines + 10), new Color(0, 0, 0, 170));
+        RL.DrawRectangle(6, 6, (int)(size * 20f), (int)(lh * lines + 10), new Color(0, 0, 0, 170));
         var pos = new Vector2(12, 10);
         var colour = new Color(190, 255, 190, 255);
 
         var b = new LineBuilder(_line);
-        b.Append("fps "); b.Append(Fps, "0"); b.Append("  frame "); b.Append(s.FrameMs, "0.0"); b.Append(" ms");
+        // "work" leaves out the frame pacer's wait, so it is what the frame really cost.
+        b.Append("fps "); b.Append(Fps, "0"); b.Append("  frame "); b.Append(s.FrameMs, "0.0");
+        b.Append("  work "); b.Append(s.UpdateMs + s.PhysicsMs + s.DrawMs, "0.0"); b.Append(" ms");
         font.Draw(b.Text, pos, size, colour); pos.Y += lh;
 
         b = new LineBuilder(_line);

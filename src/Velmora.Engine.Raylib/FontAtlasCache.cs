@@ -53,6 +53,22 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes one missing atlas of a size up to <paramref name="maxPixelSize"/>, smallest first; false when
+    /// all of them exist. Called on quiet frames, so a size seen for the first time later costs nothing.
+    /// </summary>
+    public bool WarmOne(float maxPixelSize)
+    {
+        if (_path == null) return false;
+        for (int i = 0; i < Steps.Length && Steps[i] <= maxPixelSize; i++)
+        {
+            if (_atlases[i] != null) continue;
+            _atlases[i] = Load(Steps[i]);
+            return _atlases[i] != null;
+        }
+        return false;
+    }
+
     /// <summary>The GPU texture text of <paramref name="pixelSize"/> is drawn from (to count batch breaks).</summary>
     public uint TextureFor(float pixelSize) => For(pixelSize, out _).Font.Texture.Id;
 

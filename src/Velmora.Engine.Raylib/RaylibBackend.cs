@@ -160,6 +160,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         drawCalls += _ui.LastDrawCalls;
         host.Stats.DrawCalls = drawCalls;
         host.Stats.Triangles = triangles;
+        WarmFonts(host);
         _muteBadge.Draw(_font);
         _overlay.Draw(host, _font, drawCalls, triangles);
         if (_screenshotPath != null)
@@ -169,6 +170,18 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             _screenshotPath = null;
         }
         RL.EndDrawing();
+    }
+
+    /// <summary>
+    /// On frames with time to spare, makes one more font atlas of a size the UI may use at this window's
+    /// scale (each takes 1–11 ms), so a text size seen for the first time mid-game does not hitch.
+    /// </summary>
+    private void WarmFonts(EngineHost host)
+    {
+        if (host.Stats.UpdateMs + host.Stats.PhysicsMs > 6.0) return;
+        float scale = MathF.Max(RL.GetRenderHeight() / 1920f, RL.GetRenderWidth() / 1080f);
+        float largest = MathF.Max(24f, 200f * scale);
+        if (!_font.WarmOne(largest)) _regularFont.WarmOne(largest);
     }
 
     private void ApplyFrameRate(FrameRateSettings settings)

@@ -1,6 +1,8 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Raylib;
 using Velmora.Engine.Storage;
+using Velmora.Game.Art.Sounds;
+using Velmora.Game.Art.Sprites;
 using Velmora.Game.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Scenes;
@@ -17,6 +19,10 @@ internal static class GameSetup
 
     public static void Prepare(EngineHost host, AppOptions options, PreferenceStore store, RaylibBackend? window)
     {
+        // Painting the UI sprites and synthesizing the sounds takes a few tenths of a second: it runs on a
+        // pool thread while the content is read and the loading screen plays.
+        SpriteLibrary.WarmUpInBackground();
+        SoundLibrary.WarmUpInBackground();
         // Read first: bad designer data stops start-up with its message before anything else happens.
         GameContent content = ContentLoader.Load(options.ContentDir);
         Prefs.Install(store);

@@ -6,23 +6,47 @@ namespace Velmora.Game.Art.Sounds;
 /// The game's sounds as engine clips, each synthesized once on first use and then shared (the audio
 /// device loads each clip once). All mono, 16-bit, at <see cref="SampleRate"/>.
 /// </summary>
+/// <remarks>
+/// Synthesizing all of them takes about a tenth of a second (the music most of it), so the app calls
+/// <see cref="WarmUpInBackground"/> at start-up; a clip asked for while it is being made waits for it.
+/// </remarks>
 public static class SoundLibrary
 {
     /// <summary>Enough for effects made of tones and filtered noise, at half the memory of CD rate.</summary>
     public const int SampleRate = 22050;
 
-    private static AudioClip? s_shot, s_insectDeath, s_coin, s_click, s_win, s_lose, s_explosion, s_music;
+    private static readonly Lazy<AudioClip> s_shot = Make("shot", SoundEffects.Shot);
+    private static readonly Lazy<AudioClip> s_insectDeath = Make("insect_death", SoundEffects.InsectDeath);
+    private static readonly Lazy<AudioClip> s_coin = Make("coin", SoundEffects.Coin);
+    private static readonly Lazy<AudioClip> s_click = Make("button_click", SoundEffects.ButtonClick);
+    private static readonly Lazy<AudioClip> s_win = Make("win", SoundEffects.Win);
+    private static readonly Lazy<AudioClip> s_lose = Make("lose", SoundEffects.Lose);
+    private static readonly Lazy<AudioClip> s_explosion = Make("explosion", SoundEffects.Explosion);
+    private static readonly Lazy<AudioClip> s_music = Make("music", MusicTrack.Render);
 
-    public static AudioClip Shot => s_shot ??= Make("shot", SoundEffects.Shot());
-    public static AudioClip InsectDeath => s_insectDeath ??= Make("insect_death", SoundEffects.InsectDeath());
-    public static AudioClip Coin => s_coin ??= Make("coin", SoundEffects.Coin());
-    public static AudioClip ButtonClick => s_click ??= Make("button_click", SoundEffects.ButtonClick());
-    public static AudioClip Win => s_win ??= Make("win", SoundEffects.Win());
-    public static AudioClip Lose => s_lose ??= Make("lose", SoundEffects.Lose());
-    public static AudioClip Explosion => s_explosion ??= Make("explosion", SoundEffects.Explosion());
+    private static readonly Lazy<AudioClip>[] s_all = { s_music, s_shot, s_insectDeath, s_coin, s_click, s_win, s_lose, s_explosion };
+
+    public static AudioClip Shot => s_shot.Value;
+    public static AudioClip InsectDeath => s_insectDeath.Value;
+    public static AudioClip Coin => s_coin.Value;
+    public static AudioClip ButtonClick => s_click.Value;
+    public static AudioClip Win => s_win.Value;
+    public static AudioClip Lose => s_lose.Value;
+    public static AudioClip Explosion => s_explosion.Value;
 
     /// <summary>The background music; its end runs seamlessly into its start, so play it looping.</summary>
-    public static AudioClip Music => s_music ??= Make("music", MusicTrack.Render());
+    public static AudioClip Music => s_music.Value;
 
-    private static AudioClip Make(string name, SampleBuffer buffer) => new(name, buffer.ToPcm16(), buffer.SampleRate, 1);
+    /// <summary>Synthesizes every clip on a pool thread, so none is made mid-game.</summary>
+    public static Task WarmUpInBackground() => Task.Run(() =>
+    {
+        foreach (var clip in s_all) _ = clip.Value;
+    });
+
+    private static Lazy<AudioClip> Make(string name, Func<SampleBuffer> render) =>
+        new(() =>
+        {
+            var buffer = render();
+            return new AudioClip(name, buffer.ToPcm16(), buffer.SampleRate, 1);
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
 }

@@ -13,9 +13,12 @@ namespace Velmora.Engine.Raylib;
 /// aspect-fitted), horizontal, vertical and radial fills, and text with outline and shadow.
 /// </summary>
 /// <remarks>
-/// Canvases are fitted to the window by their own scale mode (the game's use "fit inside": the whole
-/// 1080 × 1920 layout stays visible at any window shape, centred). Everything here goes through the
-/// library's 2D batch, which breaks only when the texture changes. Nothing allocates per frame.
+/// Canvases are fitted to the window by their own scale mode. The game's screens use "expand": the
+/// 1080 × 1920 layout is scaled to fit inside the window (so nothing is ever cut off) and the canvas
+/// then grows to cover the whole window, so backgrounds reach every edge and anchored elements sit at
+/// the real window edges — no letterbox bars on a landscape or very tall window. Text is rasterised at
+/// its final pixel size. Everything here goes through the library's 2D batch, which breaks only when
+/// the texture changes. Nothing allocates per frame.
 /// </remarks>
 internal sealed class UiPainter : IDisposable
 {

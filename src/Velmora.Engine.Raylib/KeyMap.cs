@@ -9,6 +9,19 @@ internal static class KeyMap
     /// <summary>Library key code for each engine key (index = (int)Key); Null where there is none.</summary>
     public static readonly KeyboardKey[] ToLibrary = Build();
 
+    /// <summary>Engine key for each library key code (index = (int)KeyboardKey); None where there is none.</summary>
+    public static readonly Key[] FromLibrary = Invert(ToLibrary);
+
+    private static Key[] Invert(KeyboardKey[] toLibrary)
+    {
+        int max = 0;
+        for (int i = 0; i < toLibrary.Length; i++) max = Math.Max(max, (int)toLibrary[i]);
+        var map = new Key[max + 1];
+        for (int i = 1; i < toLibrary.Length; i++)
+            if (toLibrary[i] != KeyboardKey.Null) map[(int)toLibrary[i]] = (Key)i;
+        return map;
+    }
+
     private static KeyboardKey[] Build()
     {
         var map = new KeyboardKey[(int)Key.Count];

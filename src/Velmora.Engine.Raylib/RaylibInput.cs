@@ -12,8 +12,9 @@ namespace Velmora.Engine.Raylib;
 /// Allocates nothing.
 /// </summary>
 /// <remarks>
-/// The library samples buttons and keys once a frame, so a press and release that both fall between two
-/// frames (an instant synthetic click) is not seen; a person's click or tap lasts several frames.
+/// The library samples buttons once a frame, so a mouse press and release that both fall between two
+/// frames (an instant synthetic click) is not seen; a person's click or tap lasts several frames. Keys
+/// also come through the library's queue of presses, so even an instant key tap is seen.
 /// </remarks>
 internal sealed class RaylibInput
 {
@@ -43,6 +44,12 @@ internal sealed class RaylibInput
         else input.SetPointer(input.FromTopLeft(mouse), down);
         input.SetSecondaryButton(RL.IsMouseButtonDown(MouseButton.Right));
         input.AddScroll(RL.GetMouseWheelMove());
+
+        // Presses queued since the last frame come first: a key pressed and released between two frames
+        // (a quick tap, a key sent by a script) is then seen as down and up in this one frame.
+        var back = KeyMap.FromLibrary;
+        for (int code = RL.GetKeyPressed(); code > 0; code = RL.GetKeyPressed())
+            if (code < back.Length && back[code] != Key.None) input.SetKey(back[code], true);
 
         var map = KeyMap.ToLibrary;
         for (int k = 1; k < map.Length; k++)

@@ -57,7 +57,9 @@ internal static class UiParts
         var button = image.GameObject.AddComponent<UIButton>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        var label = Text(image.Transform, "Caption", caption, size.Y * 0.42f, Cream);
+        // Sized to the height, but never wider than the button: bold capitals run about 0.64 em each.
+        float fontSize = MathF.Min(size.Y * 0.42f, (size.X - 40f) / MathF.Max(1, caption.Length * 0.64f));
+        var label = Text(image.Transform, "Caption", caption, fontSize, Cream);
         label.Rect.Stretch();
         return button;
     }

@@ -115,4 +115,20 @@ public sealed class ObjectPoolerTests : IDisposable
         Assert.Equal(0, insects.pooler.Capacity);
         Assert.Null(insects.GetNew());
     }
+
+    [Fact]
+    public void The_overlay_figures_follow_hand_outs_and_forget_a_retired_pool()
+    {
+        var stats = _host.Stats;
+        var pool = new ObjectPooler<PooledThing>();
+        pool.Initialize(5, Template(), new GameObject("Parent").Transform);
+        var a = pool.GetNew()!;
+        pool.GetNew();
+        pool.Free(a);
+        pool.Free(a); // refused: must not count twice
+        Assert.Equal((1, 5), (stats.PooledInUse, stats.PooledCapacity));
+
+        pool.Retire();
+        Assert.Equal((0, 0), (stats.PooledInUse, stats.PooledCapacity));
+    }
 }

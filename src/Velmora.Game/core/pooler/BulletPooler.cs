@@ -19,4 +19,6 @@ public sealed class BulletPooler : Component
     public Bullet? GetNew() => pooler.GetNew();
 
     protected override void OnCopied(Component original) => pooler = new ObjectPooler<Bullet>();
+
+    protected override void OnDestroy() => pooler.Retire();
 }

@@ -23,4 +23,6 @@ public sealed class IndicatorImagePooler : Component
     }
 
     protected override void OnCopied(Component original) => pooler = new ObjectPooler<PointerPooled>();
+
+    protected override void OnDestroy() => pooler.Retire();
 }

@@ -26,4 +26,6 @@ public sealed class InsectPooler : Component
     public AiWalker? GetNew() => pooler.GetNew();
 
     protected override void OnCopied(Component original) => pooler = new ObjectPooler<AiWalker>();
+
+    protected override void OnDestroy() => pooler.Retire();
 }

@@ -27,6 +27,9 @@ public class ObjectPooler<T> where T : Component, IPooled<T>
     // Built once when the pool is filled, so a refused hand-out does not allocate a message each time.
     private string _emptyMessage = "pool is empty";
 
+    // The debug overlay's pool figures: what this pool added to them, taken back when its owner goes.
+    private FrameStats? _stats;
+
     /// <summary>Objects ready to be handed out.</summary>
     public int FreeCount => m_FreeIdx.Count;
 
@@ -94,6 +97,7 @@ public class ObjectPooler<T> where T : Component, IPooled<T>
         }
         int index = m_FreeIdx.Pop();
         _isFree[index] = false;
+        if (_stats != null) _stats.PooledInUse++;
         var obj = instances[index];
         obj.GameObject.SetActive(true);
         return obj;
@@ -116,11 +120,24 @@ public class ObjectPooler<T> where T : Component, IPooled<T>
         }
         _isFree[index] = true;
         m_FreeIdx.Push(index);
+        if (_stats != null) _stats.PooledInUse--;
         obj.GameObject.SetActive(false);
+    }
+
+    /// <summary>Takes this pool out of the debug overlay's figures; its owner calls it when it is destroyed.</summary>
+    public void Retire()
+    {
+        if (_stats == null) return;
+        _stats.PooledCapacity -= instances.Length;
+        _stats.PooledInUse -= instances.Length - m_FreeIdx.Count;
+        _stats = null;
     }
 
     private void Prepare(int count, string name)
     {
+        Retire();
+        _stats = EngineHost.HasCurrent ? EngineHost.Current.Stats : null;
+        if (_stats != null) _stats.PooledCapacity += count;
         instances = new T[count];
         m_FreeIdx = new Stack<int>(count);
         _isFree = new bool[count];
@@ -153,6 +170,7 @@ public class ObjectPooler<T> where T : Component, IPooled<T>
 
     private void TrimTo(int count)
     {
+        if (_stats != null) _stats.PooledCapacity -= instances.Length - count;
         Array.Resize(ref instances, count);
         Array.Resize(ref _isFree, count);
         _emptyMessage = $"Pool of {typeof(T).Name} is empty: all {count} are in use";

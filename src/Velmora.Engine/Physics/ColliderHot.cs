@@ -16,6 +16,9 @@ internal struct ColliderHot
 
     public int Id;
 
+    /// <summary>1 shifted by the object's layer, read afresh before every contact search (an object's layer can change in play).</summary>
+    public int LayerBit;
+
     /// <summary>Set to the current query's number once the collider was looked at, so each is seen once.</summary>
     public int QueryMark;
 }

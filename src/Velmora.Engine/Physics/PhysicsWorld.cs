@@ -181,7 +181,7 @@ public sealed class PhysicsWorld
             Array.Resize(ref _hot, _colliders.Length);
         }
         c.WorldIndex = _colliderCount;
-        _hot[_colliderCount] = new ColliderHot { Id = c.Id };
+        _hot[_colliderCount] = new ColliderHot { Id = c.Id, LayerBit = 1 << c.Layer };
         _colliders[_colliderCount++] = c;
         c.World = this;
         c.Placement = ColliderPlacement.None;
@@ -371,32 +371,45 @@ public sealed class PhysicsWorld
 
     private static bool IsPlaced(Collider c) => c.Placement is ColliderPlacement.Cells or ColliderPlacement.Oversized;
 
-    /// <summary>Fills the candidate list with every placed collider whose cells meet the box (each once).</summary>
-    private void GatherBox(Vector3 min, Vector3 max)
+    /// <summary>
+    /// Fills the candidate list with every placed collider whose cells meet the box (each once) and whose layer
+    /// bit is in <paramref name="layerBits"/>. The contact search passes the layers its body can touch, so in a
+    /// dense swarm the other insects (a layer kept apart) never enter the list.
+    /// </summary>
+    private void GatherBox(Vector3 min, Vector3 max, int layerBits = Physics.AllLayers)
     {
         _candidateCount = 0;
         int mark = ++_mark;
-        for (int i = 0; i < _oversizedCount; i++) AddCandidate(_oversized[i].WorldIndex, mark);
+        for (int i = 0; i < _oversizedCount; i++) AddCandidate(_oversized[i].WorldIndex, mark, layerBits);
         var range = _hash.RangeOf(min, max);
         if (range.CellCount > MaxCellsPerQuery)
         {
             for (int i = 0; i < _colliderCount; i++)
-                if (_colliders[i].Placement == ColliderPlacement.Cells) AddCandidate(i, mark);
+                if (_colliders[i].Placement == ColliderPlacement.Cells) AddCandidate(i, mark, layerBits);
             return;
         }
         for (int x = range.MinX; x <= range.MaxX; x++)
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int z = range.MinZ; z <= range.MaxZ; z++)
-            for (int e = _hash.First(x, y, z); e >= 0; e = _hash.Next(e)) AddCandidate(_hash.At(e), mark);
+            for (int e = _hash.First(x, y, z); e >= 0; e = _hash.Next(e)) AddCandidate(_hash.At(e), mark, layerBits);
     }
 
-    private void AddCandidate(int index, int mark)
+    private void AddCandidate(int index, int mark, int layerBits)
     {
-        ref int seen = ref _hot[index].QueryMark;
-        if (seen == mark) return;
-        seen = mark;
+        ref var hot = ref _hot[index];
+        if ((hot.LayerBit & layerBits) == 0 || hot.QueryMark == mark) return;
+        hot.QueryMark = mark;
         if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
         _candidates[_candidateCount++] = index;
+    }
+
+    /// <summary>
+    /// Copies every collider's layer into the contact search's data. Objects change layer without telling
+    /// physics, so this runs once per step just before the search; queries read the layer itself.
+    /// </summary>
+    private void RefreshLayers()
+    {
+        for (int i = 0; i < _colliderCount; i++) _hot[i].LayerBit = 1 << _colliders[i].Layer;
     }
 
     private static bool BoxesMeet(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
@@ -414,6 +427,7 @@ public sealed class PhysicsWorld
 
         for (int i = 0; i < _bodyCount; i++) MoveBody(_bodies[i], dt);
         RefreshForContacts();
+        RefreshLayers();
 
         for (int i = 0; i < _bodyCount; i++) DetectBody(_bodies[i]);
         _seenGlobalStamp = Transform.GlobalChangeStamp;
@@ -549,15 +563,17 @@ public sealed class PhysicsWorld
     {
         float offset = _contactOffset;
         Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        int touchable = 0;
         for (int i = 0; i < body.AttachedCount; i++)
         {
             var c = body.Attached[i];
             if (!IsPlaced(c)) continue;
             min = Vector3.Min(min, c.BoundsMin);
             max = Vector3.Max(max, c.BoundsMax);
+            touchable |= _collideMask[c.Layer];
         }
-        if (min.X > max.X) return;
-        GatherBox(min - new Vector3(offset), max + new Vector3(offset));
+        if (min.X > max.X || touchable == 0) return;
+        GatherBox(min - new Vector3(offset), max + new Vector3(offset), touchable);
 
         for (int i = 0; i < body.AttachedCount; i++)
         {
@@ -570,11 +586,11 @@ public sealed class PhysicsWorld
             {
                 int j = _candidates[k];
                 ref var hot = ref _hot[j];
+                if ((mask & hot.LayerBit) == 0) continue;
                 if (!BoxesMeet(cMin, cMax, hot.Min, hot.Max) || ReferenceEquals(hot.Body, body)) continue;
                 // Two colliders on bodies: the one with the lower id handles the pair.
                 if (hot.Body != null && hot.Id < id) continue;
                 var other = _colliders[j];
-                if ((mask & (1 << other.Layer)) == 0) continue;
                 bool trigger = c.IsTrigger || other.IsTrigger;
                 if (!ShapeMath.Contact(c.Shape, other.Shape, trigger ? 0f : offset, out var point, out var normal, out float separation)) continue;
                 // Trigger reports carry no velocity, so a trigger pair need not look at the bodies.

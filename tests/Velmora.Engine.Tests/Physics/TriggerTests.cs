@@ -118,4 +118,27 @@ public sealed class TriggerTests
         Assert.Empty(a.Events);
         Assert.Empty(b.Events);
     }
+
+    [Fact]
+    public void An_object_moved_to_a_kept_apart_layer_in_play_stops_touching_and_touches_again_when_moved_back()
+    {
+        // Nothing moves here: only layers change between steps, on either side of the pair.
+        var host = Zone(out var zone, out var insect, out _);
+        host.Physics.IgnoreLayerCollision(0, 4);
+        insect.Transform.Position = new Vector3(0.5f, 0, 0);
+        host.Step(2);
+
+        var zoneObject = zone.GameObject;
+        zoneObject.Layer = 4;
+        host.Step(2);
+        zoneObject.Layer = 0;
+        host.Step(2);
+        insect.GameObject.Layer = 4;
+        host.Step(2);
+        insect.GameObject.Layer = 0;
+        host.Step(2);
+
+        Assert.Equal(new[] { "enter:insect", "exit:insect", "enter:insect", "exit:insect", "enter:insect" },
+            zone.Events.Where(e => !e.StartsWith("stay", StringComparison.Ordinal)).ToArray());
+    }
 }

@@ -37,7 +37,7 @@ public abstract class Collider : Component
     // Which report hooks the components of this collider's object and of its body's object override, and the
     // component counts that was worked out for (components are only ever added, so a count that still matches
     // means the answer still holds).
-    internal PhysicsHooks.Kind Listeners;
+    internal HookTable.Hooks Listeners;
     internal int ListenerOwnCount = -1;
     internal int ListenerBodyCount = -1;
     internal GameObject? ListenerBodyObject;

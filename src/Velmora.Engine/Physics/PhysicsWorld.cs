@@ -767,13 +767,13 @@ public sealed class PhysicsWorld
 
     private void SendCollisionEnter(in ContactPair pair)
     {
-        if ((ListenersOf(pair.A, pair.ABody) & PhysicsHooks.Kind.CollisionEnter) != 0)
+        if ((ListenersOf(pair.A, pair.ABody) & HookTable.Hooks.CollisionEnter) != 0)
         {
             _reportA.Set(pair.B, -pair.RelativeVelocity, new ContactPoint(pair.Point, pair.Normal, pair.Separation));
             Deliver(pair.A.GameObject, pair.ABody, TriggerEvent.Enter, pair.B, _reportA);
             _reportA.Clear();
         }
-        if ((ListenersOf(pair.B, pair.BBody) & PhysicsHooks.Kind.CollisionEnter) != 0)
+        if ((ListenersOf(pair.B, pair.BBody) & HookTable.Hooks.CollisionEnter) != 0)
         {
             _reportB.Set(pair.A, pair.RelativeVelocity, new ContactPoint(pair.Point + pair.Normal * pair.Separation, -pair.Normal, pair.Separation));
             Deliver(pair.B.GameObject, pair.BBody, TriggerEvent.Enter, pair.A, _reportB);
@@ -785,9 +785,9 @@ public sealed class PhysicsWorld
     {
         var wanted = kind switch
         {
-            TriggerEvent.Enter => PhysicsHooks.Kind.TriggerEnter,
-            TriggerEvent.Stay => PhysicsHooks.Kind.TriggerStay,
-            _ => PhysicsHooks.Kind.TriggerExit,
+            TriggerEvent.Enter => HookTable.Hooks.TriggerEnter,
+            TriggerEvent.Stay => HookTable.Hooks.TriggerStay,
+            _ => HookTable.Hooks.TriggerExit,
         };
         // Most trigger pairs have nobody listening for a stay on at least one side: skip that side cheaply.
         if ((ListenersOf(a, aBody) & wanted) != 0) Deliver(a.GameObject, aBody, kind, b, null);
@@ -795,7 +795,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The report hooks overridden on a collider's object and its body's object (cached per collider).</summary>
-    private static PhysicsHooks.Kind ListenersOf(Collider c, GameObject? bodyObject)
+    private static HookTable.Hooks ListenersOf(Collider c, GameObject? bodyObject)
     {
         var own = c.GameObject;
         if (ReferenceEquals(bodyObject, own)) bodyObject = null;
@@ -804,13 +804,13 @@ public sealed class PhysicsWorld
         if (ownCount == c.ListenerOwnCount && bodyCount == c.ListenerBodyCount && ReferenceEquals(bodyObject, c.ListenerBodyObject))
             return c.Listeners;
 
-        var kinds = PhysicsHooks.Kind.None;
+        var kinds = HookTable.Hooks.None;
         var comps = own.Components;
-        for (int i = 0; i < comps.Count; i++) kinds |= PhysicsHooks.For(comps[i].GetType());
+        for (int i = 0; i < comps.Count; i++) kinds |= HookTable.For(comps[i].GetType());
         if (bodyObject != null)
         {
             comps = bodyObject.Components;
-            for (int i = 0; i < comps.Count; i++) kinds |= PhysicsHooks.For(comps[i].GetType());
+            for (int i = 0; i < comps.Count; i++) kinds |= HookTable.For(comps[i].GetType());
         }
         c.Listeners = kinds;
         c.ListenerOwnCount = ownCount;

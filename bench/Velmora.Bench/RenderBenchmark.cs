@@ -12,7 +12,8 @@ namespace Velmora.Bench;
 /// World drawing at the game's portrait size, uncapped: an empty frame, the busy level drawn our way
 /// (one instanced call per part kind) and the same level drawn one DrawMesh per part.
 /// Options: <c>--seconds N</c> per phase (default 6), <c>--shot PATH</c> (default /tmp/velmora-render-stress.png),
-/// <c>--only empty|stress|naive</c>, <c>--without insects,trails,particles,props</c> (to see what each costs), <c>--lod 0|1|2</c> (every insect at one detail), <c>--split-bodies 1</c> (our way without merging the rigid body parts).
+/// <c>--only empty|stress|naive</c>, <c>--without insects,trails,particles,props</c> (to see what each costs), <c>--lod 0|1|2</c> (every insect at one detail), <c>--split-bodies 1</c> (our way without merging the rigid body parts),
+/// <c>--batches 1</c> (the last stress frame's batches: copies, vertices and triangles of each mesh).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -28,7 +29,7 @@ public sealed class RenderBenchmark : IBenchmark
         string? only = null;
         string without = "";
         int forceLod = -1;
-        bool splitBodies = false;
+        bool splitBodies = false, listBatches = false;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds" && int.TryParse(args[i + 1], out int s) && s > 0) seconds = s;
@@ -37,6 +38,7 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--without") without = args[i + 1];
             else if (args[i] == "--lod" && int.TryParse(args[i + 1], out int l)) forceLod = l;
             else if (args[i] == "--split-bodies") splitBodies = args[i + 1] is "1" or "true" or "yes";
+            else if (args[i] == "--batches") listBatches = args[i + 1] is "1" or "true" or "yes";
         }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -49,7 +51,7 @@ public sealed class RenderBenchmark : IBenchmark
         RL.InitWindow(Width, Height, "Swarm Turret render benchmark");
         try
         {
-            return RunPhases(seconds, shot, only, without, forceLod, splitBodies);
+            return RunPhases(seconds, shot, only, without, forceLod, splitBodies, listBatches);
         }
         finally
         {
@@ -57,7 +59,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
-    private static int RunPhases(int seconds, string shot, string? only, string without, int forceLod, bool splitBodies)
+    private static int RunPhases(int seconds, string shot, string? only, string without, int forceLod, bool splitBodies, bool listBatches)
     {
         var scene = new StressScene { ForceLod = forceLod, SplitBodies = splitBodies };
         foreach (string part in without.Split(',', StringSplitOptions.RemoveEmptyEntries)) scene.Without.Add(part.Trim());
@@ -117,6 +119,7 @@ public sealed class RenderBenchmark : IBenchmark
                 Console.WriteLine($"  allocated in frames 120..{frame}: renderer.Draw {drawAllocated} bytes, simulate + fill {fillAllocated} bytes");
             Console.WriteLine($"  cpu per frame: simulate + fill {fillMs / n:F2} ms, renderer.Draw {drawMs / n:F2} ms " +
                               $"(meshes {meshMs / n:F2}, particles {particleMs / n:F2}, sky {skyMs / n:F2}, trails {trailMs / n:F2}); the rest is the GPU finishing in EndDrawing");
+            if (listBatches) PrintBatches(list);
             Console.WriteLine($"  {list.InstanceCount} copies in {list.BatchCount} batches, {list.TrailCount} trails; " +
                               $"{renderer.LastDrawCalls} draw calls, {renderer.LastTriangles} triangles");
         }
@@ -139,6 +142,18 @@ public sealed class RenderBenchmark : IBenchmark
         Console.WriteLine($"ratio stress/naive: {(naive > 0 ? stress / naive : 0):F1}");
         Console.WriteLine($"empty_fps={empty:F0} stress_fps={stress:F0} naive_fps={naive:F0}");
         return 0;
+    }
+
+    private static void PrintBatches(WorldRenderList list)
+    {
+        for (int b = 0; b < list.BatchCount; b++)
+        {
+            MeshBatch batch = list.GetBatch(b);
+            MeshData m = batch.Mesh;
+            Console.WriteLine($"    {m.Name}: {batch.Count} copies ({batch.MirroredCount} mirrored) of {m.VertexCount} vertices, {m.TriangleCount} triangles" +
+                              $" = {batch.Count * m.VertexCount} vertices, {batch.Count * m.TriangleCount} triangles");
+        }
+        Console.WriteLine($"    particles: {list.Particles.Length}; trail points: {list.TrailPoints.Length}");
     }
 
     private static double Measure(string name, int seconds, Action<float> drawFrame)

@@ -7,12 +7,14 @@ namespace Velmora.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Geometry built on the CPU each frame in world space and drawn from one vertex buffer, one call per
-/// 65 536 vertices: the frame's particles as camera-facing diamonds (two triangles each).
+/// 65 536 vertices: the frame's particles as camera-facing diamonds (two triangles each), and copies of
+/// meshes so small that instancing them costs more than moving their vertices here.
 /// </summary>
 /// <remarks>
 /// Particles as instanced meshes would cost 8 triangles each where 2 do; on the software rasteriser the
-/// vertex and triangle set-up is what a frame pays for. (Moving small meshes through here instead of
-/// instancing them was measured too: no faster on llvmpipe, so meshes stay instanced.)
+/// vertex and triangle set-up is what a frame pays for. llvmpipe also runs its whole vertex pipeline once
+/// per instance (about a microsecond each): for the 900 six-triangle legs of far insects that is more than
+/// transforming their vertices here and drawing them in one call (render benchmark: about 0.4 ms a frame less).
 /// </remarks>
 internal sealed unsafe class SmallMeshStream
 {
@@ -74,6 +76,77 @@ internal sealed unsafe class SmallMeshStream
                 dst[3] = (ushort)bv; dst[4] = (ushort)(bv + 2); dst[5] = (ushort)(bv + 3);
             }
             _indexCount += 6;
+        }
+    }
+
+    /// <summary>
+    /// Adds copies of a small mesh moved into world space here: positions and normals through each copy's
+    /// matrix, vertex colours times its tint. <paramref name="mirrored"/> copies get their triangles turned
+    /// round so that back faces stay the ones culled.
+    /// </summary>
+    public void AddMeshCopies(MeshData mesh, ReadOnlySpan<InstanceData> copies, bool mirrored)
+    {
+        int nv = mesh.VertexCount, ni = mesh.IndexCount;
+        if (copies.IsEmpty || nv > MaxVerticesPerDraw) return;
+        ReadOnlySpan<ushort> idx = mesh.Indices16;
+        if (idx.IsEmpty) return;
+        fixed (Vector3* pos = mesh.Positions, nrm = mesh.Normals)
+        fixed (Color32* col = mesh.Colors)
+        fixed (ushort* src = idx)
+        {
+            for (int k = 0; k < copies.Length; k++)
+            {
+                if (_vertexCount + nv > MaxVerticesPerDraw) Flush();
+                EnsureCapacity(nv, ni);
+                ref readonly InstanceData c = ref copies[k];
+                ref readonly Matrix4x4 m = ref c.World;
+                var a = new Vector3(m.M11, m.M12, m.M13);
+                var b = new Vector3(m.M21, m.M22, m.M23);
+                var cc = new Vector3(m.M31, m.M32, m.M33);
+                var t = new Vector3(m.M41, m.M42, m.M43);
+                // Normals through the cofactor matrix (inverse transpose times the determinant, so squashed
+                // ellipsoid bodies keep true normals), signed so they still point out; the shader normalises.
+                Vector3 bc = Vector3.Cross(b, cc), ca = Vector3.Cross(cc, a), ab = Vector3.Cross(a, b);
+                if (Vector3.Dot(a, bc) < 0f)
+                {
+                    bc = -bc;
+                    ca = -ca;
+                    ab = -ab;
+                }
+                Color32 tint = c.Tint;
+                bool white = tint == Color32.White;
+                uint param = c.Emission;
+                int bv = _vertexCount;
+                fixed (Vertex* dst = &_vertices[bv])
+                {
+                    for (int v = 0; v < nv; v++)
+                    {
+                        Vector3 p = pos[v], n = nrm[v];
+                        dst[v].Position = a * p.X + b * p.Y + cc * p.Z + t;
+                        dst[v].Normal = bc * n.X + ca * n.Y + ab * n.Z;
+                        dst[v].Color = white ? col[v] : Color32.Multiply(col[v], tint);
+                        dst[v].Params = param;
+                    }
+                }
+                _vertexCount += nv;
+                fixed (ushort* dst = &_indices[_indexCount])
+                {
+                    if (!mirrored)
+                    {
+                        for (int i = 0; i < ni; i++) dst[i] = (ushort)(bv + src[i]);
+                    }
+                    else
+                    {
+                        for (int i = 0; i < ni; i += 3)
+                        {
+                            dst[i] = (ushort)(bv + src[i]);
+                            dst[i + 1] = (ushort)(bv + src[i + 2]);
+                            dst[i + 2] = (ushort)(bv + src[i + 1]);
+                        }
+                    }
+                }
+                _indexCount += ni;
+            }
         }
     }
 

@@ -7,8 +7,8 @@ namespace Velmora.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws a frame's <see cref="WorldRenderList"/>: every mesh batch with one instanced call (lit, fogged,
-/// per-vertex colour × per-copy tint), all particles in one call, the sky behind them, then all trail
-/// ribbons in one call.
+/// per-vertex colour × per-copy tint), except meshes of a few dozen vertices, which go with all particles
+/// into one streamed call; the sky behind them, then all trail ribbons in one call.
 /// </summary>
 /// <remarks>
 /// Call between <c>BeginDrawing</c> and <c>EndDrawing</c>, before the UI; needs the window's GL context.
@@ -57,51 +57,29 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive(); // anything raylib batched before us goes first, not on top of the world
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        if (_meshShader != null && list.BatchCount > 0)
-        {
-            _meshShader.Begin(view, light, fog);
-            for (int i = 0; i < list.BatchCount; i++)
-            {
-                MeshBatch batch = list.GetBatch(i);
-                if (batch.Texture != null) continue;
-                calls += DrawBatch(batch);
-                triangles += batch.Mesh.TriangleCount * batch.Count;
-            }
-        }
-        if (_texturedShader != null && list.BatchCount > 0)
-        {
-            bool begun = false;
-            uint boundTexture = uint.MaxValue;
-            for (int i = 0; i < list.BatchCount; i++)
-            {
-                MeshBatch batch = list.GetBatch(i);
-                if (batch.Texture == null) continue;
-                if (!begun)
-                {
-                    _texturedShader.Begin(view, light, fog);
-                    Rlgl.ActiveTextureSlot(0);
-                    begun = true;
-                }
-                uint tex = Textures.Get(batch.Texture);
-                if (tex != boundTexture)
-                {
-                    Rlgl.EnableTexture(tex);
-                    boundTexture = tex;
-                }
-                calls += DrawBatch(batch);
-                triangles += batch.Mesh.TriangleCount * batch.Count;
-            }
-            if (begun) Rlgl.DisableTexture();
-        }
+        // Ground first: it covers most of the screen, and handed over at once it is rasterised while the
+        // main thread transforms the insects; then the instanced meshes, handed over every few thousand triangles.
+        DrawTextured(list, view, light, fog, ref calls, ref triangles);
+        GlFlush.Submit();
+        DrawInstanced(list, view, light, fog, ref calls, ref triangles);
+        GlFlush.Submit();
         long t1 = Stopwatch.GetTimestamp();
-        if (_streamShader != null && list.Particles.Length > 0)
+        if (_streamShader != null && (list.Particles.Length > 0 || HasStreamedMeshes(list)))
         {
             _streamShader.Begin(view, light, fog);
             _stream.BeginFrame();
+            for (int i = 0; i < list.BatchCount; i++)
+            {
+                MeshBatch batch = list.GetBatch(i);
+                if (!IsStreamed(batch)) continue;
+                _stream.AddMeshCopies(batch.Mesh, batch.Instances, mirrored: false);
+                _stream.AddMeshCopies(batch.Mesh, batch.MirroredInstances, mirrored: true);
+            }
             // Camera axes in world space: the view matrix's first two columns.
             Matrix4x4 v = view.View;
             _stream.AddBillboards(list.Particles, new Vector3(v.M11, v.M21, v.M31), new Vector3(v.M12, v.M22, v.M32));
             _stream.Flush();
+            GlFlush.Submit();
             calls += _stream.DrawCalls;
             triangles += _stream.Triangles;
         }
@@ -130,6 +108,74 @@ public sealed class WorldRenderer : IDisposable
         LastTimings = new WorldRenderTimings(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4));
         LastDrawCalls = calls;
         LastTriangles = triangles;
+    }
+
+    /// <summary>
+    /// Meshes of at most this many vertices are moved on the CPU and drawn with the particles in one call
+    /// instead of instanced (far insects' bodies and legs): llvmpipe pays about a microsecond for every
+    /// instance of an instanced draw, more than moving a few dozen vertices costs here.
+    /// </summary>
+    private const int StreamedMeshMaxVertices = 48;
+
+    /// <summary>Instanced meshes are handed to the GPU after about this many triangles (see <see cref="GlFlush"/>).</summary>
+    private const int TrianglesPerSubmit = 6000;
+
+    private bool IsStreamed(MeshBatch batch) =>
+        _streamShader != null && batch.Texture == null && batch.Mesh.VertexCount <= StreamedMeshMaxVertices && batch.Mesh.IndexFormat == IndexFormat.UInt16;
+
+    private bool HasStreamedMeshes(WorldRenderList list)
+    {
+        for (int i = 0; i < list.BatchCount; i++)
+            if (IsStreamed(list.GetBatch(i))) return true;
+        return false;
+    }
+
+    private void DrawInstanced(WorldRenderList list, in RenderView view, in LightSettings light, in FogSettings fog, ref int calls, ref int triangles)
+    {
+        if (_meshShader == null || list.BatchCount == 0) return;
+        _meshShader.Begin(view, light, fog);
+        int sinceSubmit = 0;
+        for (int i = 0; i < list.BatchCount; i++)
+        {
+            MeshBatch batch = list.GetBatch(i);
+            if (batch.Texture != null || IsStreamed(batch)) continue;
+            calls += DrawBatch(batch);
+            int t = batch.Mesh.TriangleCount * batch.Count;
+            triangles += t;
+            sinceSubmit += t;
+            if (sinceSubmit >= TrianglesPerSubmit)
+            {
+                GlFlush.Submit();
+                sinceSubmit = 0;
+            }
+        }
+    }
+
+    private void DrawTextured(WorldRenderList list, in RenderView view, in LightSettings light, in FogSettings fog, ref int calls, ref int triangles)
+    {
+        if (_texturedShader == null || list.BatchCount == 0) return;
+        bool begun = false;
+        uint boundTexture = uint.MaxValue;
+        for (int i = 0; i < list.BatchCount; i++)
+        {
+            MeshBatch batch = list.GetBatch(i);
+            if (batch.Texture == null) continue;
+            if (!begun)
+            {
+                _texturedShader.Begin(view, light, fog);
+                Rlgl.ActiveTextureSlot(0);
+                begun = true;
+            }
+            uint tex = Textures.Get(batch.Texture);
+            if (tex != boundTexture)
+            {
+                Rlgl.EnableTexture(tex);
+                boundTexture = tex;
+            }
+            calls += DrawBatch(batch);
+            triangles += batch.Mesh.TriangleCount * batch.Count;
+        }
+        if (begun) Rlgl.DisableTexture();
     }
 
     private static WorldShader? LoadMeshShader(string name, bool instanced, bool textured)

@@ -78,17 +78,20 @@ public sealed class GameObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         var host = EngineHost.Current;
+        // A hook may switch this object back (OnEnable deactivating it, OnDisable reactivating it, a
+        // destroy): the inner refresh has then dealt with every component and child, so stop here.
         if (now)
         {
-            for (int i = 0; i < _components.Count; i++) host.Lifecycle.OnObjectActivated(_components[i]);
+            for (int i = 0; i < _components.Count && ActiveInHierarchy; i++) host.Lifecycle.OnObjectActivated(_components[i]);
         }
         else
         {
             host.Sequences.StopAllOn(this);
-            for (int i = 0; i < _components.Count; i++) host.Lifecycle.Disable(_components[i]);
+            for (int i = 0; i < _components.Count && !ActiveInHierarchy; i++) host.Lifecycle.Disable(_components[i]);
         }
+        if (ActiveInHierarchy != now) return;
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshHierarchyActive();
+        for (int i = 0; i < children.Count && ActiveInHierarchy == now; i++) children[i].GameObject.RefreshHierarchyActive();
     }
 
     internal void RefreshComponentState(Component c)

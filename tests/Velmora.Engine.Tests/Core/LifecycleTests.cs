@@ -200,4 +200,44 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "next:Awake", "next:OnEnable" }, journal);
         Assert.Single(host.Scenes.ActiveScene.RootObjects);
     }
+
+    private sealed class SwitchOffOnEnable : Component
+    {
+        public bool Armed;
+        protected internal override void OnEnable()
+        {
+            if (Armed) GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void An_object_switched_off_by_its_own_OnEnable_leaves_its_other_components_off()
+    {
+        var host = new EngineHost();
+        var journal = new List<string>();
+        GameObject go = null!, child = null!;
+        SwitchOffOnEnable switcher = null!;
+        Probe p = null!, c = null!;
+        host.Scenes.LoadSceneNow("t", _ =>
+        {
+            go = new GameObject("go");
+            switcher = go.AddComponent<SwitchOffOnEnable>();
+            p = AddProbe(go, journal, "p");
+            child = new GameObject("child");
+            child.Transform.SetParent(go.Transform);
+            c = AddProbe(child, journal, "c");
+        });
+        host.Step();
+        go.SetActive(false);
+        switcher.Armed = true;
+        journal.Clear();
+
+        go.SetActive(true);
+        host.Step();
+
+        Assert.False(go.ActiveInHierarchy);
+        Assert.False(p.IsActiveAndEnabled);
+        Assert.False(c.IsActiveAndEnabled);
+        Assert.Empty(journal);
+    }
 }

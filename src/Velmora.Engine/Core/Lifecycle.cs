@@ -12,8 +12,9 @@ internal sealed class Lifecycle
     private readonly ComponentList _late = new();
     private readonly List<GameObject> _destroyAtEndOfFrame = new(16);
     private readonly List<(GameObject Obj, double At)> _destroyLater = new(16);
-    private readonly List<GameObject> _subtree = new(32);
-    private readonly List<Component> _components = new(32);
+    // Buffers for DestroyNow, one pair per nesting level: a hook of a dying object may destroy another.
+    private readonly Stack<List<GameObject>> _subtrees = new();
+    private readonly Stack<List<Component>> _componentBuffers = new();
 
     internal Lifecycle(EngineHost host) => _host = host;
 
@@ -126,33 +127,42 @@ internal sealed class Lifecycle
     internal void DestroyNow(GameObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
-        _subtree.Clear();
-        CollectSubtree(obj.Transform, _subtree);
-        // Disable first (the whole tree), then destroy hooks, parents before children.
-        for (int i = 0; i < _subtree.Count; i++) _subtree[i].IsDestroyed = true;
-        var scene = obj.Scene;
-        if (obj.ActiveInHierarchy) obj.RefreshHierarchyActive();
-        for (int i = 0; i < _subtree.Count; i++)
+        var subtree = _subtrees.Count > 0 ? _subtrees.Pop() : new List<GameObject>(32);
+        var components = _componentBuffers.Count > 0 ? _componentBuffers.Pop() : new List<Component>(32);
+        try
         {
-            var go = _subtree[i];
-            _components.Clear();
-            go.DetachComponentsForDestroy(_components);
-            for (int k = 0; k < _components.Count; k++)
+            CollectSubtree(obj.Transform, subtree);
+            // Disable first (the whole tree), then destroy hooks, parents before children.
+            for (int i = 0; i < subtree.Count; i++) subtree[i].IsDestroyed = true;
+            var scene = obj.Scene;
+            if (obj.ActiveInHierarchy) obj.RefreshHierarchyActive();
+            for (int i = 0; i < subtree.Count; i++)
             {
-                var c = _components[k];
-                if (c.IsDestroyed) continue;
-                c.IsDestroyed = true;
-                _host.Sequences.StopAll(c);
-                if (c.IsAwake)
+                components.Clear();
+                subtree[i].DetachComponentsForDestroy(components);
+                for (int k = 0; k < components.Count; k++)
                 {
-                    LiveComponents--;
-                    c.OnDestroy();
+                    var c = components[k];
+                    if (c.IsDestroyed) continue;
+                    c.IsDestroyed = true;
+                    _host.Sequences.StopAll(c);
+                    if (c.IsAwake)
+                    {
+                        LiveComponents--;
+                        c.OnDestroy();
+                    }
                 }
             }
+            obj.Transform.DetachForDestroy();
+            scene.RemoveRoot(obj);
         }
-        obj.Transform.DetachForDestroy();
-        scene.RemoveRoot(obj);
-        _subtree.Clear();
+        finally
+        {
+            subtree.Clear();
+            components.Clear();
+            _subtrees.Push(subtree);
+            _componentBuffers.Push(components);
+        }
     }
 
     private static void CollectSubtree(Transform t, List<GameObject> into)

@@ -240,4 +240,40 @@ public sealed class LifecycleTests
         Assert.False(c.IsActiveAndEnabled);
         Assert.Empty(journal);
     }
+
+    private sealed class DestroyOtherOnDisable : Component
+    {
+        public GameObject? Other;
+        protected internal override void OnDisable() => GameObject.DestroyImmediate(Other);
+    }
+
+    [Fact]
+    public void Destroying_another_object_from_a_hook_of_a_dying_one_still_destroys_both_trees()
+    {
+        var host = new EngineHost();
+        var journal = new List<string>();
+        GameObject dying = null!, other = null!;
+        host.Scenes.LoadSceneNow("t", _ =>
+        {
+            other = new GameObject("other");
+            AddProbe(other, journal, "other");
+            dying = new GameObject("dying");
+            dying.AddComponent<DestroyOtherOnDisable>().Other = other;
+            AddProbe(dying, journal, "dying");
+            var child = new GameObject("child");
+            child.Transform.SetParent(dying.Transform);
+            AddProbe(child, journal, "child");
+        });
+        int liveBefore = host.Lifecycle.LiveComponents;
+        host.Step();
+        journal.Clear();
+
+        GameObject.DestroyImmediate(dying);
+
+        Assert.Contains("other:OnDestroy", journal);
+        Assert.Contains("dying:OnDestroy", journal);
+        Assert.Contains("child:OnDestroy", journal);
+        Assert.Empty(host.Scenes.ActiveScene.RootObjects);
+        Assert.Equal(liveBefore - 7, host.Lifecycle.LiveComponents);
+    }
 }

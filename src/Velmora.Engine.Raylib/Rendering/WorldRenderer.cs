@@ -218,6 +218,7 @@ public sealed class WorldRenderer : IDisposable
         Meshes.Dispose();
         Textures.Dispose();
         _meshShader?.Unload();
+        _texturedShader?.Unload();
         _ribbonShader?.Unload();
     }
 }

@@ -26,4 +26,16 @@ public sealed class WindowSmokeTests
         Assert.True(counts.Count >= 64, $"only {counts.Count} distinct colours");
         Assert.True(most < png.Width * png.Height * 0.98, $"one colour covers {100.0 * most / (png.Width * png.Height):0}% of the frame");
     }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_a_failure_not_a_success()
+    {
+        using var tmp = new TempDirectory();
+        // A file where the screenshot's folder should be: the folder cannot be made.
+        string blocker = tmp.File("blocker");
+        File.WriteAllText(blocker, "");
+        var r = WindowRunner.Run("--exit-after", "1", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", tmp.File("data"));
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.StdErr}");
+        Assert.Contains("screenshot not saved", r.StdErr);
+    }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Bench.Render;
+using Velmora.Engine.Raylib;
 using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -40,8 +41,8 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--split-bodies") splitBodies = args[i + 1] is "1" or "true" or "yes";
             else if (args[i] == "--batches") listBatches = args[i + 1] is "1" or "true" or "yes";
         }
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Asked first, as the game does: a display named but not answering would crash InitWindow.
+        if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine("no display: run under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
             return 2;

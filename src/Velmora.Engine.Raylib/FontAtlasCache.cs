@@ -42,17 +42,6 @@ internal sealed unsafe class FontAtlasCache : IDisposable
 
     public string? FontPath => _path;
 
-    /// <summary>Atlases made so far (the overlay shows it).</summary>
-    public int LoadedAtlases
-    {
-        get
-        {
-            int n = 0;
-            foreach (var a in _atlases) if (a != null) n++;
-            return n;
-        }
-    }
-
     /// <summary>
     /// Makes one missing atlas of a size up to <paramref name="maxPixelSize"/>, smallest first; false when
     /// all of them exist. Called on quiet frames, so a size seen for the first time later costs nothing.

@@ -9,8 +9,6 @@ internal sealed unsafe class SpriteTextureCache : IDisposable
 {
     private readonly Dictionary<int, Texture2D> _textures = new();
 
-    public int Count => _textures.Count;
-
     public Texture2D Get(TextureData data)
     {
         if (_textures.TryGetValue(data.Id, out var t)) return t;

@@ -36,10 +36,6 @@ internal sealed class UiPainter : IDisposable
         _regular = regular;
     }
 
-    public int UploadedTextures => _textures.Count;
-
-    public int LastItemCount { get; private set; }
-
     /// <summary>
     /// Draw calls the last UI pass cost, counted as the library's 2D batch breaks them: once per change
     /// of texture (sprites, the shapes texture of flat panels, font atlases).
@@ -51,7 +47,6 @@ internal sealed class UiPainter : IDisposable
     public void Draw(EngineHost host)
     {
         host.UI.CollectDrawList(_items);
-        LastItemCount = _items.Count;
         _lastTexture = uint.MaxValue;
         LastDrawCalls = 0;
         for (int i = 0; i < _items.Count; i++)

@@ -16,8 +16,6 @@ internal static unsafe class GlFlush
 {
     private static readonly delegate* unmanaged<void> s_flush = Find();
 
-    public static bool Available => s_flush != null;
-
     public static void Submit()
     {
         if (s_flush != null) s_flush();

@@ -32,7 +32,7 @@ public static class ObjectCopier
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copies = new List<(Component Original, Component Copy)>();
 
-        var root = CopyObject(original, scene, map, copies, isRoot: true);
+        var root = CopyObject(original, scene, map, copies);
 
         foreach (var (orig, copy) in copies) Remap(copy, map);
         foreach (var (orig, copy) in copies) copy.OnCopied(orig);
@@ -43,9 +43,11 @@ public static class ObjectCopier
     }
 
     private static GameObject CopyObject(GameObject source, Scene scene, Dictionary<object, object> map,
-        List<(Component, Component)> copies, bool isRoot)
+        List<(Component, Component)> copies)
     {
-        var copy = new GameObject(source.Name, scene, startActive: !isRoot && source.ActiveSelf)
+        // Every object starts switched off, so none comes alive as a loose root before it is parented;
+        // each takes its template's flag once it sits under the (still inactive) copy.
+        var copy = new GameObject(source.Name, scene, startActive: false)
         {
             Tag = source.Tag,
             Layer = source.Layer,
@@ -70,8 +72,9 @@ public static class ObjectCopier
         {
             var child = source.Transform.GetChild(i).GameObject;
             if (child.IsDestroyed) continue;
-            var childCopy = CopyObject(child, scene, map, copies, isRoot: false);
+            var childCopy = CopyObject(child, scene, map, copies);
             childCopy.Transform.SetParent(copy.Transform, worldPositionStays: false);
+            childCopy.SetActive(child.ActiveSelf);
         }
         return copy;
     }

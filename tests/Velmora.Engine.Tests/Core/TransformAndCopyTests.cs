@@ -114,6 +114,39 @@ public sealed class TransformAndCopyTests
     }
 
     [Fact]
+    public void A_copy_keeps_every_part_s_own_active_flag_and_wakes_only_the_active_parts()
+    {
+        var host = new EngineHost();
+        var template = new GameObject("t");
+        template.SetActive(false);
+        var shown = new GameObject("shown");
+        shown.Transform.SetParent(template.Transform);
+        var hidden = new GameObject("hidden");
+        hidden.Transform.SetParent(template.Transform);
+        hidden.SetActive(false);
+        var tip = new GameObject("tip");
+        tip.Transform.SetParent(shown.Transform);
+        tip.AddComponent<Probe>().Label = "tip";
+        hidden.AddComponent<Probe>().Label = "hidden";
+
+        var copy = GameObject.Instantiate(template);
+        var copiedShown = copy.Transform.GetChild(0).GameObject;
+        var copiedHidden = copy.Transform.GetChild(1).GameObject;
+        var copiedTip = copiedShown.Transform.GetChild(0).GameObject;
+        Assert.True(copiedShown.ActiveSelf);
+        Assert.False(copiedHidden.ActiveSelf);
+        Assert.True(copiedTip.ActiveSelf);
+        Assert.False(copiedTip.ActiveInHierarchy);
+        Assert.DoesNotContain(copiedShown, host.Scenes.ActiveScene.RootObjects);
+        Assert.DoesNotContain(copiedTip, host.Scenes.ActiveScene.RootObjects);
+
+        copy.SetActive(true);
+        Assert.True(copiedTip.ActiveInHierarchy);
+        Assert.Equal(new[] { "tip:Awake", "tip:OnEnable" }, copiedTip.GetComponent<Probe>()!.Journal);
+        Assert.Empty(copiedHidden.GetComponent<Probe>()!.Journal);
+    }
+
+    [Fact]
     public void Parenting_under_a_child_is_refused()
     {
         _ = new EngineHost();

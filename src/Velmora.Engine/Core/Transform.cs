@@ -113,7 +113,9 @@ public sealed class Transform : Component
 
     public void SetParent(Transform? parent, bool worldPositionStays = false)
     {
-        if (parent == _parent) return;
+        // A part being destroyed with its parent (a hook of the dying tree moving it out) stays with it:
+        // moved out, it would be left in its scene's roots as a dead object that no unload can remove.
+        if (parent == _parent || GameObject.IsDestroyed) return;
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"{GameObject.Name} cannot be parented under its own child");
 

@@ -276,4 +276,34 @@ public sealed class LifecycleTests
         Assert.Empty(host.Scenes.ActiveScene.RootObjects);
         Assert.Equal(liveBefore - 7, host.Lifecycle.LiveComponents);
     }
+
+    private sealed class LeaveParentOnDisable : Component
+    {
+        protected internal override void OnDisable() => Transform.SetParent(null);
+    }
+
+    [Fact]
+    public void A_part_that_tries_to_leave_its_dying_parent_is_destroyed_with_it_and_the_scene_still_unloads()
+    {
+        var host = new EngineHost();
+        var journal = new List<string>();
+        GameObject parent = null!, part = null!;
+        host.Scenes.LoadSceneNow("t", _ =>
+        {
+            parent = new GameObject("parent");
+            part = new GameObject("part");
+            part.Transform.SetParent(parent.Transform);
+            part.AddComponent<LeaveParentOnDisable>();
+            AddProbe(part, journal, "part");
+        });
+        host.Step();
+
+        GameObject.DestroyImmediate(parent);
+
+        Assert.False(GameObject.Exists(part));
+        Assert.Contains("part:OnDestroy", journal);
+        Assert.Empty(host.Scenes.ActiveScene.RootObjects);
+        host.Scenes.LoadSceneNow("next", _ => { });
+        Assert.Equal("next", host.Scenes.ActiveScene.Name);
+    }
 }

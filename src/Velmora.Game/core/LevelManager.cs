@@ -10,7 +10,7 @@ namespace Velmora.Game.Core;
 /// saved level advances on completion and the next level is played by loading the scene again.
 /// </summary>
 /// <remarks>
-/// Created right after the registry. On one level, the first time it is reached, a tutorial freezes
+/// Created after the registry, which it writes into. On one level, the first time it is reached, a tutorial freezes
 /// the game ten seconds into play to teach the missile button, with a free missile.
 /// </remarks>
 public sealed class LevelManager : Component

@@ -5,7 +5,7 @@ namespace Velmora.Game.Insects;
 
 /// <summary>
 /// Tap-to-hurry control: after <see cref="TapTap"/> it raises <see cref="onSpeedMultiplied"/> every frame
-/// for <see cref="multiplierCooldown"/> seconds, then <see cref="onSpeedNormalized"/> once.
+/// from 0.1 s on, until <see cref="multiplierCooldown"/> seconds have passed, then <see cref="onSpeedNormalized"/> once.
 /// </summary>
 /// <remarks>
 /// Walkers offer matching handlers (<see cref="AiWalker.OnSpeedMultiplied"/>, <see cref="AiWalker.OnSpeedNormalized"/>)

@@ -30,7 +30,7 @@ internal sealed class DebugOverlay
         _lastStamp = 0;
     }
 
-    /// <summary>Frames per second over the last second of frames (0 until two frames were seen).</summary>
+    /// <summary>Frames per second over the last 60 frames (0 until two frames were seen).</summary>
     public double Fps
     {
         get

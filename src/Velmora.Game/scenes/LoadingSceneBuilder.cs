@@ -4,6 +4,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Art.Sprites;
 using Velmora.Game.Core;
+using static Velmora.Game.Scenes.UiParts;
 
 namespace Velmora.Game.Scenes;
 
@@ -21,9 +22,6 @@ public static class LoadingSceneBuilder
 {
     public const string SceneName = "Loading";
 
-    private static readonly Color32 Amber = new(255, 181, 46);
-    private static readonly Color32 Ink = new(12, 16, 20);
-    private static readonly Color32 Cream = new(246, 236, 214);
     private static readonly Color32 Trough = new(14, 20, 24, 235);
 
     /// <summary>Adds the scene to the build list.</summary>
@@ -171,13 +169,6 @@ public static class LoadingSceneBuilder
             drift.Phase = (float)rng.NextDouble() * 5f;
             drift.CoverCanvas = true;
         }
-    }
-
-    private static GameObject Child(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent);
-        return go;
     }
 
     private static UIImage Image(Transform parent, string name, Sprite? sprite, Color32 colour)

@@ -14,9 +14,11 @@ namespace Velmora.Engine.Raylib;
 internal sealed unsafe class FontAtlasCache : IDisposable
 {
     private static readonly int[] Steps = { 10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 38, 44, 50, 58, 66, 76, 88, 100, 116, 132, 160 };
+    private const int ProbeStep = 6; // 23 px: loaded at start-up to find a broken file early
 
     private readonly string? _path;
     private readonly Atlas?[] _atlases = new Atlas?[Steps.Length];
+    private bool _loadFailed;
     private readonly int[] _codepoints;
     private Atlas? _fallback;
 
@@ -27,13 +29,13 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         if (_path != null)
         {
             // Try once now so a broken file is found (and said) at start-up, not mid-game.
-            var probe = Load(Steps[6]);
+            var probe = LooksLikeTrueType(_path) ? Load(Steps[ProbeStep]) : null;
             if (probe == null)
             {
                 Console.Error.WriteLine($"[ui] font '{_path}' did not load; using the built-in font");
                 _path = null;
             }
-            else _atlases[6] = probe;
+            else _atlases[ProbeStep] = probe;
         }
     }
 
@@ -48,11 +50,11 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     /// </summary>
     public bool WarmOne(float maxPixelSize)
     {
-        if (_path == null) return false;
+        if (_path == null || _loadFailed) return false;
         for (int i = 0; i < Steps.Length && Steps[i] <= maxPixelSize; i++)
         {
             if (_atlases[i] != null) continue;
-            _atlases[i] = Load(Steps[i]);
+            AtlasAt(i);
             return _atlases[i] != null;
         }
         return false;
@@ -112,7 +114,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
             int step = Steps.Length - 1;
             for (int i = 0; i < Steps.Length; i++)
                 if (Steps[i] >= pixelSize - 0.5f) { step = i; break; }
-            var atlas = _atlases[step] ??= Load(Steps[step]);
+            var atlas = AtlasAt(step);
             if (atlas != null)
             {
                 scale = pixelSize / atlas.Font.BaseSize;
@@ -125,6 +127,43 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         return _fallback;
     }
 
+    /// <summary>
+    /// The atlas of one size step, made on first use; the start-up size, scaled, once the font has failed
+    /// to load. After a failure the file is not handed to the library again: text is drawn and measured
+    /// many times a frame, and the library's loader can crash on a font it has already failed on.
+    /// </summary>
+    private Atlas? AtlasAt(int step)
+    {
+        if (_atlases[step] == null && !_loadFailed)
+        {
+            _atlases[step] = Load(Steps[step]);
+            _loadFailed = _atlases[step] == null;
+        }
+        return _atlases[step] ?? _atlases[ProbeStep];
+    }
+
+    /// <summary>
+    /// Whether the file starts as a TrueType or OpenType font with its table directory whole. The
+    /// library's loader reads past the end of a file that is not a font and can crash the process.
+    /// </summary>
+    internal static bool LooksLikeTrueType(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            Span<byte> head = stackalloc byte[12];
+            if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return false;
+            uint tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head);
+            bool known = tag is 0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */;
+            int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(head[4..]);
+            return known && tables > 0 && file.Length >= 12 + 16L * tables;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private Atlas? Load(int size)
     {
         if (_path == null) return null;
@@ -134,7 +173,9 @@ internal sealed unsafe class FontAtlasCache : IDisposable
             using var name = new Utf8Buffer(_path);
             font = RL.LoadFontEx(name.Pointer, size, cps, _codepoints.Length);
         }
-        if (!RL.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0) return null;
+        // On a file it cannot read the library hands back its own 10 px font instead.
+        if (!RL.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+            return null;
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new Atlas(font, owned: true);
     }

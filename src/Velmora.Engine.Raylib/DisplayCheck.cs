@@ -4,8 +4,9 @@ namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Whether a window can be opened at all. The window library crashes the process when it finds no
-/// display, so the app asks first and explains what to do instead: an X display named in DISPLAY is
-/// really connected to (and let go at once), a Wayland display is trusted by its variable.
+/// display, so the app asks first and explains what to do instead: the X display named in DISPLAY is
+/// really connected to (and let go at once). The library speaks X11 only, so a Wayland session is used
+/// through its XWayland display; WAYLAND_DISPLAY alone does not do.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -18,7 +19,6 @@ public static partial class DisplayCheck
     internal static bool HasDisplay(Func<string, string?> getEnvironment, Func<bool?> canOpenX11)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        if (!string.IsNullOrWhiteSpace(getEnvironment("WAYLAND_DISPLAY"))) return true;
         if (string.IsNullOrWhiteSpace(getEnvironment("DISPLAY"))) return false;
         // Unknown (no X library to ask) counts as reachable: the window library will say more.
         return canOpenX11() ?? true;

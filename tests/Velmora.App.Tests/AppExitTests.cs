@@ -41,6 +41,17 @@ public sealed class AppExitTests
     }
 
     [Fact]
+    public void A_wayland_session_without_an_x_display_is_reported_not_crashed_on()
+    {
+        using var data = new TempDirectory();
+        // The window library speaks X11 only: without XWayland's DISPLAY it would crash (exit 139).
+        var r = AppProcess.Run(new[] { "--data-dir", data.Path, "--exit-after", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("no display found", r.StdErr);
+    }
+
+    [Fact]
     public void Bad_content_stops_start_up_with_the_file_named_and_exit_2()
     {
         using var data = new TempDirectory();

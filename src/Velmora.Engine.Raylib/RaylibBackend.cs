@@ -27,6 +27,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     private readonly UiPainter _ui;
     private int _appliedFrameRateVersion = -1;
     private string? _screenshotPath;
+    private bool _screenshotFromKey;
     private readonly string? _screenshotFolder;
     private bool _disposed;
 
@@ -97,6 +98,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     public void RequestScreenshot(string path)
     {
         _screenshotPath = path;
+        _screenshotFromKey = false;
         ScreenshotTaken = false;
         ScreenshotError = null;
     }
@@ -125,7 +127,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         {
             string file = Path.Combine(_screenshotFolder, $"swarm-turret-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             RequestScreenshot(file);
-            Debug.Log($"screenshot: {file}");
+            _screenshotFromKey = true;
         }
         if (input.KeyDown(Key.M))
         {
@@ -167,6 +169,13 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         {
             ScreenshotTaken = ScreenCapture.Save(_screenshotPath, out string? error);
             ScreenshotError = error;
+            // A requested screenshot's outcome is its caller's to report; the F12 key's is said here.
+            if (_screenshotFromKey)
+            {
+                if (ScreenshotTaken) Debug.Log($"screenshot: {_screenshotPath}");
+                else Console.Error.WriteLine($"[screenshot] not saved: {error}");
+            }
+            _screenshotFromKey = false;
             _screenshotPath = null;
         }
         RL.EndDrawing();

@@ -18,7 +18,7 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// </remarks>
 internal sealed unsafe class SmallMeshStream
 {
-    private const int MaxVerticesPerDraw = 65536;
+    private const int MaxVerticesPerDraw = StreamedGeometry<Vertex>.MaxVerticesPerDraw;
 
     [StructLayout(LayoutKind.Sequential, Pack = 1)]
     private struct Vertex
@@ -29,11 +29,11 @@ internal sealed unsafe class SmallMeshStream
         public uint Params;
     }
 
-    private Vertex[] _vertices = new Vertex[4096];
-    private ushort[] _indices = new ushort[8192];
-    private int _vertexCount, _indexCount;
-    private uint _vao, _vbo, _ebo;
-    private int _vboCapacity, _eboCapacity;
+    private readonly StreamedGeometry<Vertex> _g = new(4096, 8192,
+        new VertexAttribute(WorldShaderSources.PositionLocation, 3, Rlgl.FLOAT, false, 0),
+        new VertexAttribute(WorldShaderSources.NormalLocation, 3, Rlgl.FLOAT, false, 12),
+        new VertexAttribute(WorldShaderSources.ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, 24),
+        new VertexAttribute(WorldShaderSources.StreamParamsLocation, 4, Rlgl.UNSIGNED_BYTE, true, 28));
 
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
@@ -42,8 +42,7 @@ internal sealed unsafe class SmallMeshStream
     {
         DrawCalls = 0;
         Triangles = 0;
-        _vertexCount = 0;
-        _indexCount = 0;
+        _g.Clear();
     }
 
     /// <summary>
@@ -54,28 +53,28 @@ internal sealed unsafe class SmallMeshStream
     {
         if (particles.IsEmpty) return;
         Vector3 facing = Vector3.Cross(right, up);
-        EnsureCapacity(Math.Min(MaxVerticesPerDraw, particles.Length * 4), Math.Min(particles.Length, MaxVerticesPerDraw / 4) * 6);
+        _g.EnsureCapacity(Math.Min(MaxVerticesPerDraw, particles.Length * 4), Math.Min(particles.Length, MaxVerticesPerDraw / 4) * 6);
         for (int k = 0; k < particles.Length; k++)
         {
-            if (_vertexCount + 4 > MaxVerticesPerDraw) Flush();
+            if (_g.VertexCount + 4 > MaxVerticesPerDraw) Flush();
             ParticleInstance p = particles[k];
             Vector3 r = right * (p.Size * 0.5f), u = up * (p.Size * 0.5f);
-            int bv = _vertexCount;
-            fixed (Vertex* dst = &_vertices[bv])
+            int bv = _g.VertexCount;
+            fixed (Vertex* dst = &_g.Vertices[bv])
             {
                 dst[0] = new Vertex { Position = p.Position + r, Normal = facing, Color = p.Color, Params = 255 };
                 dst[1] = new Vertex { Position = p.Position + u, Normal = facing, Color = p.Color, Params = 255 };
                 dst[2] = new Vertex { Position = p.Position - r, Normal = facing, Color = p.Color, Params = 255 };
                 dst[3] = new Vertex { Position = p.Position - u, Normal = facing, Color = p.Color, Params = 255 };
             }
-            _vertexCount += 4;
-            fixed (ushort* dst = &_indices[_indexCount])
+            _g.VertexCount += 4;
+            fixed (ushort* dst = &_g.Indices[_g.IndexCount])
             {
                 // Counter-clockwise seen from the camera: (right, up, left) and (right, left, down).
                 dst[0] = (ushort)bv; dst[1] = (ushort)(bv + 1); dst[2] = (ushort)(bv + 2);
                 dst[3] = (ushort)bv; dst[4] = (ushort)(bv + 2); dst[5] = (ushort)(bv + 3);
             }
-            _indexCount += 6;
+            _g.IndexCount += 6;
         }
     }
 
@@ -96,8 +95,8 @@ internal sealed unsafe class SmallMeshStream
         {
             for (int k = 0; k < copies.Length; k++)
             {
-                if (_vertexCount + nv > MaxVerticesPerDraw) Flush();
-                EnsureCapacity(nv, ni);
+                if (_g.VertexCount + nv > MaxVerticesPerDraw) Flush();
+                _g.EnsureCapacity(nv, ni);
                 ref readonly InstanceData c = ref copies[k];
                 ref readonly Matrix4x4 m = ref c.World;
                 var a = new Vector3(m.M11, m.M12, m.M13);
@@ -116,8 +115,8 @@ internal sealed unsafe class SmallMeshStream
                 Color32 tint = c.Tint;
                 bool white = tint == Color32.White;
                 uint param = c.Emission;
-                int bv = _vertexCount;
-                fixed (Vertex* dst = &_vertices[bv])
+                int bv = _g.VertexCount;
+                fixed (Vertex* dst = &_g.Vertices[bv])
                 {
                     for (int v = 0; v < nv; v++)
                     {
@@ -128,8 +127,8 @@ internal sealed unsafe class SmallMeshStream
                         dst[v].Params = param;
                     }
                 }
-                _vertexCount += nv;
-                fixed (ushort* dst = &_indices[_indexCount])
+                _g.VertexCount += nv;
+                fixed (ushort* dst = &_g.Indices[_g.IndexCount])
                 {
                     if (!mirrored)
                     {
@@ -145,7 +144,7 @@ internal sealed unsafe class SmallMeshStream
                         }
                     }
                 }
-                _indexCount += ni;
+                _g.IndexCount += ni;
             }
         }
     }
@@ -153,57 +152,11 @@ internal sealed unsafe class SmallMeshStream
     /// <summary>Draws what has been added since the last flush.</summary>
     public void Flush()
     {
-        if (_indexCount == 0) return;
-        EnsureBuffers();
-        fixed (Vertex* v = _vertices) Rlgl.UpdateVertexBuffer(_vbo, v, _vertexCount * sizeof(Vertex), 0);
-        Rlgl.EnableVertexArray(_vao);
-        fixed (ushort* i = _indices) Rlgl.UpdateVertexBufferElements(_ebo, i, _indexCount * 2, 0);
-        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
-        Rlgl.DisableVertexArray();
+        int triangles = _g.Flush();
+        if (triangles == 0) return;
         DrawCalls++;
-        Triangles += _indexCount / 3;
-        _vertexCount = 0;
-        _indexCount = 0;
+        Triangles += triangles;
     }
 
-    public void Unload()
-    {
-        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
-        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
-        if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
-        _vao = _vbo = _ebo = 0;
-        _vboCapacity = _eboCapacity = 0;
-    }
-
-    private void EnsureCapacity(int moreVertices, int moreIndices)
-    {
-        int needV = _vertexCount + moreVertices, needI = _indexCount + moreIndices;
-        if (needV > _vertices.Length) Array.Resize(ref _vertices, Math.Max(needV, _vertices.Length * 2));
-        if (needI > _indices.Length) Array.Resize(ref _indices, Math.Max(needI, _indices.Length * 2));
-    }
-
-    /// <summary>GPU buffers sized to the CPU arrays (which only grow), so an update always fits.</summary>
-    private void EnsureBuffers()
-    {
-        if (_vboCapacity >= _vertices.Length && _eboCapacity >= _indices.Length) return;
-        Unload();
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vboCapacity = _vertices.Length;
-        _vbo = Rlgl.LoadVertexBuffer(null, _vboCapacity * sizeof(Vertex), true);
-        int stride = sizeof(Vertex);
-        Rlgl.SetVertexAttribute(WorldShaderSources.PositionLocation, 3, Rlgl.FLOAT, false, stride, 0);
-        Rlgl.EnableVertexAttribute(WorldShaderSources.PositionLocation);
-        Rlgl.SetVertexAttribute(WorldShaderSources.NormalLocation, 3, Rlgl.FLOAT, false, stride, 12);
-        Rlgl.EnableVertexAttribute(WorldShaderSources.NormalLocation);
-        Rlgl.SetVertexAttribute(WorldShaderSources.ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, stride, 24);
-        Rlgl.EnableVertexAttribute(WorldShaderSources.ColorLocation);
-        Rlgl.SetVertexAttribute(WorldShaderSources.StreamParamsLocation, 4, Rlgl.UNSIGNED_BYTE, true, stride, 28);
-        Rlgl.EnableVertexAttribute(WorldShaderSources.StreamParamsLocation);
-        _eboCapacity = _indices.Length;
-        _ebo = Rlgl.LoadVertexBufferElement(null, _eboCapacity * 2, true);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexBufferElement();
-    }
+    public void Unload() => _g.Unload();
 }

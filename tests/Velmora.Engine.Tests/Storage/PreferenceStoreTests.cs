@@ -138,8 +138,7 @@ public sealed class PreferenceStoreTests : IDisposable
             store.SetFloat("Speed", 0.5f);
         }
 
-        using var connection = new SqliteConnection($"Data Source={_folder.File(PreferenceStore.FileName)};Pooling=False");
-        connection.Open();
+        using var connection = OpenRaw();
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = "SELECT key, type, typeof(value), value FROM prefs ORDER BY key";
         using (SqliteDataReader reader = command.ExecuteReader())
@@ -161,16 +160,10 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         // What an earlier (or later) version of the game leaves behind: the table with the three columns,
         // possibly more columns, and values whose storage class differs from what this version writes.
-        using (var connection = new SqliteConnection($"Data Source={_folder.File(PreferenceStore.FileName)};Pooling=False"))
-        {
-            connection.Open();
-            using SqliteCommand command = connection.CreateCommand();
-            command.CommandText =
-                "CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value, note TEXT);" +
-                "INSERT INTO prefs VALUES ('Coin', 'int', 77, 'x'), ('Speed', 'float', 0.25, NULL)," +
-                " ('Whole', 'float', 3, NULL), ('IntAsReal', 'int', 4.0, NULL);";
-            command.ExecuteNonQuery();
-        }
+        ExecuteRaw(
+            "CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value, note TEXT);" +
+            "INSERT INTO prefs VALUES ('Coin', 'int', 77, 'x'), ('Speed', 'float', 0.25, NULL)," +
+            " ('Whole', 'float', 3, NULL), ('IntAsReal', 'int', 4.0, NULL);");
 
         using PreferenceStore store = PreferenceStore.Open(_folder.Path);
         Assert.Empty(store.OpenMessages);
@@ -184,16 +177,10 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Rows_of_unknown_type_are_skipped_with_one_message_and_the_file_is_kept()
     {
-        using (var connection = new SqliteConnection($"Data Source={_folder.File(PreferenceStore.FileName)};Pooling=False"))
-        {
-            connection.Open();
-            using SqliteCommand command = connection.CreateCommand();
-            command.CommandText =
-                "CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value);" +
-                "INSERT INTO prefs VALUES ('Coin', 'int', 77), ('Name', 'string', 'bob'), ('Big', 'int', 5000000000)," +
-                " ('Text', 'float', 'abc');";
-            command.ExecuteNonQuery();
-        }
+        ExecuteRaw(
+            "CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value);" +
+            "INSERT INTO prefs VALUES ('Coin', 'int', 77), ('Name', 'string', 'bob'), ('Big', 'int', 5000000000)," +
+            " ('Text', 'float', 'abc');");
 
         var messages = new List<string>();
         using PreferenceStore store = PreferenceStore.Open(_folder.Path, messages.Add);
@@ -317,13 +304,28 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private List<(string, string, double)> ReadRawRows()
     {
-        using var connection = new SqliteConnection($"Data Source={_folder.File(PreferenceStore.FileName)};Pooling=False");
-        connection.Open();
+        using var connection = OpenRaw();
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = "SELECT key, type, value FROM prefs ORDER BY key";
         using SqliteDataReader reader = command.ExecuteReader();
         var rows = new List<(string, string, double)>();
         while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1), reader.GetDouble(2)));
         return rows;
+    }
+
+    /// <summary>The store's file opened directly, as another version of the game (or a damaged disk) would leave it.</summary>
+    private SqliteConnection OpenRaw()
+    {
+        var connection = new SqliteConnection($"Data Source={_folder.File(PreferenceStore.FileName)};Pooling=False");
+        connection.Open();
+        return connection;
+    }
+
+    private void ExecuteRaw(string sql)
+    {
+        using var connection = OpenRaw();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 }

@@ -17,10 +17,19 @@ public sealed class ReferenceManager : Component
 {
     public static ReferenceManager? Instance { get; private set; }
 
+    /// <summary>Touch input and the aim point.</summary>
+    public InputManager? input;
+
     public UIManager? mainUIManager;
 
     /// <summary>The active level's walker manager, put here by the level manager.</summary>
     public WalkerManager? walkerManager;
+
+    /// <summary>Camera shake on bites and explosions.</summary>
+    public CameraShake_Management? CameraShakeManager;
+
+    /// <summary>The off-screen pointer at the tracked insect.</summary>
+    public OffScreenIndicatorNew? offscreenIndicator;
 
 
     /// <summary>Played when an insect bites the player.</summary>

@@ -93,9 +93,11 @@ public sealed class LevelSceneBuilder
         pool.insectPrefab = prefabs;
         pool.poolSize = _poolSize;
 
+        FxSceneBuilder.Build();
         var turret = TurretBuilder.Build();
         BuildCamera();
         var screens = LevelScreensBuilder.Build(turret);
+        InsectSceneBuilder.Build(registry, screens);
 
         var levelManager = new GameObject("LevelManager").AddComponent<LevelManager>();
         var scener = new GameObject("SceneLoad").AddComponent<SceneLoad>();

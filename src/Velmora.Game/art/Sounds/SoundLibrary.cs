@@ -27,6 +27,12 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip>[] s_all = { s_music, s_shot, s_insectDeath, s_coin, s_click, s_win, s_lose, s_explosion };
 
     public static AudioClip Shot => s_shot.Value;
+
+    // One shot sound per gun family (the weapon feedback picks by gun type).
+    public static AudioClip SimpleGunShot => s_shot.Value;
+    public static AudioClip LmgShot => s_shot.Value;
+    public static AudioClip ShotGunShot => s_shot.Value;
+    public static AudioClip MachineGunShot => s_shot.Value;
     public static AudioClip InsectDeath => s_insectDeath.Value;
     public static AudioClip Coin => s_coin.Value;
     public static AudioClip ButtonClick => s_click.Value;

@@ -835,10 +835,21 @@ public sealed class PhysicsWorld
             if (go.IsDestroyed || !go.ActiveInHierarchy) return;
             var comp = comps[i];
             if (comp.IsDestroyed || !comp.IsAwake) continue;
-            if (collision != null) comp.OnCollisionEnter(collision);
-            else if (kind == TriggerEvent.Enter) comp.OnTriggerEnter(other);
-            else if (kind == TriggerEvent.Stay) comp.OnTriggerStay(other);
-            else comp.OnTriggerExit(other);
+            try
+            {
+                if (collision != null) comp.OnCollisionEnter(collision);
+                else if (kind == TriggerEvent.Enter) comp.OnTriggerEnter(other);
+                else if (kind == TriggerEvent.Stay) comp.OnTriggerStay(other);
+                else comp.OnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                // The report is lost for this component only; the pair and every other report stand.
+                HookExceptions.Report(collision != null ? nameof(Component.OnCollisionEnter)
+                    : kind == TriggerEvent.Enter ? nameof(Component.OnTriggerEnter)
+                    : kind == TriggerEvent.Stay ? nameof(Component.OnTriggerStay)
+                    : nameof(Component.OnTriggerExit), comp, e);
+            }
         }
     }
 

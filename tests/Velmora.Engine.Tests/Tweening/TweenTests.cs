@@ -313,6 +313,7 @@ public sealed class TweenTests
         Assert.False(faulty.IsActive);
         Assert.True(kit.Log.Contains("boom"));
         Assert.True(kit.Log.Contains("bad setter"));
+        Assert.Equal(2, TestGlobals.TakeHookExceptions());
     }
 
     [Fact]

@@ -6,7 +6,7 @@ public sealed class WindowSmokeTests
     [WindowFact]
     public void Runs_eight_seconds_exits_0_and_its_last_frame_is_a_real_picture()
     {
-        using var tmp = new TempDirectory();
+        using var tmp = new TempFolder();
         string shot = tmp.File("shot.png");
         var r = WindowRunner.Run("--exit-after", "8", "--screenshot", shot, "--data-dir", tmp.File("data"));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
@@ -30,7 +30,7 @@ public sealed class WindowSmokeTests
     [WindowFact]
     public void A_screenshot_that_cannot_be_written_is_a_failure_not_a_success()
     {
-        using var tmp = new TempDirectory();
+        using var tmp = new TempFolder();
         // A file where the screenshot's folder should be: the folder cannot be made.
         string blocker = tmp.File("blocker");
         File.WriteAllText(blocker, "");

@@ -17,6 +17,7 @@ public sealed class FailOnHookExceptionsAttribute : BeforeAfterTestAttribute
     {
         int count = HookExceptions.Count;
         string? first = HookExceptions.FirstMessage;
+        HookExceptions.Reset();
         TestGlobals.Reset();
         if (count > 0)
             throw new HookExceptionsLoggedException(

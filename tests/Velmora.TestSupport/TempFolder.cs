@@ -3,10 +3,13 @@ namespace Velmora.TestSupport;
 /// <summary>A fresh folder under the system's temporary folder, deleted with everything in it on Dispose.</summary>
 public sealed class TempFolder : IDisposable
 {
+    private readonly string _root;
+
+    /// <param name="name">A name for the folder itself, for code that cares what it is called.</param>
     public TempFolder(string? name = null)
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-tests", Guid.NewGuid().ToString("N"));
-        if (name != null) Path = System.IO.Path.Combine(Path, name);
+        _root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-tests", Guid.NewGuid().ToString("N"));
+        Path = name == null ? _root : System.IO.Path.Combine(_root, name);
         Directory.CreateDirectory(Path);
     }
 
@@ -15,14 +18,11 @@ public sealed class TempFolder : IDisposable
     /// <summary>A path inside the folder (nothing is created).</summary>
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
-    /// <summary>A path inside the folder that does not exist yet (for code that must create its own folder).</summary>
-    public string Fresh(string name = "fresh") => System.IO.Path.Combine(Path, name);
-
     public void Dispose()
     {
         try
         {
-            Directory.Delete(Path, recursive: true);
+            Directory.Delete(_root, recursive: true);
         }
         catch (IOException)
         {

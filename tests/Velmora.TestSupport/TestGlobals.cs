@@ -5,8 +5,9 @@ namespace Velmora.TestSupport;
 
 /// <summary>
 /// The one reset of every global the engine (and, through <see cref="AlsoReset"/>, the game) keeps: the
-/// log's sinks and switches, the hook-exception record, the vibration facility. Run after every test by
-/// <see cref="FailOnHookExceptionsAttribute"/>; fixtures may call it too.
+/// log's sinks and switches, the vibration facility. Run after every test by
+/// <see cref="FailOnHookExceptionsAttribute"/>; fixtures call it when they are disposed. The record of
+/// hook exceptions is not reset here: one thrown while a fixture tears down still fails a test.
 /// </summary>
 public static class TestGlobals
 {
@@ -23,7 +24,6 @@ public static class TestGlobals
         Debug.SetSinks(new ConsoleLogSink());
         Debug.KeepOn = false;
         Debug.LogEnabled = true;
-        HookExceptions.Reset();
         Vibration.Enabled = true;
         Vibration.ResetCounters();
         Action[] extra;

@@ -219,9 +219,6 @@ public sealed class TimeAndSequenceTests
         var frames = new List<int>(4096);
         for (int i = 0; i < 20; i++) r.StartSequence(r.Counter(frames));
         host.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, Allocations.Of(() => host.Step(60)));
     }
 }

@@ -8,13 +8,11 @@ public sealed class TestContentFolder : IDisposable
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public TestContentFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
-    }
+    private readonly TempFolder _folder = new("content");
 
-    public string Path { get; }
+    public TestContentFolder() => Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
+
+    public string Path => _folder.Path;
 
     public void WriteInsects(JsonObject insects) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "insects.json"), insects.ToJsonString(Indented));
@@ -36,10 +34,7 @@ public sealed class TestContentFolder : IDisposable
         return Path;
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     public static JsonObject Insects() => new()
     {

@@ -14,7 +14,7 @@ public sealed class ObjectPoolerTests : IDisposable
         _host.Scenes.LoadSceneNow("Pool test", _ => { });
     }
 
-    public void Dispose() => Debug.SetSinks(new ConsoleLogSink());
+    public void Dispose() => TestGlobals.Reset();
 
     private static PooledThing Template(string name = "Bullet")
     {

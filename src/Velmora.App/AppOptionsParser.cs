@@ -24,7 +24,7 @@ public static class AppOptionsParser
           --window WxH          window size in pixels, e.g. 540x960 (each side 200 to 8192; default 540x960)
           --log                 keep the debug log on
           --overlay             start with the debug overlay shown
-          --prefs-dump          print the saved progress as one JSON object and quit
+          --prefs-dump          print the saved progress as one JSON object and quit (reads only; changes nothing)
           --autoplay            let the bot play (reserved for the bot)
           --levels N            number of levels for the bot to play (reserved for the bot; a positive integer)
           --help                print this help and quit

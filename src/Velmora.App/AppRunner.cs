@@ -10,8 +10,8 @@ namespace Velmora.App;
 /// register the scenes, start the loading scene and run frames in a window or headless.
 /// </summary>
 /// <remarks>
-/// Exit codes (<see cref="ExitCodes"/>): 0 done; 2 bad arguments, bad content or no display, each with
-/// one message on stderr; 1 anything else. Saved progress needs no saving on the way out: every write
+/// Exit codes (<see cref="ExitCodes"/>): 0 done; 2 bad arguments, bad content, a data folder or store
+/// that cannot be used, or no display, each with one message on stderr; 1 anything else. Saved progress needs no saving on the way out: every write
 /// is committed when it is made, so even a crash loses nothing already written.
 /// </remarks>
 public static class AppRunner
@@ -57,8 +57,10 @@ public static class AppRunner
         }
         catch (PreferenceStoreException e)
         {
+            // A data folder that is a file or may not be written, a damaged store for --prefs-dump, a store
+            // of a newer game: all things the player can fix, said in one line.
             stderr.WriteLine(e.Message);
-            return ExitCodes.Failure;
+            return ExitCodes.BadData;
         }
         catch (Exception e)
         {
@@ -87,7 +89,8 @@ public static class AppRunner
 
     private static int DumpPrefs(string dataDir, TextWriter stdout, TextWriter stderr)
     {
-        using var store = PreferenceStore.Open(dataDir, message => stderr.WriteLine(message));
+        // Read-only: a dump changes nothing, not even a damaged store (which the game would move aside).
+        using var store = PreferenceStore.OpenReadOnly(dataDir, message => stderr.WriteLine(message));
         PrefsDump.Write(store, stdout);
         return ExitCodes.Done;
     }

@@ -99,6 +99,9 @@ public static class AppRunner
     {
         using var store = PreferenceStore.Open(dataDir, message => stderr.WriteLine(message));
         using var fileLog = FileLogSink.TryOpen(dataDir);
+        // The debug log goes to the log file; the console gets all of it only when --log asks for it,
+        // and otherwise just the errors (on stderr): stdout carries what the user asked for and nothing else.
+        Debug.SetSinks(options.Log ? new ConsoleLogSink() : new ErrorConsoleLogSink());
         if (fileLog != null) Debug.AddSink(fileLog);
         Debug.KeepOn = options.Log;
         try
@@ -115,7 +118,7 @@ public static class AppRunner
         }
         finally
         {
-            if (fileLog != null) Debug.RemoveSink(fileLog);
+            Debug.SetSinks(new ConsoleLogSink());
         }
     }
 

@@ -155,11 +155,17 @@ public static class AppRunner
 
         double? exitAfter = options.ExitAfterSeconds;
         string? shot = options.ScreenshotPath;
+        ResizeAtStartup? resize = ResizeAtStartup.FromEnvironment();
         double previous = clock.Now;
         bool finalFrameDrawn = false;
         while (!window.QuitRequested && !s_interrupted)
         {
             double now = clock.Now;
+            if (resize is { } r && now >= r.AtSeconds)
+            {
+                window.ResizeWindow(r.Width, r.Height);
+                resize = null;
+            }
             bool last = exitAfter.HasValue && now >= exitAfter.Value;
             if (last && shot != null) window.RequestScreenshot(shot);
             host.RunFrame((float)(now - previous));

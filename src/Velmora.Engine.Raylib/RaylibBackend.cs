@@ -103,6 +103,10 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         ScreenshotError = null;
     }
 
+    /// <summary>Resizes the window's drawing area, as dragging its edge would (never below the minimum).</summary>
+    public void ResizeWindow(int width, int height) =>
+        RL.SetWindowSize(Math.Max(RaylibBackendOptions.MinWidth, width), Math.Max(RaylibBackendOptions.MinHeight, height));
+
     /// <summary>
     /// Draws the scene once outside the frame loop, so that its textures and font sizes are made before the
     /// first real frame: otherwise that frame takes a third of a second and the first animation jumps.

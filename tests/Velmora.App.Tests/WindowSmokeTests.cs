@@ -28,6 +28,35 @@ public sealed class WindowSmokeTests
     }
 
     [WindowFact]
+    public void After_a_resize_the_whole_window_is_drawn_at_its_new_size()
+    {
+        using var tmp = new TempDirectory();
+        string shot = tmp.File("wide.png");
+        // Widened two seconds in (still on the loading screen), pictured on the level's home screen.
+        var env = new Dictionary<string, string?> { ["VELMORA_RESIZE_AT"] = "2:900x960" };
+        var r = WindowRunner.Run(env, "--exit-after", "9", "--screenshot", shot, "--data-dir", tmp.File("data"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+
+        var png = PngImage.Read(shot);
+        Assert.Equal((900, 960), (png.Width, png.Height));
+        // The sky over the right half matches the left half's, row by row (it used to stop at the
+        // start-up width and leave a flat block), and it is a gradient, not one colour.
+        int left = png.Width * 15 / 100, right = png.Width * 85 / 100;
+        var rightColours = new HashSet<uint>();
+        for (int y = 4; y < png.Height * 30 / 100; y += 8)
+        {
+            uint a = png.Pixel(left, y), b = png.Pixel(right, y);
+            rightColours.Add(b);
+            for (int shift = 8; shift <= 24; shift += 8)
+            {
+                int ca = (int)(a >> shift) & 0xFF, cb = (int)(b >> shift) & 0xFF;
+                Assert.True(Math.Abs(ca - cb) <= 24, $"row {y}: left {a:x8}, right {b:x8}");
+            }
+        }
+        Assert.True(rightColours.Count >= 4, $"the right half's sky has {rightColours.Count} colours");
+    }
+
+    [WindowFact]
     public void A_screenshot_that_cannot_be_written_is_a_failure_not_a_success()
     {
         using var tmp = new TempDirectory();

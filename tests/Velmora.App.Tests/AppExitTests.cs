@@ -71,7 +71,20 @@ public sealed class AppExitTests
         var r = AppProcess.Run(new[] { "--headless", "--exit-after", "8", "--seed", "3", "--data-dir", data.Path }, NoDisplay);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         Assert.True(File.Exists(Path.Combine(data.Path, "prefs.db")), "the preference store is created");
-        Assert.True(File.Exists(Path.Combine(data.Path, "logs", "last-run.log")), "a log is written");
+        string log = Path.Combine(data.Path, "logs", "last-run.log");
+        Assert.True(File.Exists(log), "a log is written");
+        // Debug lines go to the log file only: a player's stdout carries nothing they did not ask for.
+        Assert.Contains("Walker Manager Insects", File.ReadAllText(log));
+        Assert.Equal("", r.StdOut);
+    }
+
+    [Fact]
+    public void With_log_the_debug_lines_also_reach_the_console()
+    {
+        using var data = new TempDirectory();
+        var r = AppProcess.Run(new[] { "--headless", "--exit-after", "8", "--log", "--data-dir", data.Path }, NoDisplay);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Contains("Walker Manager Insects", r.StdOut);
     }
 
     [Fact]
@@ -93,5 +106,8 @@ public sealed class AppExitTests
         Assert.Equal(0, r.ExitCode);
         foreach (string option in new[] { "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log", "--prefs-dump", "--help" })
             Assert.Contains(option, r.StdOut);
+        // What --help says of the window's size is what the parser holds to.
+        Assert.Contains("at least 270x480", r.StdOut);
+        Assert.Contains("--window must be at least 270x480 pixels", AppProcess.Run(new[] { "--window", "269x960" }, NoDisplay).StdErr);
     }
 }

@@ -20,10 +20,15 @@ public sealed class TestContentFolder : IDisposable
     public void WriteLevel(string fileName, JsonObject level) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "levels", fileName), level.ToJsonString(Indented));
 
-    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...) and the insects; returns the folder.</summary>
+    /// <summary>Puts the shipped particle effects in the folder (the game's own, so the scene looks as it does in play).</summary>
+    public void WriteParticles() =>
+        File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
+
+    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects and the particle effects; returns the folder.</summary>
     public string WriteLevels(int count, Action<int, JsonObject>? change = null)
     {
         WriteInsects(Insects());
+        WriteParticles();
         for (int i = 0; i < count; i++)
         {
             var level = Level($"Test Field {i + 1}");

@@ -48,7 +48,7 @@ public static class ContentLoader
             string rel = LevelsFolder + "/" + Path.GetFileName(files[i]);
             levels.Add(ReadLevel(Parse(files[i], rel), rel, i, insects));
         }
-        return new GameContent(dir, insects, levels);
+        return new GameContent(dir, insects, levels) { Particles = ParticleContentLoader.Load(dir) };
     }
 
     private static readonly Regex LevelFileName = new(@"^level_(\d+)\.json$", RegexOptions.CultureInvariant);

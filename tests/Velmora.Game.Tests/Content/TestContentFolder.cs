@@ -10,7 +10,17 @@ public sealed class TestContentFolder : IDisposable
 
     private readonly TempFolder _folder = new("content");
 
-    public TestContentFolder() => Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
+    public TestContentFolder()
+    {
+        Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
+        // The game's own data for everything the tests here do not vary (weapon, effects, player, ...),
+        // so a new data file of the game does not break every folder the tests build.
+        foreach (string file in Directory.GetFiles(Velmora.Game.Content.ContentLoader.DefaultDirectory, "*.json"))
+        {
+            string name = System.IO.Path.GetFileName(file);
+            if (name != "insects.json") File.Copy(file, System.IO.Path.Combine(Path, name), overwrite: true);
+        }
+    }
 
     public string Path => _folder.Path;
 

@@ -48,10 +48,10 @@ public static class ContentLoader
             string rel = LevelsFolder + "/" + Path.GetFileName(files[i]);
             levels.Add(ReadLevel(Parse(files[i], rel), rel, i, insects));
         }
-        return new GameContent(dir, insects, levels);
+        return new GameContent(dir, insects, levels) { Weapon = WeaponContentLoader.Load(dir) };
     }
 
-    private static JsonElement Parse(string path, string rel)
+    internal static JsonElement Parse(string path, string rel)
     {
         string text;
         try

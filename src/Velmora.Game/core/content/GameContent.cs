@@ -19,6 +19,9 @@ public sealed class GameContent
     /// <summary>The levels, in playing order.</summary>
     public IReadOnlyList<LevelContent> Levels { get; }
 
+    /// <summary>The player's weapon: aiming, the weapon record, bullets and feedback.</summary>
+    public WeaponContent Weapon { get; init; } = WeaponContent.Default;
+
     public InsectKind? FindInsect(string id)
     {
         foreach (var k in Insects)

@@ -138,15 +138,15 @@ public static class GunModels
         return new GunModel("Thompson", b.Build("gun-thompson"), muzzle, muzzle);
     }
 
-    /// <summary>The turret head the guns sit on: a low armoured mount with a shield.</summary>
+    /// <summary>The turret head the guns sit on: a low armoured block with a cradle on its right.</summary>
     public static MeshData Mount => s_mount.Value;
 
     private static readonly Lazy<MeshData> s_mount = new(() =>
     {
         var b = new MeshBuilder();
-        Box(b, new Vector3(1.0f, 0.38f, 1.1f), new Vector3(0f, 0.19f, 0.1f), Olive, 0.08f);
-        Box(b, new Vector3(1.3f, 0.5f, 0.08f), new Vector3(0f, 0.42f, -0.5f), new Color32(80, 92, 58), 0.03f);   // shield
-        Box(b, new Vector3(0.2f, 0.2f, 0.5f), new Vector3(0f, 0.42f, 0.05f), Dark, 0.03f);                       // cradle
+        Box(b, new Vector3(0.9f, 0.3f, 0.9f), new Vector3(0f, 0.15f, 0.1f), Olive, 0.07f);
+        Box(b, new Vector3(0.08f, 0.3f, 0.5f), new Vector3(0.22f, 0.4f, 0.0f), Dark, 0.02f);                     // cradle arms
+        Box(b, new Vector3(0.08f, 0.3f, 0.5f), new Vector3(0.62f, 0.4f, 0.0f), Dark, 0.02f);
         return b.Build("turret-mount");
     });
 

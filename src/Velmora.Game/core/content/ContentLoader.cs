@@ -48,7 +48,7 @@ public static class ContentLoader
             string rel = LevelsFolder + "/" + Path.GetFileName(files[i]);
             levels.Add(ReadLevel(Parse(files[i], rel), rel, i, insects));
         }
-        return new GameContent(dir, insects, levels) { Particles = ParticleContentLoader.Load(dir) };
+        return new GameContent(dir, insects, levels) { Particles = ParticleContentLoader.Load(dir), Weapon = WeaponContentLoader.Load(dir) };
     }
 
     private static readonly Regex LevelFileName = new(@"^level_(\d+)\.json$", RegexOptions.CultureInvariant);
@@ -93,7 +93,7 @@ public static class ContentLoader
         return files;
     }
 
-    private static JsonElement Parse(string path, string rel)
+    internal static JsonElement Parse(string path, string rel)
     {
         string text;
         try

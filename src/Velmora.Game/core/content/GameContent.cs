@@ -22,6 +22,9 @@ public sealed class GameContent
     /// <summary>The pooled particle effects of the level scene (particles.json).</summary>
     public ParticleContent Particles { get; init; } = ParticleContent.Empty;
 
+    /// <summary>The player's weapon: aiming, the weapon record, bullets and feedback.</summary>
+    public WeaponContent Weapon { get; init; } = WeaponContent.Default;
+
     public InsectKind? FindInsect(string id)
     {
         foreach (var k in Insects)

@@ -97,7 +97,7 @@ public sealed class LevelSceneBuilder
         var turret = TurretBuilder.Build();
         BuildCamera();
         var screens = LevelScreensBuilder.Build(turret);
-        InsectSceneBuilder.Build(registry, screens);
+        InsectSceneBuilder.Build(registry, screens, _content.Coins);
 
         var levelManager = new GameObject("LevelManager").AddComponent<LevelManager>();
         var scener = new GameObject("SceneLoad").AddComponent<SceneLoad>();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmora.Game.FX;
 
 namespace Velmora.Game.Content;
 
@@ -48,10 +49,10 @@ public static class ContentLoader
             string rel = LevelsFolder + "/" + Path.GetFileName(files[i]);
             levels.Add(ReadLevel(Parse(files[i], rel), rel, i, insects));
         }
-        return new GameContent(dir, insects, levels);
+        return new GameContent(dir, insects, levels) { Coins = CoinsContentReader.Read(dir) };
     }
 
-    private static JsonElement Parse(string path, string rel)
+    internal static JsonElement Parse(string path, string rel)
     {
         string text;
         try
@@ -103,6 +104,10 @@ public static class ContentLoader
                 InsectMaxDamageTaken = Positive(f, "insectMaxDamageTaken"),
                 InsectAttackingDamage = NotNegative(f, "insectAttackingDamage"),
                 KillScore = NotNegative(f, "killScore", f.Int("killScore")),
+                DeathParticle = ContentEnums.Read(f, "deathParticle", ParticleType.Death),
+                InsectDeathSound = ContentEnums.Read(f, "insectDeathSound", SoundType.InsectDeath),
+                BulletHitSound = ContentEnums.Read(f, "bulletHitSound", SoundType.InsectHit),
+                BulletHitParticle = ContentEnums.Read(f, "bulletHitParticle", ParticleType.Hit),
                 SpeedMin = Positive(f, "speedMin"),
                 SpeedMax = Positive(f, "speedMax"),
                 Size = Positive(f, "size"),

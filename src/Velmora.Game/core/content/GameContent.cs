@@ -19,6 +19,9 @@ public sealed class GameContent
     /// <summary>The levels, in playing order.</summary>
     public IReadOnlyList<LevelContent> Levels { get; }
 
+    /// <summary>The coin flight's values (coins.json, or the built-in ones when the file is absent).</summary>
+    public CoinsContent Coins { get; init; } = CoinsContent.Default;
+
     public InsectKind? FindInsect(string id)
     {
         foreach (var k in Insects)

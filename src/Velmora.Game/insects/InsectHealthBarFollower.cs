@@ -24,7 +24,7 @@ public sealed class InsectHealthBarFollower : Component
     /// <summary>Height above <see cref="target"/> at which the bar floats, world units.</summary>
     public float headHeight = 1f;
 
-    /// <summary>The bar itself, anchored at the canvas's bottom-left corner; switched on and off here.</summary>
+    /// <summary>The bar itself, anchored at the canvas's bottom-left corner.</summary>
     public UIRect? bar;
 
     /// <summary>Whose health the bar shows; with <see cref="hideAtFullHealth"/> an unhurt insect shows none.</summary>
@@ -76,9 +76,14 @@ public sealed class InsectHealthBarFollower : Component
         bar.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
+    /// <summary>Whether the bar is drawn now.</summary>
+    public bool Shown => _canvas != null && _canvas.Enabled;
+
+    // The canvas is switched rather than the bar's object: the bar's parts come alive with the walker
+    // and stay alive, so showing it for the first time in the middle of play creates nothing.
     private void Show(bool on)
     {
-        if (bar != null && bar.GameObject.ActiveSelf != on) bar.GameObject.SetActive(on);
+        if (_canvas != null && _canvas.Enabled != on) _canvas.Enabled = on;
     }
 
     protected override void OnCopied(Component original)

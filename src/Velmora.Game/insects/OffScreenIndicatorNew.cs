@@ -39,6 +39,7 @@ public class OffScreenIndicatorNew : Component
 
     private GameObject? targetObject;
     private UIRect? _pointerRect;
+    private Canvas? _pointerCanvas;
     private Vector2 _pointerPoint;
 
     /// <summary>The tracked insect's collider object, if any.</summary>
@@ -119,23 +120,23 @@ public class OffScreenIndicatorNew : Component
         // A quaternion with nothing left in it (y cleared off a pure half turn) is no rotation at all.
         t.LocalRotation = turned.LengthSquared() > 1e-12f ? Quaternion.Normalize(turned) : Quaternion.Identity;
         t.LocalPosition = new Vector3(px, py, 0f);
-        _pointerRect ??= leftPointer.GetComponent<UIRect>();
-        if (_pointerRect != null) _pointerRect.AnchoredPosition = ToCanvas(_pointerRect, _pointerPoint);
+        if (_pointerRect == null)
+        {
+            _pointerRect = leftPointer.GetComponent<UIRect>();
+            _pointerCanvas = _pointerRect?.Canvas;
+        }
+        if (_pointerRect != null)
+            _pointerRect.AnchoredPosition = _pointerCanvas != null ? _pointerCanvas.Layout.ScreenToCanvas(_pointerPoint) : _pointerPoint;
     }
 
     /// <summary>Whether the pointer is turned half a turn (facing left) now.</summary>
     public bool PointerTurned => leftPointer != null && MathF.Abs(leftPointer.Transform.LocalRotation.Y) > 0.5f;
-
-    private static Vector2 ToCanvas(UIRect rect, Vector2 pixels)
-    {
-        var canvas = rect.Canvas;
-        return canvas == null ? pixels : canvas.Layout.ScreenToCanvas(pixels);
-    }
 
     protected override void OnCopied(Component original)
     {
         enemiesList = new List<GameObject>(256);
         targetObject = null;
         _pointerRect = null;
+        _pointerCanvas = null;
     }
 }

@@ -105,7 +105,7 @@ public sealed class LevelSceneBuilder
         var screens = LevelScreensBuilder.Build(turret);
         WeaponSceneBuilder.Build(registry, turretParts, templates.Transform, screens.CrosshairHit, _content.Weapon, _weaponRecord, _keyRecords);
         var gunSelection = WeaponSceneBuilder.BuildGunSelection(_weaponRecord);
-        InsectSceneBuilder.Build(registry, screens);
+        InsectSceneBuilder.Build(registry, screens, _content.Coins);
 
         var levelManager = new GameObject("LevelManager").AddComponent<LevelManager>();
         var scener = new GameObject("SceneLoad").AddComponent<SceneLoad>();

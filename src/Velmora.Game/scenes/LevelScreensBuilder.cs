@@ -152,7 +152,8 @@ internal static class LevelScreensBuilder
         var endCoins = CoinCounter(wonCard.Transform, "CoinBalance", Centre, Centre, new Vector2(0f, 10f), 330f, out _);
         endCoins.Text = balance;
         coinTexts[2] = endCoins;
-        Button(wonCard.Transform, "NextButton", "NEXT LEVEL", SpriteLibrary.Play, Green, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(600f, 160f), NextLevel);
+        // The controls are the screen's own children (over the card), where the level flow finds them.
+        Button(complete.Transform, "NextButton", "NEXT LEVEL", SpriteLibrary.Play, Green, Centre, OnCard(wonCard, 150f), new Vector2(600f, 160f), NextLevel);
         complete.GameObject.SetActive(false);
 
         // ---- level failed: slides in from below --------------------------------------------------
@@ -166,7 +167,7 @@ internal static class LevelScreensBuilder
         lost.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(820f, 120f));
         var lostSub = Text(lostCard.Transform, "Subtitle", "The swarm broke through.", 44f, Cream, bold: false);
         lostSub.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(820f, 70f));
-        Button(lostCard.Transform, "RetryButton", "TRY AGAIN", SpriteLibrary.Retry, Red, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(600f, 160f), Retry);
+        Button(fail.Transform, "RetryButton", "TRY AGAIN", SpriteLibrary.Retry, Red, Centre, OnCard(lostCard, 150f), new Vector2(600f, 160f), Retry);
         fail.GameObject.SetActive(false);
 
         // ---- flying coins, over every screen -----------------------------------------------------
@@ -265,6 +266,10 @@ internal static class LevelScreensBuilder
         card.Rect.Place(Centre, Centre, new Vector2(0f, 60f), size);
         return card;
     }
+
+    /// <summary>A point on a centred card's middle line, <paramref name="aboveBottom"/> over its bottom edge, from the screen's centre.</summary>
+    private static Vector2 OnCard(UIImage card, float aboveBottom) =>
+        new(0f, card.Rect.AnchoredPosition.Y - card.Rect.SizeDelta.Y * 0.5f + aboveBottom);
 
     private static void NextLevel()
     {

@@ -172,7 +172,7 @@ public sealed class LevelTests
         using var level = new LevelFixture(5).Load();
         level.Play();
         for (int i = 0; i < 3; i++) level.UI.AddKillCount(null);
-        var next = level.UI.completePanel!.Transform.Find("Card")!.Find("NextButton")!.GameObject.GetComponent<Velmora.Engine.UI.UIButton>()!;
+        var next = level.UI.completePanel!.Transform.Find("NextButton")!.GameObject.GetComponent<Velmora.Engine.UI.UIButton>()!;
 
         next.Click();
         next.Click();

@@ -142,7 +142,7 @@ public sealed class ScreensTests
         level.Host.StepSeconds(3f);
         Assert.False(level.UI.hud_canvas.ActiveSelf);
 
-        var retry = level.UI.levelFailPanel!.Transform.Find("Card")!.Find("RetryButton")!.GameObject.GetComponent<UIButton>()!;
+        var retry = level.UI.levelFailPanel!.Transform.Find("RetryButton")!.GameObject.GetComponent<UIButton>()!;
         Assert.True(retry.Click());
         level.Host.Step(2);
 

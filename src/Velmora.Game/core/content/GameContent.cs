@@ -19,6 +19,9 @@ public sealed class GameContent
     /// <summary>The levels, in playing order.</summary>
     public IReadOnlyList<LevelContent> Levels { get; }
 
+    /// <summary>The pooled particle effects of the level scene (particles.json).</summary>
+    public ParticleContent Particles { get; init; } = ParticleContent.Empty;
+
     public InsectKind? FindInsect(string id)
     {
         foreach (var k in Insects)

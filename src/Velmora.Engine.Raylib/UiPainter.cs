@@ -55,6 +55,7 @@ internal sealed class UiPainter : IDisposable
 
     private uint _lastTexture;
     private Texture2D _disc;
+    private bool _handCursor;
 
     public void Draw(EngineHost host)
     {
@@ -80,6 +81,17 @@ internal sealed class UiPainter : IDisposable
             else if (item.Image is { } image) DrawImage(Hovered(item, image), image);
         }
         _items.Clear(); // let go of the graphics until next frame
+        ShowCursorFor(host);
+    }
+
+    /// <summary>The pointing hand over a control that would react to a click, the arrow elsewhere.</summary>
+    private void ShowCursorFor(EngineHost host)
+    {
+        var control = host.UI.HoveredGraphic?.FindTinter();
+        bool hand = control != null && control.IsInteractable();
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     // ---- control states ------------------------------------------------------------------------

@@ -62,6 +62,12 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// When set, feeds the pointer in place of the mouse and touches (a bot playing in the window); keys,
+    /// window size and focus still come from the window.
+    /// </summary>
+    public IInputSource? PointerSource { get; set; }
+
     /// <summary>Whether the debug overlay shows (F3 toggles it).</summary>
     public bool OverlayVisible
     {
@@ -118,7 +124,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     {
         if (RL.WindowShouldClose()) QuitRequested = true;
         ApplyFrameRate(host.FrameRate);
-        _input.Feed(host.Input);
+        _input.Feed(host.Input, feedPointer: PointerSource == null);
+        PointerSource?.Feed(host.Input);
 
         var input = host.Input;
         if (input.KeyDown(Key.F3)) _overlay.Toggle();

@@ -10,7 +10,12 @@ public sealed class TestContentFolder : IDisposable
 
     private readonly TempFolder _folder = new("content");
 
-    public TestContentFolder() => Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
+    // The particle effects are the shipped ones from the start: tests that are not about them need not think of them.
+    public TestContentFolder()
+    {
+        Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
+        WriteParticles();
+    }
 
     public string Path => _folder.Path;
 
@@ -24,11 +29,10 @@ public sealed class TestContentFolder : IDisposable
     public void WriteParticles() =>
         File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
 
-    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects and the particle effects; returns the folder.</summary>
+    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...) and the insects; returns the folder.</summary>
     public string WriteLevels(int count, Action<int, JsonObject>? change = null)
     {
         WriteInsects(Insects());
-        WriteParticles();
         for (int i = 0; i < count; i++)
         {
             var level = Level($"Test Field {i + 1}");

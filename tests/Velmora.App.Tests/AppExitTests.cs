@@ -81,7 +81,7 @@ public sealed class AppExitTests
     [Fact]
     public void With_log_the_debug_lines_also_reach_the_console()
     {
-        using var data = new TempDirectory();
+        using var data = new TempFolder();
         var r = AppProcess.Run(new[] { "--headless", "--exit-after", "8", "--log", "--data-dir", data.Path }, NoDisplay);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         Assert.Contains("Walker Manager Insects", r.StdOut);

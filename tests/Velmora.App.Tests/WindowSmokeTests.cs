@@ -30,7 +30,7 @@ public sealed class WindowSmokeTests
     [WindowFact]
     public void After_a_resize_the_whole_window_is_drawn_at_its_new_size()
     {
-        using var tmp = new TempDirectory();
+        using var tmp = new TempFolder();
         string shot = tmp.File("wide.png");
         // Widened two seconds in (still on the loading screen), pictured on the level's home screen.
         var env = new Dictionary<string, string?> { ["VELMORA_RESIZE_AT"] = "2:900x960" };
@@ -61,7 +61,7 @@ public sealed class WindowSmokeTests
     {
         string? xdotool = AppProcess.FindOnPath("xdotool");
         if (xdotool == null || WindowRunner.Mode != WindowRunner.DisplayMode.Xvfb) return; // needs its own virtual screen to type into
-        using var tmp = new TempDirectory();
+        using var tmp = new TempFolder();
         string shot = tmp.File("final.png"), data = tmp.File("data");
         // Once the window is up, wait for the home screen, then press F12 with the pointer over the window
         // (Xvfb has no window manager: the keyboard goes where the pointer is).

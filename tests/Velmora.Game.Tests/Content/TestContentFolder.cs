@@ -10,11 +10,16 @@ public sealed class TestContentFolder : IDisposable
 
     private readonly TempFolder _folder = new("content");
 
-    // The particle effects are the shipped ones from the start: tests that are not about them need not think of them.
     public TestContentFolder()
     {
         Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
-        WriteParticles();
+        // The game's own data for everything the tests here do not vary (weapon, effects, player, ...),
+        // so a new data file of the game does not break every folder the tests build.
+        foreach (string file in Directory.GetFiles(Velmora.Game.Content.ContentLoader.DefaultDirectory, "*.json"))
+        {
+            string name = System.IO.Path.GetFileName(file);
+            if (name != "insects.json") File.Copy(file, System.IO.Path.Combine(Path, name), overwrite: true);
+        }
     }
 
     public string Path => _folder.Path;
@@ -29,10 +34,11 @@ public sealed class TestContentFolder : IDisposable
     public void WriteParticles() =>
         File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
 
-    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...) and the insects; returns the folder.</summary>
+    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects and the particle effects; returns the folder.</summary>
     public string WriteLevels(int count, Action<int, JsonObject>? change = null)
     {
         WriteInsects(Insects());
+        WriteParticles();
         for (int i = 0; i < count; i++)
         {
             var level = Level($"Test Field {i + 1}");

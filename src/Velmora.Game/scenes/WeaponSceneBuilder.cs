@@ -28,7 +28,7 @@ internal static class WeaponSceneBuilder
 {
     public const float BulletRadius = 0.15f;
 
-    public static FiringSystem Build(ReferenceManager registry, TurretParts turret, Transform templates,
+    public static FiringSystem Build(ReferenceManager registry, TurretParts turret, Transform templates, GameObject crosshairHit,
         WeaponContent content, WeaponData record, IReadOnlyList<WeaponData> keyRecords)
     {
         // Shotgun pellets leave one muzzle together: bullets must never collide with one another.
@@ -70,6 +70,7 @@ internal static class WeaponSceneBuilder
         switcher.weaponData.Add(record);
         for (int i = 0; i < keyRecords.Count; i++) switcher.weaponData.Add(keyRecords[i]);
 
+        // The hit marker's "crossHairHit" pop is made with the screens (registry.crosshairAnimation).
         registry.input = input;
         registry.firingSystem = firing;
         registry.controller = turret.Controller;

@@ -138,7 +138,8 @@ internal static class LevelScreensBuilder
         // Above the turret and every one of its guns (the tallest reaches almost half-way up the view),
         // below the upgrade panel; the hint sits over the button, not on the gun.
         Button(home.Transform, "PlayButton", "TAP TO PLAY", SpriteLibrary.Play, Green, new Vector2(0.5f, 0.555f), Vector2.Zero, new Vector2(660f, 176f), ui.TapToPlay);
-        var hint = Text(home.Transform, "Hint", "or press Space", 40f, Cream, bold: false);
+        var hint = Text(home.Transform, "Hint", "or press Space", 42f, Cream, bold: false);
+        hint.OutlineWidth = 4f;
         hint.Rect.Place(new Vector2(0.5f, 0.555f), Centre, new Vector2(0f, 140f), new Vector2(700f, 60f));
 
         // ---- level complete ----------------------------------------------------------------------
@@ -230,6 +231,11 @@ internal static class LevelScreensBuilder
         var count = Text(badge.Transform, "Count", "0", 42f, Ink);
         count.OutlineWidth = 0f;
         count.Rect.Stretch();
+        var look = button.GameObject.AddComponent<MissileButtonLook>();
+        look.controller = turret;
+        look.face = face;
+        look.readyColor = Red;
+        look.emptyColor = new Color32(104, 100, 98);
         return count;
     }
 

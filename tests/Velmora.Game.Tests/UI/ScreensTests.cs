@@ -210,6 +210,23 @@ public sealed class ScreensTests
         Assert.Same(missile, hit!.GameObject);
     }
 
+    [Fact]
+    public void TheMissileButtonIsGreyWhileTheTurretHasNoMissile()
+    {
+        using var level = new LevelFixture().Load();
+        level.Play();
+        var face = level.UI.gamplayPanel!.Transform.Find("MissileButton")!.GameObject.GetComponent<UIImage>()!;
+        var turret = level.Registry.controller!;
+
+        turret.totalMissles = 0;
+        level.Host.Step();
+        Assert.NotEqual(Velmora.Game.Scenes.UiParts.Red, face.Color);
+
+        turret.totalMissles = 2;
+        level.Host.Step();
+        Assert.Equal(Velmora.Game.Scenes.UiParts.Red, face.Color);
+    }
+
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(540, 960)]

@@ -156,7 +156,7 @@ public static class GunModels
     private static readonly Lazy<MeshData> s_tracer = new(() =>
     {
         var b = new MeshBuilder();
-        b.AddPart(Primitives.Box(new Vector3(0.07f, 0.07f, 0.6f)), Vector3.Zero, new Color32(255, 230, 150));
+        b.AddPart(Primitives.Box(new Vector3(0.12f, 0.12f, 1.4f)), Vector3.Zero, new Color32(255, 236, 160));
         return b.Build("bullet-tracer");
     });
 }

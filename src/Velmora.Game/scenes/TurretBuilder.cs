@@ -99,13 +99,13 @@ internal static class TurretBuilder
         flash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         var ps = flash.AddComponent<ParticleSystem>();
         ps.MaxParticles = 24;
-        ps.BurstCount = 7;
+        ps.BurstCount = 6;
         ps.Lifetime = 0.06f;
         ps.LifetimeVariation = 0.3f;
-        ps.Speed = 5f;
+        ps.Speed = 4f;
         ps.SpeedVariation = 0.5f;
         ps.Spread = 22f;
-        ps.StartSize = 0.2f;
+        ps.StartSize = 0.11f;
         ps.EndSize = 0.02f;
         ps.StartColor = new Color32(255, 246, 190);
         ps.EndColor = new Color32(255, 140, 40, 0);

@@ -69,6 +69,7 @@ internal static class WeaponSceneBuilder
         switcher.weaponData.Add(record);
         for (int i = 0; i < keyRecords.Count; i++) switcher.weaponData.Add(keyRecords[i]);
 
+        // The hit marker's "crossHairHit" pop is made with the screens (registry.crosshairAnimation).
         registry.input = input;
         registry.firingSystem = firing;
         registry.controller = turret.Controller;

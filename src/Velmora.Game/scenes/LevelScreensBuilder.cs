@@ -108,9 +108,10 @@ internal static class LevelScreensBuilder
         Button(fail.Transform, "RetryButton", "TRY AGAIN", Red, new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(600f, 160f), Retry);
         fail.GameObject.SetActive(false);
 
-        var homeCoins = CoinCounter(home.Transform, out _);
-        var hudCoins = CoinCounter(gameplay.Transform, out var hudCoinIcon);
-        var endCoins = CoinCounter(complete.Transform, out _);
+        // The home screen's balance at the top centre, the HUD's in the top-left corner, clear of the caption.
+        var homeCoins = CoinCounter(home.Transform, new Vector2(0.5f, 1f), out _);
+        var hudCoins = CoinCounter(gameplay.Transform, new Vector2(0f, 1f), out var hudCoinIcon);
+        var endCoins = CoinCounter(complete.Transform, new Vector2(0.5f, 1f), out _);
 
         return new LevelScreens(ui, panels, tutorial.GameObject, hitMarker.GameObject)
         {
@@ -120,12 +121,13 @@ internal static class LevelScreensBuilder
         };
     }
 
-    /// <summary>A coin badge at the top left: the coin icon and the balance beside it.</summary>
-    private static UIText CoinCounter(Transform parent, out UIRect icon)
+    /// <summary>A coin badge hanging from the top edge: the coin icon and the balance beside it.</summary>
+    private static UIText CoinCounter(Transform parent, Vector2 anchor, out UIRect icon)
     {
         var badge = Image(parent, "CoinCounter", Shade, cornerRadius: 36f);
         badge.RaycastTarget = false;
-        badge.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(300f, 88f));
+        var inset = new Vector2(anchor.X < 0.25f ? 30f : 0f, -40f);
+        badge.Rect.Place(anchor, new Vector2(anchor.X, 1f), inset, new Vector2(300f, 88f));
         var coin = Image(badge.Transform, "CoinIcon", Color32.White);
         coin.Sprite = Velmora.Game.Art.Sprites.SpriteLibrary.Coin;
         coin.RaycastTarget = false;

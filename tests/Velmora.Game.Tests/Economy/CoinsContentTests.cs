@@ -15,8 +15,9 @@ public sealed class CoinsContentTests : IDisposable
     [Fact]
     public void WithoutTheFileTheBuiltInValuesHoldAndTheShippedFileLoads()
     {
-        var content = ContentLoader.Load(_folder.WriteLevels(1));
-        Assert.Same(CoinsContent.Default, content.Coins);
+        string dir = _folder.WriteLevels(1);
+        File.Delete(Path.Combine(dir, "coins.json")); // the test folder starts with the game's own files
+        Assert.Same(CoinsContent.Default, ContentLoader.Load(dir).Coins);
 
         var shipped = ContentLoader.Load(ContentLoader.DefaultDirectory).Coins;
         Assert.InRange(shipped.MaxCoins, 2, CoinsContentReader.MaxCoinsLimit);

@@ -22,6 +22,9 @@ public sealed class GameContent
     /// <summary>The coin flight's values (coins.json, or the built-in ones when the file is absent).</summary>
     public CoinsContent Coins { get; init; } = CoinsContent.Default;
 
+    /// <summary>The pooled particle effects of the level scene (particles.json).</summary>
+    public ParticleContent Particles { get; init; } = ParticleContent.Empty;
+
     public InsectKind? FindInsect(string id)
     {
         foreach (var k in Insects)

@@ -105,6 +105,9 @@ public sealed class InsectFeelTests
     public void HitsKillsCoinFlightsAndBarsAllocateNothingInPlay()
     {
         using var t = new InsectLevel();
+        // In play, so the HUD's coin icon turns at every gain; the level's own walkers stay away.
+        t.Level.Registry.walkerManager!.spawnWaitTime = 1000f;
+        t.Level.Play();
         var a = t.Spawn(InView);
         var b = t.Spawn(InView + Vector3.UnitX);
         // Not this part's to measure: the HUD's kill counter writes its own text, and the database
@@ -126,6 +129,7 @@ public sealed class InsectFeelTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.True(t.Coins.animatedCoin!.IsActiveAndEnabled, "the coin icon's turn was part of the measure");
         Assert.Equal(4, t.Coins.CoinsFlown);
         Assert.Equal(0, t.Coins.FlyingCoins);
     }

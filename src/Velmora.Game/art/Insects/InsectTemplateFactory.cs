@@ -130,7 +130,15 @@ public static class InsectTemplateFactory
         // Every mesh of the model flashes on a hit, whichever look the insect wears.
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers, includeInactive: true);
-        hitBox.GetComponent<WalkerAnimationHandler>()!.flashRenderers = renderers.ToArray();
+        var handler = hitBox.GetComponent<WalkerAnimationHandler>()!;
+        handler.flashRenderers = renderers.ToArray();
+        handler.flashMeshes = new MeshData?[renderers.Count];
+        handler.flashLowDetailMeshes = new MeshData?[renderers.Count];
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            handler.flashMeshes[i] = FlashMeshCache.WhiteOf(renderers[i].Mesh);
+            handler.flashLowDetailMeshes[i] = FlashMeshCache.WhiteOf(renderers[i].LowDetailMesh);
+        }
         return walker;
     }
 

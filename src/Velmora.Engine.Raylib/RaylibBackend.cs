@@ -38,7 +38,9 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         if (!DisplayCheck.HasDisplay()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         int w = Math.Max(RaylibBackendOptions.MinWidth, options.Width);
         int h = Math.Max(RaylibBackendOptions.MinHeight, options.Height);
         RL.InitWindow(w, h, options.Title);

@@ -43,7 +43,8 @@ internal sealed class ScreenNote
         float size = TextSize(h);
         float pad = size * 0.7f, margin = MathF.Max(6f, w / 60f);
         float tw = font.Measure(_text, size);
-        float room = w - 2f * (margin + pad);
+        // At most the left 70 %: the missile button holds the bottom-right corner.
+        float room = w * HudClearance.NoteWidth - margin - 2f * pad;
         if (tw > room)
         {
             // A long file name shrinks to fit rather than running off the window.

@@ -114,7 +114,7 @@ internal sealed unsafe class SmallMeshStream
                 }
                 Color32 tint = c.Tint;
                 bool white = tint == Color32.White;
-                uint param = c.Emission;
+                uint param = c.Emission | (uint)c.StandOut << 8;
                 int bv = _g.VertexCount;
                 fixed (Vertex* dst = &_g.Vertices[bv])
                 {

@@ -15,8 +15,7 @@ namespace Velmora.Bench;
 /// Options: <c>--seconds N</c> per phase (default 6), <c>--shot PATH</c> (default /tmp/velmora-render-stress.png),
 /// <c>--only empty|stress|naive</c>, <c>--without insects,trails,particles,props</c> (to see what each costs), <c>--lod 0|1|2</c> (every insect at one detail), <c>--split-bodies 1</c> (our way without merging the rigid body parts),
 /// <c>--batches 1</c> (the last stress frame's batches: copies, vertices and triangles of each mesh),
-/// <c>--msaa 1</c> (ask for 4× multisampling, as the game's window does on a GPU, to see what it costs;
-/// <c>--msaa off-raster</c> asks for it and then rasterises single-sampled, as the game does on a software renderer).
+/// <c>--msaa 1</c> (ask for 4× multisampling, as the game's window does where a GPU draws, to see what it costs).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -32,7 +31,7 @@ public sealed class RenderBenchmark : IBenchmark
         string? only = null;
         string without = "";
         int forceLod = -1;
-        bool splitBodies = false, listBatches = false, msaa = false, msaaRasterOff = false;
+        bool splitBodies = false, listBatches = false, msaa = false;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds" && int.TryParse(args[i + 1], out int s) && s > 0) seconds = s;
@@ -42,7 +41,7 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--lod" && int.TryParse(args[i + 1], out int l)) forceLod = l;
             else if (args[i] == "--split-bodies") splitBodies = args[i + 1] is "1" or "true" or "yes";
             else if (args[i] == "--batches") listBatches = args[i + 1] is "1" or "true" or "yes";
-            else if (args[i] == "--msaa") { msaa = args[i + 1] is "1" or "true" or "yes" or "off-raster"; msaaRasterOff = args[i + 1] == "off-raster"; }
+            else if (args[i] == "--msaa") msaa = args[i + 1] is "1" or "true" or "yes";
         }
         // Asked first, as the game does: a display named but not answering would crash InitWindow.
         if (!DisplayCheck.HasDisplay())
@@ -54,8 +53,7 @@ public sealed class RenderBenchmark : IBenchmark
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (msaa) RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(Width, Height, "Swarm Turret render benchmark");
-        if (msaaRasterOff) GlSamples.SetMultisampling(false);
-        if (msaa) Console.WriteLine($"msaa: asked for 4x, got {GlSamples.Get()} samples on {GlSamples.RendererName()}{(msaaRasterOff ? ", rasterising single-sampled" : "")}");
+        if (msaa) Console.WriteLine($"msaa: asked for 4x, got {GlSamples.Get()} samples on {GlSamples.RendererName()}");
         try
         {
             return RunPhases(seconds, shot, only, without, forceLod, splitBodies, listBatches);

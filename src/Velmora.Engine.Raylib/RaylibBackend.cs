@@ -38,14 +38,23 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         if (!DisplayCheck.HasDisplay()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
         int w = Math.Max(RaylibBackendOptions.MinWidth, options.Width);
         int h = Math.Max(RaylibBackendOptions.MinHeight, options.Height);
-        RL.InitWindow(w, h, options.Title);
-        if (!RL.IsWindowReady())
-            throw new WindowUnavailableException("could not open a window on this display: run with --headless, or under xvfb-run");
+        // Multisampling is asked for only where a GPU draws: on a CPU rasteriser every sample is paid
+        // on the CPU (4x cut the render benchmark's frame rate to about a third there). What draws is
+        // only known once a window exists, so the first one opens hidden and without it, and on a GPU a
+        // second one is opened with it. The library keeps start-up flags across windows, so the hidden
+        // flag carries over and is cleared once the window to keep is open.
+        OpenWindow(w, h, options.Title, ConfigFlags.HiddenWindow);
+        if (options.Multisample && !GlSamples.IsSoftwareRenderer(GlSamples.RendererName()))
+        {
+            RL.CloseWindow();
+            OpenWindow(w, h, options.Title, ConfigFlags.Msaa4xHint);
+        }
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        int samples = GlSamples.Get();
+        Multisampled = samples > 1;
+        Debug.Log($"window: {w}x{h} on {GlSamples.RendererName()}, {Math.Max(1, samples)} sample(s) per pixel");
         RL.SetWindowMinSize(RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to closing the window
         RL.SetTargetFPS(0);
@@ -63,6 +72,17 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the window's pixels are multisampled (asked for where a GPU draws, given where it has it).</summary>
+    public bool Multisampled { get; }
+
+    private static void OpenWindow(int width, int height, string title, ConfigFlags extra)
+    {
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | extra);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+            throw new WindowUnavailableException("could not open a window on this display: run with --headless, or under xvfb-run");
+    }
 
     /// <summary>The note on screen now (the mute state, where F12 saved its picture), or null.</summary>
     public string? ScreenNoteText => _note.Current;

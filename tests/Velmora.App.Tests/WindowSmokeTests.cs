@@ -34,8 +34,12 @@ public sealed class WindowSmokeTests
         string shot = tmp.File("wide.png");
         // Widened two seconds in (still on the loading screen), pictured on the level's home screen.
         var env = new Dictionary<string, string?> { ["VELMORA_RESIZE_AT"] = "2:900x960" };
-        var r = WindowRunner.Run(env, "--exit-after", "9", "--screenshot", shot, "--data-dir", tmp.File("data"));
+        var r = WindowRunner.Run(env, "--exit-after", "9", "--log", "--screenshot", shot, "--data-dir", tmp.File("data"));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+        // Multisampling is asked for only where a GPU draws: on the CPU rasteriser it would cost a
+        // third of the frame rate.
+        string window = r.StdOut.Split('\n').Single(l => l.StartsWith("window: ", StringComparison.Ordinal));
+        if (window.Contains("llvmpipe", StringComparison.Ordinal)) Assert.Contains("1 sample(s) per pixel", window);
 
         var png = PngImage.Read(shot);
         Assert.Equal((900, 960), (png.Width, png.Height));

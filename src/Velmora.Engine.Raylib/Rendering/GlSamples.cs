@@ -10,7 +10,6 @@ public static unsafe class GlSamples
 {
     private const int GlSamplesQuery = 0x80A9;
 
-    private const int GlMultisample = 0x809D;
     private const int GlRenderer = 0x1F01;
 
     /// <summary>The current GL context's sample count; -1 when it cannot be asked.</summary>
@@ -37,13 +36,6 @@ public static unsafe class GlSamples
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>Switches multisampled rasterising on or off for the current context.</summary>
-    public static void SetMultisampling(bool on)
-    {
-        IntPtr fn = Find(on ? "glEnable" : "glDisable");
-        if (fn != IntPtr.Zero) ((delegate* unmanaged<int, void>)fn)(GlMultisample);
-    }
 
     private static IntPtr Find(string export)
     {

@@ -36,5 +36,6 @@ internal static class WindowRunner
         r.ExitCode != 0 && (r.StdErr.Contains("xvfb-run: error", StringComparison.Ordinal)
             || r.StdErr.Contains("Xvfb failed", StringComparison.Ordinal)
             || r.StdErr.Contains("no display found", StringComparison.Ordinal)
-            || r.StdErr.Contains("Failed to open display", StringComparison.Ordinal));
+            // The window library reports on stdout; without the display it then crashes (exit 139).
+            || (r.StdErr + r.StdOut).Contains("Failed to open display", StringComparison.Ordinal));
 }

@@ -32,7 +32,8 @@ internal static class WindowRunner
         return result;
     }
 
-    private static bool VirtualScreenFailed(AppProcess.Result r) =>
+    /// <summary>Whether a run failed for want of its virtual screen (worth another try), not on its own.</summary>
+    public static bool VirtualScreenFailed(AppProcess.Result r) =>
         r.ExitCode != 0 && (r.StdErr.Contains("xvfb-run: error", StringComparison.Ordinal)
             || r.StdErr.Contains("Xvfb failed", StringComparison.Ordinal)
             || r.StdErr.Contains("no display found", StringComparison.Ordinal)

@@ -77,7 +77,14 @@ public sealed class WindowSmokeTests
             "sleep 7\n" +
             "xdotool mousemove 270 300 key F12\n" +
             "wait $pid\n");
-        var r = AppProcess.RunProgram(WindowRunner.XvfbRun!, ["-a", "-s", "-screen 0 1280x1024x24", "sh", script], timeoutSeconds: 120);
+        AppProcess.Result r = null!;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            r = AppProcess.RunProgram(WindowRunner.XvfbRun!, ["-a", "-s", "-screen 0 1280x1024x24", "sh", script], timeoutSeconds: 120);
+            if (!WindowRunner.VirtualScreenFailed(r)) break;
+            Thread.Sleep(500 + attempt * 1000);
+        }
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
 
         string[] saved = Directory.GetFiles(Path.Combine(data, "screenshots"), "swarm-turret-*.png");

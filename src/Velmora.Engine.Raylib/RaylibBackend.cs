@@ -46,7 +46,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         // second one is opened with it. The library keeps start-up flags across windows, so the hidden
         // flag carries over and is cleared once the window to keep is open.
         OpenWindow(w, h, options.Title, ConfigFlags.HiddenWindow);
-        if (options.Multisample && !GlSamples.IsSoftwareRenderer(GlSamples.RendererName()))
+        if (options.ForceMultisample || options.Multisample && !GlSamples.IsSoftwareRenderer(GlSamples.RendererName()))
         {
             RL.CloseWindow();
             OpenWindow(w, h, options.Title, ConfigFlags.Msaa4xHint);
@@ -86,6 +86,12 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     /// <summary>The note on screen now (the mute state, where F12 saved its picture), or null.</summary>
     public string? ScreenNoteText => _note.Current;
+
+    /// <summary>
+    /// When set, feeds the pointer in place of the mouse and touches (a bot playing in the window); keys,
+    /// window size and focus still come from the window.
+    /// </summary>
+    public IInputSource? PointerSource { get; set; }
 
     /// <summary>Whether the debug overlay shows (F3 toggles it).</summary>
     public bool OverlayVisible
@@ -147,7 +153,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     {
         if (RL.WindowShouldClose()) QuitRequested = true;
         ApplyFrameRate(host.FrameRate);
-        _input.Feed(host.Input);
+        _input.Feed(host.Input, feedPointer: PointerSource == null);
+        PointerSource?.Feed(host.Input);
 
         var input = host.Input;
         if (input.KeyDown(Key.F3)) _overlay.Toggle();

@@ -24,6 +24,9 @@ public sealed record RaylibBackendOptions
     /// </summary>
     public bool Multisample { get; init; } = true;
 
+    /// <summary>Ask for multisampling even on a CPU rasteriser, where it is left off for its cost (benchmarks).</summary>
+    public bool ForceMultisample { get; init; }
+
     /// <summary>Use the library's built-in pixel font even where a TTF font is installed (to check the fallback).</summary>
     public bool BuiltInFontOnly { get; init; }
 

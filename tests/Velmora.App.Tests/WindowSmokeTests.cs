@@ -6,7 +6,7 @@ public sealed class WindowSmokeTests
     [WindowFact]
     public void Runs_eight_seconds_exits_0_and_its_last_frame_is_a_real_picture()
     {
-        using var tmp = new TempDirectory();
+        using var tmp = new TempFolder();
         string shot = tmp.File("shot.png");
         var r = WindowRunner.Run("--exit-after", "8", "--screenshot", shot, "--data-dir", tmp.File("data"));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
@@ -30,7 +30,7 @@ public sealed class WindowSmokeTests
     [WindowFact]
     public void After_a_resize_the_whole_window_is_drawn_at_its_new_size()
     {
-        using var tmp = new TempDirectory();
+        using var tmp = new TempFolder();
         string shot = tmp.File("wide.png");
         // Widened two seconds in (still on the loading screen), pictured on the level's home screen.
         var env = new Dictionary<string, string?> { ["VELMORA_RESIZE_AT"] = "2:900x960" };
@@ -47,7 +47,8 @@ public sealed class WindowSmokeTests
         // start-up width and leave a flat block), and it is a gradient, not one colour.
         int left = png.Width * 15 / 100, right = png.Width * 85 / 100;
         var rightColours = new HashSet<uint>();
-        for (int y = 4; y < png.Height * 30 / 100; y += 8)
+        // Rows below the home screen's corner counters (the top tenth) and beside its title.
+        for (int y = png.Height * 10 / 100; y < png.Height * 30 / 100; y += 8)
         {
             uint a = png.Pixel(left, y), b = png.Pixel(right, y);
             rightColours.Add(b);
@@ -65,7 +66,7 @@ public sealed class WindowSmokeTests
     {
         string? xdotool = AppProcess.FindOnPath("xdotool");
         if (xdotool == null || WindowRunner.Mode != WindowRunner.DisplayMode.Xvfb) return; // needs its own virtual screen to type into
-        using var tmp = new TempDirectory();
+        using var tmp = new TempFolder();
         string shot = tmp.File("final.png"), data = tmp.File("data");
         // Once the window is up, wait for the home screen, then press F12 with the pointer over the window
         // (Xvfb has no window manager: the keyboard goes where the pointer is).
@@ -106,7 +107,7 @@ public sealed class WindowSmokeTests
     [WindowFact]
     public void A_screenshot_that_cannot_be_written_is_a_failure_not_a_success()
     {
-        using var tmp = new TempDirectory();
+        using var tmp = new TempFolder();
         // A file where the screenshot's folder should be: the folder cannot be made.
         string blocker = tmp.File("blocker");
         File.WriteAllText(blocker, "");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Velmora.Game.FX;
 
 namespace Velmora.Game.Content;
 
@@ -48,7 +49,7 @@ public static class ContentLoader
             string rel = LevelsFolder + "/" + Path.GetFileName(files[i]);
             levels.Add(ReadLevel(Parse(files[i], rel), rel, i, insects));
         }
-        return new GameContent(dir, insects, levels);
+        return new GameContent(dir, insects, levels) { Particles = ParticleContentLoader.Load(dir), Weapon = WeaponContentLoader.Load(dir), Coins = CoinsContentReader.Read(dir) };
     }
 
     private static readonly Regex LevelFileName = new(@"^level_(\d+)\.json$", RegexOptions.CultureInvariant);
@@ -93,7 +94,7 @@ public static class ContentLoader
         return files;
     }
 
-    private static JsonElement Parse(string path, string rel)
+    internal static JsonElement Parse(string path, string rel)
     {
         string text;
         try
@@ -145,6 +146,10 @@ public static class ContentLoader
                 InsectMaxDamageTaken = Positive(f, "insectMaxDamageTaken", ContentLimits.MaxHealth),
                 InsectAttackingDamage = f.Float("insectAttackingDamage", 0f, ContentLimits.MaxHealth),
                 KillScore = f.Int("killScore", 0, ContentLimits.MaxKillScore),
+                DeathParticle = ContentEnums.Read(f, "deathParticle", ParticleType.Death),
+                InsectDeathSound = ContentEnums.Read(f, "insectDeathSound", SoundType.InsectDeath),
+                BulletHitSound = ContentEnums.Read(f, "bulletHitSound", SoundType.InsectHit),
+                BulletHitParticle = ContentEnums.Read(f, "bulletHitParticle", ParticleType.Hit),
                 SpeedMin = Positive(f, "speedMin", ContentLimits.MaxSpeed),
                 SpeedMax = Positive(f, "speedMax", ContentLimits.MaxSpeed),
                 Size = Positive(f, "size", ContentLimits.MaxInsectSize),

@@ -53,7 +53,6 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         }
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         int samples = GlSamples.Get();
-        Multisampled = samples > 1;
         Debug.Log($"window: {w}x{h} on {GlSamples.RendererName()}, {Math.Max(1, samples)} sample(s) per pixel");
         RL.SetWindowMinSize(RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to closing the window
@@ -73,9 +72,6 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Whether the window's pixels are multisampled (asked for where a GPU draws, given where it has it).</summary>
-    public bool Multisampled { get; }
-
     private static void OpenWindow(int width, int height, string title, ConfigFlags extra)
     {
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | extra);
@@ -83,9 +79,6 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("could not open a window on this display: run with --headless, or under xvfb-run");
     }
-
-    /// <summary>The note on screen now (the mute state, where F12 saved its picture), or null.</summary>
-    public string? ScreenNoteText => _note.Current;
 
     /// <summary>
     /// When set, feeds the pointer in place of the mouse and touches (a bot playing in the window); keys,

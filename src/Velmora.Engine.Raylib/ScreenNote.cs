@@ -16,9 +16,6 @@ internal sealed class ScreenNote
     private long _shownAt;
     private double _seconds;
 
-    /// <summary>What shows now, or null.</summary>
-    public string? Current => _shownAt != 0 ? _text : null;
-
     /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/>, in place of any note before it.</summary>
     public void Show(string text, double seconds)
     {

@@ -22,10 +22,18 @@ public sealed class TestContentFolder : IDisposable
     public void WriteLevel(string fileName, JsonObject level) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "levels", fileName), level.ToJsonString(Indented));
 
-    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...) and the insects; returns the folder.</summary>
+    public void WritePlayer(JsonObject player) =>
+        File.WriteAllText(System.IO.Path.Combine(Path, "player.json"), player.ToJsonString(Indented));
+
+    public void WriteUpgrades(JsonObject upgrades) =>
+        File.WriteAllText(System.IO.Path.Combine(Path, "upgrades.json"), upgrades.ToJsonString(Indented));
+
+    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects, the player and the upgrade tracks; returns the folder.</summary>
     public string WriteLevels(int count, Action<int, JsonObject>? change = null)
     {
         WriteInsects(Insects());
+        WritePlayer(Player());
+        WriteUpgrades(Upgrades());
         for (int i = 0; i < count; i++)
         {
             var level = Level($"Test Field {i + 1}");
@@ -62,6 +70,30 @@ public sealed class TestContentFolder : IDisposable
         ["legColor"] = "#222222",
         ["variants"] = new JsonArray(new JsonObject { ["body"] = "#336633", ["accent"] = "#ccaa22", ["pattern"] = "spots" }),
     };
+
+    /// <summary>100 health, bites capped at 20 until the health track speaks, a sphere that reaches the paths' ends at (0, 0, -3).</summary>
+    public static JsonObject Player() => new()
+    {
+        ["totalHealth"] = 100,
+        ["playerMaxDamageTaken"] = 20,
+        ["attackPoint"] = new JsonArray(0, 0.5, -2.5),
+        ["attackRange"] = 2.6,
+    };
+
+    public static JsonObject Upgrades() => new()
+    {
+        ["character"] = Track(1, 100, 50),
+        ["speed"] = Track(1, 60, 40, ("speed", 0.25), ("speedStep", 0.05), ("minimumSpeed", 0.1), ("bulletSpeed", 60), ("bulletSpeedStep", 5)),
+        ["power"] = Track(1, 70, 45, ("power", 10), ("powerStep", 2)),
+        ["health"] = Track(1, 80, 40, ("health", 20), ("healthStep", 4), ("minimumHealth", 5)),
+    };
+
+    private static JsonObject Track(int level, int price, int increment, params (string Name, double Value)[] effects)
+    {
+        var track = new JsonObject { ["level"] = level, ["price"] = price, ["incrementPrice"] = increment };
+        foreach (var (name, value) in effects) track[name] = value;
+        return track;
+    }
 
     public static JsonObject Level(string name = "Test Field") => new()
     {

@@ -48,7 +48,11 @@ public static class ContentLoader
             string rel = LevelsFolder + "/" + Path.GetFileName(files[i]);
             levels.Add(ReadLevel(Parse(files[i], rel), rel, i, insects));
         }
-        return new GameContent(dir, insects, levels);
+        return new GameContent(dir, insects, levels)
+        {
+            Player = PlayerContentLoader.Load(dir),
+            Upgrades = UpgradeContentLoader.Load(dir),
+        };
     }
 
     private static JsonElement Parse(string path, string rel)

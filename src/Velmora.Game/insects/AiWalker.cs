@@ -1,6 +1,7 @@
 using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
 using Velmora.Engine.Paths;
+using Velmora.Engine.Physics;
 using Velmora.Pooler;
 
 namespace Velmora.Game.Insects;
@@ -84,6 +85,15 @@ public sealed class AiWalker : Component, IPooled<AiWalker>
         sMove?.Pause();
         if (pool != null) pool.Free(this);
         else GameObject.SetActive(false);
+    }
+
+    /// <summary>A new life: the death routines switched the colliders off, so they go back on.</summary>
+    public void OnTakenFromPool()
+    {
+        var anyCollider = GetComponentInChildren<Collider>();
+        if (anyCollider != null) anyCollider.Enabled = true;
+        var hitBox = GetComponentInChildren<BoxCollider>();
+        if (hitBox != null) hitBox.Enabled = true;
     }
 
     /// <summary>Speeds the walker up to <see cref="normalSpeed"/> × <paramref name="multiplier"/>.</summary>

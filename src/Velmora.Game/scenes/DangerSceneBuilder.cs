@@ -33,13 +33,14 @@ internal static class DangerSceneBuilder
     {
         var canvas = FindRoot(scene, CanvasName) ?? screens.UI.GameObject;
         registry.playerHitAnimation = BuildBloodHit(canvas.Transform);
-        screens.PlayerHealthBar ??= BuildHealthBar(screens.UI.gamplayPanel?.Transform ?? canvas.Transform);
+        // The screens' own bar when they have one, else a plain one on the gameplay HUD.
+        var bar = screens.PlayerHealthBar ?? BuildHealthBar(screens.UI.gamplayPanel?.Transform ?? canvas.Transform);
 
         var player = new GameObject("Player");
         var health = player.AddComponent<playerHealth>();
         health.totalHealth = content.Player.TotalHealth;
         health.playerMaxDamageTaken = content.Player.PlayerMaxDamageTaken;
-        health.healthUI = screens.PlayerHealthBar;
+        health.healthUI = bar;
         var attackPoint = Child(player.Transform, "AttackPoint");
         attackPoint.Transform.LocalPosition = content.Player.AttackPoint;
         var attacking = player.AddComponent<EnemyAttacking>();

@@ -95,7 +95,7 @@ public sealed class LevelSceneBuilder
         pool.insectPrefab = prefabs;
         pool.poolSize = _poolSize;
 
-        FxSceneBuilder.Build();
+        FxSceneBuilder.Build(_content.Particles);
         var turret = TurretBuilder.Build();
         BuildCamera();
         var screens = LevelScreensBuilder.Build(turret);

@@ -8,5 +8,5 @@ namespace Velmora.Game.Scenes;
 internal sealed record LevelScreens(UIManager UI, NewUIManeger Panels, GameObject TutorialOverlay, GameObject CrosshairHit)
 {
     /// <summary>The player's health bar on the gameplay HUD; the danger setup builds a plain one when the screens have none.</summary>
-    public HealthBarUI? PlayerHealthBar { get; set; }
+    public HealthBarUI? PlayerHealthBar { get; init; }
 }

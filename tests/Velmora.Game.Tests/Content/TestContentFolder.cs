@@ -8,13 +8,11 @@ public sealed class TestContentFolder : IDisposable
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public TestContentFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
-    }
+    private readonly TempFolder _folder = new("content");
 
-    public string Path { get; }
+    public TestContentFolder() => Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
+
+    public string Path => _folder.Path;
 
     public void WriteInsects(JsonObject insects) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "insects.json"), insects.ToJsonString(Indented));
@@ -28,12 +26,23 @@ public sealed class TestContentFolder : IDisposable
     public void WriteUpgrades(JsonObject upgrades) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "upgrades.json"), upgrades.ToJsonString(Indented));
 
-    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects, the player and the upgrade tracks; returns the folder.</summary>
+    /// <summary>Puts the shipped particle effects in the folder (the game's own, so the scene looks as it does in play).</summary>
+    public void WriteParticles() =>
+        File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
+
+    /// <summary>The files besides the insects and the levels: the particle effects, the player and the upgrade tracks.</summary>
+    public void WriteOtherFiles()
+    {
+        WriteParticles();
+        WritePlayer(Player());
+        WriteUpgrades(Upgrades());
+    }
+
+    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects and <see cref="WriteOtherFiles"/>; returns the folder.</summary>
     public string WriteLevels(int count, Action<int, JsonObject>? change = null)
     {
         WriteInsects(Insects());
-        WritePlayer(Player());
-        WriteUpgrades(Upgrades());
+        WriteOtherFiles();
         for (int i = 0; i < count; i++)
         {
             var level = Level($"Test Field {i + 1}");
@@ -44,10 +53,7 @@ public sealed class TestContentFolder : IDisposable
         return Path;
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     public static JsonObject Insects() => new()
     {

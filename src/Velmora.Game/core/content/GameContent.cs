@@ -25,6 +25,9 @@ public sealed class GameContent
     /// <summary>The upgrade tracks' designer values (<c>upgrades.json</c>).</summary>
     public required UpgradeContent Upgrades { get; init; }
 
+    /// <summary>The pooled particle effects of the level scene (particles.json).</summary>
+    public ParticleContent Particles { get; init; } = ParticleContent.Empty;
+
     public InsectKind? FindInsect(string id)
     {
         foreach (var k in Insects)

@@ -47,6 +47,9 @@ public sealed class ReferenceManager : Component
     /// <summary>The hit marker on the crosshair; hidden when the registry is created.</summary>
     public GameObject? crossHaironHit;
 
+    /// <summary>The player's weapon.</summary>
+    public FiringSystem? firingSystem;
+
     public LevelManager? levelManager;
     public Controller? controller;
     public NewUIManeger? newUIManeger;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Paths;
-using Velmora.Engine.Physics;
 using Velmora.Game.Core;
 using Velmora.Pooler;
 

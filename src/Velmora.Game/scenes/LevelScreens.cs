@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.UI;
 using Velmora.Game.Insects;
 using Velmora.Game.UI;
 
@@ -7,6 +8,15 @@ namespace Velmora.Game.Scenes;
 /// <summary>What the level scene's screens hand to the rest of the scene setup.</summary>
 internal sealed record LevelScreens(UIManager UI, NewUIManeger Panels, GameObject TutorialOverlay, GameObject CrosshairHit)
 {
+    /// <summary>The level canvas's root rectangle.</summary>
+    public UIRect? Canvas { get; init; }
+
+    /// <summary>The three coin counters the coin manager writes: home screen, gameplay HUD, level end.</summary>
+    public UIText[] CoinTexts { get; init; } = [];
+
+    /// <summary>The HUD's coin icon, where a kill's coins fly to.</summary>
+    public UIRect? CoinTarget { get; init; }
+
     /// <summary>The player's health bar on the gameplay HUD; the danger setup builds a plain one when the screens have none.</summary>
     public HealthBarUI? PlayerHealthBar { get; init; }
 }

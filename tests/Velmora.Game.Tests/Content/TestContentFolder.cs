@@ -10,7 +10,17 @@ public sealed class TestContentFolder : IDisposable
 
     private readonly TempFolder _folder = new("content");
 
-    public TestContentFolder() => Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
+    public TestContentFolder()
+    {
+        Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
+        // The game's own data for everything the tests here do not vary (weapon, effects, player, ...),
+        // so a new data file of the game does not break every folder the tests build.
+        foreach (string file in Directory.GetFiles(Velmora.Game.Content.ContentLoader.DefaultDirectory, "*.json"))
+        {
+            string name = System.IO.Path.GetFileName(file);
+            if (name != "insects.json") File.Copy(file, System.IO.Path.Combine(Path, name), overwrite: true);
+        }
+    }
 
     public string Path => _folder.Path;
 
@@ -26,23 +36,12 @@ public sealed class TestContentFolder : IDisposable
     public void WriteUpgrades(JsonObject upgrades) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "upgrades.json"), upgrades.ToJsonString(Indented));
 
-    /// <summary>Puts the shipped particle effects in the folder (the game's own, so the scene looks as it does in play).</summary>
-    public void WriteParticles() =>
-        File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
-
-    /// <summary>The files besides the insects and the levels: the particle effects, the player and the upgrade tracks.</summary>
-    public void WriteOtherFiles()
-    {
-        WriteParticles();
-        WritePlayer(Player());
-        WriteUpgrades(Upgrades());
-    }
-
-    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects and <see cref="WriteOtherFiles"/>; returns the folder.</summary>
+    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects, and the test player and upgrade tracks; returns the folder.</summary>
     public string WriteLevels(int count, Action<int, JsonObject>? change = null)
     {
         WriteInsects(Insects());
-        WriteOtherFiles();
+        WritePlayer(Player());
+        WriteUpgrades(Upgrades());
         for (int i = 0; i < count; i++)
         {
             var level = Level($"Test Field {i + 1}");

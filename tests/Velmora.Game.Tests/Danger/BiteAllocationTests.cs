@@ -54,14 +54,21 @@ public sealed class BiteAllocationTests
             host.Step(20);
             Assert.Equal(insects.Length, attacking.BittenInsectsDead);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Measured: the frames of searching and biting. Not measured: the insects' own deaths, which
+            // are theirs to keep allocation-free.
+            long allocated = 0;
             for (int round = 0; round < 5; round++)
             {
-                // A new life for each insect: its hit box on again, inside the sphere.
-                foreach (var insect in insects) insect.GetComponentInChildren<BoxCollider>()!.Enabled = true;
-                host.Step(10);
+                // A new life for each insect (its death put it away): back in play, hit box on, inside the sphere.
+                foreach (var insect in insects)
+                {
+                    insect.GameObject.SetActive(true);
+                    insect.GetComponentInChildren<BoxCollider>()!.Enabled = true;
+                }
+                allocated += Allocations.Of(() => host.Step(3));
+                host.Step(7);
+                allocated += Allocations.Of(() => host.Step(3)); // searching an empty sphere
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
             Assert.Equal(insects.Length * 6, attacking.Bites);
             Assert.Equal(insects.Length * 6, attacking.BittenInsectsDead);
@@ -70,7 +77,6 @@ public sealed class BiteAllocationTests
         finally
         {
             host.Scenes.LoadSceneNow("Empty", _ => { });
-            Debug.LogEnabled = true;
         }
     }
 }

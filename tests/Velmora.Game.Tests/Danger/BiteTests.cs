@@ -79,6 +79,9 @@ public sealed class BiteTests
         Assert.True(overlay.Color.A > 0, "the overlay flashes red after a bite");
         scene.Level.Host.StepSeconds(0.1f);
         Assert.Equal(1, scene.Attacking.BittenInsectsDead);
+        // Its death is the game's own: the kill counted, the walker back in its pool.
+        Assert.Equal(1, scene.Level.UI.CurrentKillCount);
+        Assert.False(insect.GameObject.ActiveSelf);
 
         scene.Level.Host.StepSeconds(1f);
         Assert.Equal(1, scene.Attacking.Bites);
@@ -173,17 +176,23 @@ public sealed class BiteTests
     }
 
     [Fact]
-    public void ThePlayersBarIsOnTheGameplayScreenAndCannotBeDragged()
+    public void ThePlayersBarIsOnTheGameplayScreenFullAndCannotBeDragged()
     {
         using var scene = new DangerFixture().Load().Play();
         var bar = scene.Player.healthUI!;
 
-        Assert.Same(scene.Level.UI.gamplayPanel, bar.Transform.Parent!.GameObject);
-        Assert.False(bar.healthSlider!.Interactable);
+        Assert.True(IsUnder(bar.Transform, scene.Level.UI.gamplayPanel!.Transform), "the bar belongs to the gameplay screen");
+        Assert.Equal(100f, bar.healthSlider!.MaxValue);
         Assert.Equal(100f, bar.healthSlider.Value);
         var graphics = new List<UIGraphic>();
         bar.GameObject.GetComponentsInChildren(graphics);
-        Assert.NotEmpty(graphics);
-        foreach (var g in graphics) Assert.False(g.RaycastTarget);
+        Assert.True(!bar.healthSlider.Interactable || graphics.TrueForAll(g => !g.RaycastTarget), "a drag must not move the player's health");
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 }

@@ -4,6 +4,7 @@ using Velmora.Engine.Physics;
 using Velmora.Game.Core;
 using Velmora.Game.Economy;
 using Velmora.Game.Insects;
+using Velmora.Game.Scenes;
 using Velmora.Game.Tests.Flow;
 
 namespace Velmora.Game.Tests.Danger;
@@ -12,11 +13,18 @@ namespace Velmora.Game.Tests.Danger;
 /// The real level scene (test content: 100 health, bites capped at 20 by the health track's first value)
 /// with helpers to put biting insects into the attack sphere and to count the losses reported.
 /// </summary>
+/// <remarks>
+/// The insects are the scene's own pooled walkers, taken from the pool and stood still where a test wants
+/// them, so their death runs as it does in play. The pool is larger than the test levels need, so a test
+/// can place more insects than a level sends.
+/// </remarks>
 internal sealed class DangerFixture : IDisposable
 {
+    public const int WalkersPerKind = 6;
+
     public DangerFixture()
     {
-        Level = new LevelFixture();
+        Level = new LevelFixture(options: new LevelSceneOptions { InsectPoolSize = WalkersPerKind });
     }
 
     public LevelFixture Level { get; }
@@ -41,17 +49,16 @@ internal sealed class DangerFixture : IDisposable
         return this;
     }
 
-    /// <summary>An insect biting for <paramref name="bite"/>, its hit box on the insect layer, standing on the attack point.</summary>
+    /// <summary>A walker from the pool biting for <paramref name="bite"/>, standing still at <paramref name="at"/> (the attack point by default).</summary>
     public InsectHealth PlaceInsect(float bite, Vector3? at = null)
     {
-        var root = new GameObject("Biter");
-        root.Transform.Position = at ?? Attacking.attackPoint!.Position;
-        var insect = root.AddComponent<InsectHealth>();
+        var walker = Level.Registry.walkerManager!.insectPooler!.GetNew() ?? throw new InvalidOperationException("the insect pool is empty");
+        walker.Transform.Position = at ?? Attacking.attackPoint!.Position;
+        var hitBox = walker.GetComponentInChildren<BoxCollider>()!;
+        hitBox.Enabled = true;
+        Assert.Equal(InsectLayers.Insect, hitBox.GameObject.Layer);
+        var insect = walker.GetComponentInChildren<InsectHealth>() ?? walker.GameObject.AddComponent<InsectHealth>();
         insect.insectAttackingDamage = bite;
-        var hitBox = new GameObject("HitBox") { Layer = InsectLayers.Insect };
-        hitBox.Transform.SetParent(root.Transform);
-        hitBox.Transform.LocalPosition = Vector3.Zero;
-        hitBox.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.6f, 1.2f);
         return insect;
     }
 

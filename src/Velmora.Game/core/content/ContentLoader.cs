@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Velmora.Game.FX;
 
 namespace Velmora.Game.Content;
 
@@ -51,6 +52,8 @@ public static class ContentLoader
         return new GameContent(dir, insects, levels)
         {
             Particles = ParticleContentLoader.Load(dir),
+            Weapon = WeaponContentLoader.Load(dir),
+            Coins = CoinsContentReader.Read(dir),
             Player = PlayerContentLoader.Load(dir),
             Upgrades = UpgradeContentLoader.Load(dir),
         };
@@ -98,7 +101,7 @@ public static class ContentLoader
         return files;
     }
 
-    private static JsonElement Parse(string path, string rel)
+    internal static JsonElement Parse(string path, string rel)
     {
         string text;
         try
@@ -150,6 +153,10 @@ public static class ContentLoader
                 InsectMaxDamageTaken = Positive(f, "insectMaxDamageTaken", ContentLimits.MaxHealth),
                 InsectAttackingDamage = f.Float("insectAttackingDamage", 0f, ContentLimits.MaxHealth),
                 KillScore = f.Int("killScore", 0, ContentLimits.MaxKillScore),
+                DeathParticle = ContentEnums.Read(f, "deathParticle", ParticleType.Death),
+                InsectDeathSound = ContentEnums.Read(f, "insectDeathSound", SoundType.InsectDeath),
+                BulletHitSound = ContentEnums.Read(f, "bulletHitSound", SoundType.InsectHit),
+                BulletHitParticle = ContentEnums.Read(f, "bulletHitParticle", ParticleType.Hit),
                 SpeedMin = Positive(f, "speedMin", ContentLimits.MaxSpeed),
                 SpeedMax = Positive(f, "speedMax", ContentLimits.MaxSpeed),
                 Size = Positive(f, "size", ContentLimits.MaxInsectSize),

@@ -65,6 +65,12 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <summary>The note on screen now (the mute state, where F12 saved its picture), or null.</summary>
     public string? ScreenNoteText => _note.Current;
 
+    /// <summary>
+    /// When set, feeds the pointer in place of the mouse and touches (a bot playing in the window); keys,
+    /// window size and focus still come from the window.
+    /// </summary>
+    public IInputSource? PointerSource { get; set; }
+
     /// <summary>Whether the debug overlay shows (F3 toggles it).</summary>
     public bool OverlayVisible
     {
@@ -125,7 +131,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     {
         if (RL.WindowShouldClose()) QuitRequested = true;
         ApplyFrameRate(host.FrameRate);
-        _input.Feed(host.Input);
+        _input.Feed(host.Input, feedPointer: PointerSource == null);
+        PointerSource?.Feed(host.Input);
 
         var input = host.Input;
         if (input.KeyDown(Key.F3)) _overlay.Toggle();

@@ -12,8 +12,8 @@ using static Velmora.Game.Scenes.UiParts;
 namespace Velmora.Game.Scenes;
 
 /// <summary>
-/// What hurts the player and what the coins buy: the player's health with its bar, the attack sphere,
-/// the blood-hit overlay, and the upgrade tracks.
+/// What hurts the player and what the coins buy: the player's health (on the screens' health bar), the
+/// attack sphere, the blood-hit overlay, and the upgrade tracks.
 /// </summary>
 /// <remarks>
 /// Called late in the level scene's setup, after the turret, the screens and the level manager, so that
@@ -31,16 +31,14 @@ internal static class DangerSceneBuilder
 
     public static void Build(Scene scene, GameContent content, ReferenceManager registry, LevelScreens screens)
     {
-        var canvas = FindRoot(scene, CanvasName) ?? screens.UI.GameObject;
+        var canvas = FindRoot(scene, CanvasName) ?? screens.Canvas.GameObject;
         registry.playerHitAnimation = BuildBloodHit(canvas.Transform);
-        // The screens' own bar when they have one, else a plain one on the gameplay HUD.
-        var bar = screens.PlayerHealthBar ?? BuildHealthBar(screens.UI.gamplayPanel?.Transform ?? canvas.Transform);
 
         var player = new GameObject("Player");
         var health = player.AddComponent<playerHealth>();
         health.totalHealth = content.Player.TotalHealth;
         health.playerMaxDamageTaken = content.Player.PlayerMaxDamageTaken;
-        health.healthUI = bar;
+        health.healthUI = screens.PlayerHealthBar;
         var attackPoint = Child(player.Transform, "AttackPoint");
         attackPoint.Transform.LocalPosition = content.Player.AttackPoint;
         var attacking = player.AddComponent<EnemyAttacking>();
@@ -108,26 +106,6 @@ internal static class DangerSceneBuilder
         flash.overlay = overlay;
         flash.pulse = pulse.Transform;
         return animation;
-    }
-
-    /// <summary>A plain health bar at the top of the gameplay HUD, under the kill counter: a dark track and a red fill.</summary>
-    private static HealthBarUI BuildHealthBar(Transform parent)
-    {
-        var track = Image(parent, "PlayerHealthBar", new Color32(12, 16, 20, 170), cornerRadius: 18f);
-        track.RaycastTarget = false;
-        track.BorderWidth = 4f;
-        track.BorderColor = Ink;
-        track.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(560f, 40f));
-        var fill = Image(track.Transform, "Fill", new Color32(214, 48, 40), cornerRadius: 14f);
-        fill.RaycastTarget = false;
-        fill.Rect.Stretch(6f, 6f, 6f, 6f);
-
-        var slider = track.GameObject.AddComponent<UISlider>();
-        slider.Interactable = false;
-        slider.FillRect = fill.Rect;
-        var bar = track.GameObject.AddComponent<HealthBarUI>();
-        bar.healthSlider = slider;
-        return bar;
     }
 
     private static GameObject? FindRoot(Scene scene, string name)

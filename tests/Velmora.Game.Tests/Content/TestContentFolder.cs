@@ -36,10 +36,15 @@ public sealed class TestContentFolder : IDisposable
     public void WriteUpgrades(JsonObject upgrades) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "upgrades.json"), upgrades.ToJsonString(Indented));
 
-    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects, and the test player and upgrade tracks; returns the folder.</summary>
+    /// <summary>Puts the shipped particle effects in the folder (the game's own, so the scene looks as it does in play).</summary>
+    public void WriteParticles() =>
+        File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
+
+    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects, the particle effects, and the test player and upgrade tracks; returns the folder.</summary>
     public string WriteLevels(int count, Action<int, JsonObject>? change = null)
     {
         WriteInsects(Insects());
+        WriteParticles();
         WritePlayer(Player());
         WriteUpgrades(Upgrades());
         for (int i = 0; i < count; i++)

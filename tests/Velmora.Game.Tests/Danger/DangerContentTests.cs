@@ -30,12 +30,19 @@ public sealed class DangerContentTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedTracksStartAboveTheirFloors()
+    public void TheShippedTracksStartAboveTheirFloorsAndAtTheWeaponsOwnNumbers()
     {
-        var u = ContentLoader.Load(ContentLoader.DefaultDirectory).Upgrades;
+        var content = ContentLoader.Load(ContentLoader.DefaultDirectory);
+        var u = content.Upgrades;
 
         Assert.True(u.Speed > u.MinimumSpeed && u.SpeedStep > 0f);
         Assert.True(u.Health > u.MinimumHealth && u.HealthStep > 0f && u.MinimumHealth >= 1f);
+        // The tracks' values replace the weapon record's as they publish: before any upgrade the gun
+        // must play as the weapon's own numbers tune it.
+        var sheet = content.Weapon.DataSheet;
+        Assert.Equal(sheet.fireRate, u.Speed);
+        Assert.Equal(sheet.bulletSpeed, u.BulletSpeed);
+        Assert.Equal(sheet.damage, u.Power);
     }
 
     public static TheoryData<string, Action<JsonObject, JsonObject>, string> BrokenFiles => new()

@@ -268,8 +268,13 @@ public class UpgradeManager : Component
         onCharacterSpeedUIUpGrade?.Invoke(characterSpeedLevel, characterSpeedPrice, speedShort && !SpeedMaxed);
         onPowerUIUpGrade?.Invoke(characterPowerLevel, characterPowerPrice, powerShort);
         onHealthUIUpGrade?.Invoke(characterHealthLevel, characterHealthPrice, healthShort && !HealthMaxed);
-        // The missile button's advertisement badge (shown while "Coin" is below "Missile_price") is
-        // refreshed here once the level-end screens give the badge to the screens.
+        // The missile button offers its advertisement while the coins fall short of a missile; hiding
+        // the badge again is the screens' part.
+        if (Prefs.GetInt(PrefKeys.Coin) < Prefs.GetInt(PrefKeys.MissilePrice))
+        {
+            var badge = ReferenceManager.Instance?.mainUIManager?.missile_add_image;
+            if (Exists(badge)) badge!.GameObject.SetActive(true);
+        }
     }
 
     /// <summary>The character track: takes coins and raises its price, and changes nothing in play.</summary>

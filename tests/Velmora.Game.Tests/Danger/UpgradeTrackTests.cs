@@ -286,4 +286,21 @@ public sealed class UpgradeTrackTests
         Assert.Equal(16f, SavedHealth);
         Assert.Equal((1, 50, false), events.LastRow("speed"));
     }
+
+    [Fact]
+    public void TheShopRefreshShowsTheMissileAdvertisementBadgeWhileACoinMissileIsOutOfReach()
+    {
+        using var scene = new DangerFixture();
+        Prefs.SetInt(PrefKeys.Coin, 1_000);
+        scene.Load();
+        var badge = scene.Level.UI.missile_add_image!.GameObject;
+        Assert.False(badge.ActiveSelf); // hidden by the screens: the coins cover a missile
+
+        scene.Upgrades.SetUiData();
+        Assert.False(badge.ActiveSelf);
+
+        Prefs.SetInt(PrefKeys.Coin, 99);
+        scene.Upgrades.SetUiData();
+        Assert.True(badge.ActiveSelf);
+    }
 }

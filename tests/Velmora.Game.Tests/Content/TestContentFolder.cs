@@ -40,13 +40,11 @@ public sealed class TestContentFolder : IDisposable
     public void WriteParticles() =>
         File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
 
-    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects, the particle effects, and the test player and upgrade tracks; returns the folder.</summary>
+    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects and the particle effects; returns the folder.</summary>
     public string WriteLevels(int count, Action<int, JsonObject>? change = null)
     {
         WriteInsects(Insects());
         WriteParticles();
-        WritePlayer(Player());
-        WriteUpgrades(Upgrades());
         for (int i = 0; i < count; i++)
         {
             var level = Level($"Test Field {i + 1}");

@@ -5,6 +5,7 @@ using Velmora.Game.Core;
 using Velmora.Game.Economy;
 using Velmora.Game.Insects;
 using Velmora.Game.Scenes;
+using Velmora.Game.Tests.Content;
 using Velmora.Game.Tests.Flow;
 
 namespace Velmora.Game.Tests.Danger;
@@ -22,9 +23,15 @@ internal sealed class DangerFixture : IDisposable
 {
     public const int WalkersPerKind = 6;
 
+    private readonly TestContentFolder _content = new();
+
+    /// <summary>The test levels with the test player and upgrade tracks (<see cref="TestContentFolder.Player"/>, <see cref="TestContentFolder.Upgrades"/>).</summary>
     public DangerFixture()
     {
-        Level = new LevelFixture(options: new LevelSceneOptions { InsectPoolSize = WalkersPerKind });
+        _content.WriteLevels(3);
+        _content.WritePlayer(TestContentFolder.Player());
+        _content.WriteUpgrades(TestContentFolder.Upgrades());
+        Level = new LevelFixture(options: new LevelSceneOptions { InsectPoolSize = WalkersPerKind }, contentDir: _content.Path);
     }
 
     public LevelFixture Level { get; }
@@ -64,5 +71,9 @@ internal sealed class DangerFixture : IDisposable
 
     public static BoxCollider HitBoxOf(InsectHealth insect) => insect.GetComponentInChildren<BoxCollider>()!;
 
-    public void Dispose() => Level.Dispose();
+    public void Dispose()
+    {
+        Level.Dispose();
+        _content.Dispose();
+    }
 }

@@ -36,7 +36,7 @@ internal static class StressLevel
             paths.Add(new PathContent(path.Name, points));
         }
         var level = source with { Index = 0, Name = "Swarm", SpawnWaitTime = 0.05f, Spawns = spawns, Paths = paths };
-        return new GameContent(shipped.Directory, shipped.Insects, [level]);
+        return new GameContent(shipped.Directory, shipped.Insects, [level]) { Player = shipped.Player, Upgrades = shipped.Upgrades };
     }
 
     /// <summary>Builds the level scene for <paramref name="backend"/> with saved progress in memory; play not tapped yet.</summary>

@@ -11,17 +11,18 @@ namespace Velmora.Bench;
 
 /// <summary>
 /// World drawing at the game's portrait size, uncapped: an empty frame, the busy level drawn our way
-/// (one instanced call per part kind) and the same level drawn one DrawMesh per part.
+/// (one instanced call per part kind), the same level drawn one DrawMesh per part, and (play) the game's swarm level in play with its HUD in the game's own window.
 /// Options: <c>--seconds N</c> per phase (default 6), <c>--shot PATH</c> (default /tmp/velmora-render-stress.png),
-/// <c>--only empty|stress|naive</c>, <c>--without insects,trails,particles,props</c> (to see what each costs), <c>--lod 0|1|2</c> (every insect at one detail), <c>--split-bodies 1</c> (our way without merging the rigid body parts),
-/// <c>--batches 1</c> (the last stress frame's batches: copies, vertices and triangles of each mesh).
+/// <c>--only empty|stress|naive|play</c>, <c>--without insects,trails,particles,props</c> (to see what each costs), <c>--lod 0|1|2</c> (every insect at one detail), <c>--split-bodies 1</c> (our way without merging the rigid body parts),
+/// <c>--batches 1</c> (the last stress frame's batches: copies, vertices and triangles of each mesh),
+/// <c>--msaa 1</c> (4× multisampling even on a CPU rasteriser, where the game leaves it off, to see what it costs).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
     private const int Width = 540, Height = 960;
 
     public string Name => "render";
-    public string Description => "world drawing fps: empty frame, instanced stress level, naive DrawMesh per part";
+    public string Description => "drawing fps: empty frame, instanced stress level, naive DrawMesh per part, the swarm level in play with the HUD";
 
     public int Run(string[] args)
     {
@@ -30,7 +31,7 @@ public sealed class RenderBenchmark : IBenchmark
         string? only = null;
         string without = "";
         int forceLod = -1;
-        bool splitBodies = false, listBatches = false;
+        bool splitBodies = false, listBatches = false, msaa = false;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds" && int.TryParse(args[i + 1], out int s) && s > 0) seconds = s;
@@ -40,6 +41,7 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--lod" && int.TryParse(args[i + 1], out int l)) forceLod = l;
             else if (args[i] == "--split-bodies") splitBodies = args[i + 1] is "1" or "true" or "yes";
             else if (args[i] == "--batches") listBatches = args[i + 1] is "1" or "true" or "yes";
+            else if (args[i] == "--msaa") msaa = args[i + 1] is "1" or "true" or "yes";
         }
         // Asked first, as the game does: a display named but not answering would crash InitWindow.
         if (!DisplayCheck.HasDisplay())
@@ -48,19 +50,24 @@ public sealed class RenderBenchmark : IBenchmark
             return 2;
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(Width, Height, "Swarm Turret render benchmark");
-        try
+        var figures = new Dictionary<string, double>();
+        // One window for every phase, the game's own: the window library cannot open a second one in the
+        // same process once the first is closed. The raw phases draw into it directly.
+        using (var window = new RaylibBackend(new RaylibBackendOptions { Width = Width, Height = Height, EnableAudio = false, Title = "Swarm Turret render benchmark", ForceMultisample = msaa }))
         {
-            return RunPhases(seconds, shot, only, without, forceLod, splitBodies, listBatches);
+            Console.WriteLine($"samples per pixel: {Math.Max(1, Velmora.Engine.Raylib.Rendering.GlSamples.Get())}");
+            if (only is not "play") RunPhases(seconds, shot, only, without, forceLod, splitBodies, listBatches, figures);
+            if (only is null or "play")
+                figures["play"] = PlayFpsPhase.Run(window, seconds, Path.ChangeExtension(shot, null) + "-play.png");
         }
-        finally
-        {
-            RL.CloseWindow();
-        }
+
+        double stress = figures.GetValueOrDefault("stress"), naive = figures.GetValueOrDefault("naive");
+        Console.WriteLine($"ratio stress/naive: {(naive > 0 ? stress / naive : 0):F1}");
+        Console.WriteLine($"empty_fps={figures.GetValueOrDefault("empty"):F0} stress_fps={stress:F0} naive_fps={naive:F0} play_fps={figures.GetValueOrDefault("play"):F0}");
+        return 0;
     }
 
-    private static int RunPhases(int seconds, string shot, string? only, string without, int forceLod, bool splitBodies, bool listBatches)
+    private static void RunPhases(int seconds, string shot, string? only, string without, int forceLod, bool splitBodies, bool listBatches, Dictionary<string, double> figures)
     {
         var scene = new StressScene { ForceLod = forceLod, SplitBodies = splitBodies };
         foreach (string part in without.Split(',', StringSplitOptions.RemoveEmptyEntries)) scene.Without.Add(part.Trim());
@@ -140,9 +147,9 @@ public sealed class RenderBenchmark : IBenchmark
             Console.WriteLine($"  {drawer.LastDrawCalls} draw calls");
         }
 
-        Console.WriteLine($"ratio stress/naive: {(naive > 0 ? stress / naive : 0):F1}");
-        Console.WriteLine($"empty_fps={empty:F0} stress_fps={stress:F0} naive_fps={naive:F0}");
-        return 0;
+        figures["empty"] = empty;
+        figures["stress"] = stress;
+        figures["naive"] = naive;
     }
 
     private static void PrintBatches(WorldRenderList list)

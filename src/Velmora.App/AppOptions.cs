@@ -41,10 +41,10 @@ public sealed record AppOptions
     /// <summary><c>--prefs-dump</c>: print the saved progress as one JSON object and quit.</summary>
     public bool DumpPrefs { get; init; }
 
-    /// <summary><c>--autoplay</c>: let the bot play (reserved: parsed, not acted on yet).</summary>
+    /// <summary><c>--autoplay</c>: the autoplay bot plays through the pointer (headless, or in the window in place of the mouse).</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary><c>--levels</c>: how many levels the bot plays (reserved: parsed, not acted on yet).</summary>
+    /// <summary><c>--levels</c>: the bot quits (exit code 0) once it has completed this many levels; implies <see cref="Autoplay"/>.</summary>
     public int? Levels { get; init; }
 
     /// <summary><c>--help</c>: print <see cref="AppOptionsParser.HelpText"/> and quit.</summary>

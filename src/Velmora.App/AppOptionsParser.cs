@@ -25,8 +25,8 @@ public static class AppOptionsParser
           --log                 keep the debug log on
           --overlay             start with the debug overlay shown
           --prefs-dump          print the saved progress as one JSON object and quit (reads only; changes nothing)
-          --autoplay            let the bot play (reserved for the bot)
-          --levels N            number of levels for the bot to play (reserved for the bot; a positive integer)
+          --autoplay            let the bot play: it taps play, aims, fires, retries and moves on (in a window it takes over the mouse)
+          --levels N            with the bot playing, quit once it has completed N levels (a positive integer; implies --autoplay)
           --help                print this help and quit
         Options also take the form --option=value.
         """;

@@ -36,7 +36,16 @@ public static class AppRunner
         string? dataDir = null;
         try
         {
-            dataDir = GameDataDirectory.Resolve(options.DataDir);
+            try
+            {
+                dataDir = GameDataDirectory.Resolve(options.DataDir);
+            }
+            catch (InvalidOperationException e)
+            {
+                // No home folder and no --data-dir: the player can fix that, so it is not a crash.
+                stderr.WriteLine(e.Message);
+                return ExitCodes.BadData;
+            }
             if (options.DumpPrefs) return DumpPrefs(dataDir, stdout, stderr);
             if (!options.Headless && !DisplayCheck.HasDisplay())
             {
@@ -124,13 +133,14 @@ public static class AppRunner
 
     private static int RunHeadless(AppOptions options, PreferenceStore store, int seed)
     {
-        var backend = new NullBackend();
+        var bot = GameSetup.CreateBot(options);
+        IPlatformBackend backend = bot != null ? new Engine.Input.ScriptedBackend(bot) : new NullBackend();
         var host = new EngineHost(new ManualClock(), backend, seed) { HeadlessFrameTime = 1f / 60f };
         GameSetup.Prepare(host, options, store, window: null);
         host.Scenes.LoadSceneNow(GameSetup.LoadingSceneIndex);
         double? exitAfter = options.ExitAfterSeconds;
         // Headless seconds are the simulation's own: frames of a fixed length, run as fast as they go.
-        while (!backend.QuitRequested && !s_interrupted)
+        while (!backend.QuitRequested && !s_interrupted && bot?.Finished != true)
         {
             if (exitAfter.HasValue && host.RealClock.Now >= exitAfter.Value) break;
             host.Step();
@@ -147,6 +157,8 @@ public static class AppRunner
             ShowOverlay = options.Overlay,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
         });
+        var bot = GameSetup.CreateBot(options);
+        window.PointerSource = bot; // the bot's finger in place of the mouse
         var clock = new StopwatchClock();
         var host = new EngineHost(clock, window, seed);
         GameSetup.Prepare(host, options, store, window);
@@ -166,7 +178,7 @@ public static class AppRunner
                 window.ResizeWindow(r.Width, r.Height);
                 resize = null;
             }
-            bool last = exitAfter.HasValue && now >= exitAfter.Value;
+            bool last = (exitAfter.HasValue && now >= exitAfter.Value) || bot?.Finished == true;
             if (last && shot != null) window.RequestScreenshot(shot);
             host.RunFrame((float)(now - previous));
             previous = now;

@@ -2,6 +2,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Raylib;
 using Velmora.Engine.Storage;
 using Velmora.Game.Art.Sounds;
+using Velmora.Game.Autoplay;
 using Velmora.Game.Art.Sprites;
 using Velmora.Game.Content;
 using Velmora.Game.Core;
@@ -29,6 +30,10 @@ internal static class GameSetup
         if (window?.Audio != null) host.Audio.Device = window.Audio;
         GameScenes.Register(host.Scenes, content);
     }
+
+    /// <summary>The autoplay bot asked for on the command line (<c>--autoplay</c>, <c>--levels</c>), or null.</summary>
+    public static AutoplayBot? CreateBot(AppOptions options) =>
+        options.Autoplay || options.Levels.HasValue ? new AutoplayBot(new AutoplaySettings { LevelsToPlay = options.Levels }) : null;
 
     /// <summary>A designer data file is wrong: its one-line message is for the player.</summary>
     public static bool IsContentError(Exception e) => e is ContentException;

@@ -20,7 +20,8 @@ internal sealed class RaylibInput
 {
     private readonly TouchPoint[] _touches = new TouchPoint[InputState.MaxTouches];
 
-    public void Feed(InputState input)
+    /// <param name="feedPointer">False while something else (the autoplay bot) drives the pointer: the mouse and touches are left out.</param>
+    public void Feed(InputState input, bool feedPointer = true)
     {
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         input.SetScreenSize(w, h);
@@ -30,6 +31,12 @@ internal sealed class RaylibInput
         // Mouse positions come in window coordinates; the drawing area can differ (fullscreen, high DPI).
         int sw = Math.Max(1, RL.GetScreenWidth()), sh = Math.Max(1, RL.GetScreenHeight());
         var toPixels = new Vector2((float)w / sw, (float)h / sh);
+
+        if (!feedPointer)
+        {
+            FeedKeys(input);
+            return;
+        }
 
         // With only a mouse the library reports no touches (it follows the mouse with touch 0 but counts 0).
         int count = Math.Min(RL.GetTouchPointCount(), _touches.Length);
@@ -44,7 +51,11 @@ internal sealed class RaylibInput
         else input.SetPointer(input.FromTopLeft(mouse), down);
         input.SetSecondaryButton(RL.IsMouseButtonDown(MouseButton.Right));
         input.AddScroll(RL.GetMouseWheelMove());
+        FeedKeys(input);
+    }
 
+    private static void FeedKeys(InputState input)
+    {
         // Presses queued since the last frame come first: a key pressed and released between two frames
         // (a quick tap, a key sent by a script) is then seen as down and up in this one frame.
         var back = KeyMap.FromLibrary;

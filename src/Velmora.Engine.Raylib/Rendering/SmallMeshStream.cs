@@ -20,6 +20,9 @@ internal sealed unsafe class SmallMeshStream
 {
     private const int MaxVerticesPerDraw = StreamedGeometry<Vertex>.MaxVerticesPerDraw;
 
+    /// <summary>Largest mesh this takes (its corners are worked on the stack).</summary>
+    public const int MaxStreamedMeshVertices = 256;
+
     [StructLayout(LayoutKind.Sequential, Pack = 1)]
     private struct Vertex
     {
@@ -81,18 +84,23 @@ internal sealed unsafe class SmallMeshStream
     /// <summary>
     /// Adds copies of a small mesh moved into world space here: positions and normals through each copy's
     /// matrix, vertex colours times its tint. <paramref name="mirrored"/> copies get their triangles turned
-    /// round so that back faces stay the ones culled.
+    /// round so that back faces stay the ones culled. Triangles that face away from <paramref name="eye"/>
+    /// are left out here rather than by the GPU: the rasteriser sets up every triangle it is given on the
+    /// drawing thread before culling it, and about half of a closed mesh faces away.
     /// </summary>
-    public void AddMeshCopies(MeshData mesh, ReadOnlySpan<InstanceData> copies, bool mirrored)
+    public void AddMeshCopies(MeshData mesh, ReadOnlySpan<InstanceData> copies, bool mirrored, Vector3 eye)
     {
         int nv = mesh.VertexCount, ni = mesh.IndexCount;
-        if (copies.IsEmpty || nv > MaxVerticesPerDraw) return;
+        if (copies.IsEmpty || nv > MaxStreamedMeshVertices) return;
         ReadOnlySpan<ushort> idx = mesh.Indices16;
         if (idx.IsEmpty) return;
         fixed (Vector3* pos = mesh.Positions, nrm = mesh.Normals)
         fixed (Color32* col = mesh.Colors)
         fixed (ushort* src = idx)
         {
+            Vector3* world = stackalloc Vector3[nv];
+            int* remap = stackalloc int[nv];
+            int* corner = stackalloc int[3];
             for (int k = 0; k < copies.Length; k++)
             {
                 if (_g.VertexCount + nv > MaxVerticesPerDraw) Flush();
@@ -114,37 +122,49 @@ internal sealed unsafe class SmallMeshStream
                 }
                 Color32 tint = c.Tint;
                 bool white = tint == Color32.White;
-                uint param = c.Emission;
-                int bv = _g.VertexCount;
-                fixed (Vertex* dst = &_g.Vertices[bv])
+                uint param = c.Emission | (uint)c.StandOut << 8;
+
+                // Every corner into world space first; then the triangles as they will be drawn (a mirrored
+                // copy's turned round), kept when they face the eye (counter-clockwise towards it, as the
+                // GPU's culling of back faces decides). Only the corners of kept triangles become vertices.
+                for (int v = 0; v < nv; v++)
                 {
-                    for (int v = 0; v < nv; v++)
-                    {
-                        Vector3 p = pos[v], n = nrm[v];
-                        dst[v].Position = a * p.X + b * p.Y + cc * p.Z + t;
-                        dst[v].Normal = bc * n.X + ca * n.Y + ab * n.Z;
-                        dst[v].Color = white ? col[v] : Color32.Multiply(col[v], tint);
-                        dst[v].Params = param;
-                    }
+                    Vector3 p = pos[v];
+                    world[v] = a * p.X + b * p.Y + cc * p.Z + t;
+                    remap[v] = -1;
                 }
-                _g.VertexCount += nv;
-                fixed (ushort* dst = &_g.Indices[_g.IndexCount])
+                int second = mirrored ? 2 : 1, third = mirrored ? 1 : 2;
+                int vertexCount = _g.VertexCount, indexCount = _g.IndexCount;
+                fixed (Vertex* vout = &_g.Vertices[0])
+                fixed (ushort* iout = &_g.Indices[0])
                 {
-                    if (!mirrored)
+                    for (int i = 0; i < ni; i += 3)
                     {
-                        for (int i = 0; i < ni; i++) dst[i] = (ushort)(bv + src[i]);
-                    }
-                    else
-                    {
-                        for (int i = 0; i < ni; i += 3)
+                        int i0 = src[i], i1 = src[i + second], i2 = src[i + third];
+                        Vector3 p0 = world[i0];
+                        Vector3 facing = Vector3.Cross(world[i1] - p0, world[i2] - p0);
+                        if (Vector3.Dot(facing, eye - p0) <= 0f) continue;
+                        corner[0] = i0; corner[1] = i1; corner[2] = i2;
+                        for (int e = 0; e < 3; e++)
                         {
-                            dst[i] = (ushort)(bv + src[i]);
-                            dst[i + 1] = (ushort)(bv + src[i + 2]);
-                            dst[i + 2] = (ushort)(bv + src[i + 1]);
+                            int v = corner[e];
+                            int r = remap[v];
+                            if (r < 0)
+                            {
+                                r = remap[v] = vertexCount++;
+                                Vector3 n = nrm[v];
+                                ref Vertex d = ref vout[r];
+                                d.Position = world[v];
+                                d.Normal = bc * n.X + ca * n.Y + ab * n.Z;
+                                d.Color = white ? col[v] : Color32.Multiply(col[v], tint);
+                                d.Params = param;
+                            }
+                            iout[indexCount++] = (ushort)r;
                         }
                     }
                 }
-                _g.IndexCount += ni;
+                _g.VertexCount = vertexCount;
+                _g.IndexCount = indexCount;
             }
         }
     }

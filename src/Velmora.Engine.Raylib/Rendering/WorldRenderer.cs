@@ -72,8 +72,8 @@ public sealed class WorldRenderer : IDisposable
             {
                 MeshBatch batch = list.GetBatch(i);
                 if (!IsStreamed(batch)) continue;
-                _stream.AddMeshCopies(batch.Mesh, batch.Instances, mirrored: false);
-                _stream.AddMeshCopies(batch.Mesh, batch.MirroredInstances, mirrored: true);
+                _stream.AddMeshCopies(batch.Mesh, batch.Instances, mirrored: false, view.Position);
+                _stream.AddMeshCopies(batch.Mesh, batch.MirroredInstances, mirrored: true, view.Position);
             }
             // Camera axes in world space: the view matrix's first two columns.
             Matrix4x4 v = view.View;
@@ -115,7 +115,8 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>
     /// Meshes of at most this many vertices are moved on the CPU and drawn with the particles in one call
     /// instead of instanced (far insects' bodies and legs): llvmpipe pays about a microsecond for every
-    /// instance of an instanced draw, more than moving a few dozen vertices costs here.
+    /// instance of an instanced draw, more than moving a few dozen vertices costs here. Their back faces are
+    /// dropped on the way (the rasteriser would set each one up before culling it).
     /// </summary>
     private const int StreamedMeshMaxVertices = 48;
 

@@ -1,5 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Tweening;
+using Velmora.Game.Economy;
 using Velmora.Game.Insects;
 using Velmora.Game.UI;
 using Velmora.Game.Weapon;
@@ -46,10 +47,16 @@ public sealed class ReferenceManager : Component
     /// <summary>The hit marker on the crosshair; hidden when the registry is created.</summary>
     public GameObject? crossHaironHit;
 
+    /// <summary>The player's weapon.</summary>
+    public FiringSystem? firingSystem;
+
     public LevelManager? levelManager;
     public Controller? controller;
     public NewUIManeger? newUIManeger;
     public SceneLoad? scener;
+
+    /// <summary>The four upgrade tracks.</summary>
+    public UpgradeManager? upgradeManager;
 
     protected override void Awake()
     {

@@ -15,9 +15,10 @@ public sealed class CoinsContentTests : IDisposable
     [Fact]
     public void WithoutTheFileTheBuiltInValuesHoldAndTheShippedFileLoads()
     {
-        string dir = _folder.WriteLevels(1);
-        File.Delete(Path.Combine(dir, "coins.json")); // the test folder starts with the game's own files
-        Assert.Same(CoinsContent.Default, ContentLoader.Load(dir).Coins);
+        string folder = _folder.WriteLevels(1);
+        File.Delete(Path.Combine(folder, "coins.json"));
+        var content = ContentLoader.Load(folder);
+        Assert.Same(CoinsContent.Default, content.Coins);
 
         var shipped = ContentLoader.Load(ContentLoader.DefaultDirectory).Coins;
         Assert.InRange(shipped.MaxCoins, 2, CoinsContentReader.MaxCoinsLimit);

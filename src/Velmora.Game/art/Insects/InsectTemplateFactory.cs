@@ -192,6 +192,7 @@ public static class InsectTemplateFactory
         renderer.Mesh = mesh;
         renderer.LowDetailMesh = lowDetail;
         renderer.LowDetailDistance = InsectKindMeshes.LowDetailDistance;
+        renderer.StandOutInFog = true; // a far insect must still read as one against the fog
         return go;
     }
 }

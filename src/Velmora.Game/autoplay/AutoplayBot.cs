@@ -1,0 +1,349 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Input;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+using Velmora.Game.Core;
+using Velmora.Game.Insects;
+
+namespace Velmora.Game.Autoplay;
+
+/// <summary>
+/// Plays the game as a player would, through the pointer alone: taps play on the home screen, drags the
+/// turret towards the nearest walker and keeps the finger down (which fires) while it has one, taps retry
+/// on the failed screen and the next control on the level-complete screen. Used for demos (in the window
+/// it stands in for the mouse) and by tests and benchmarks headless.
+/// </summary>
+/// <remarks>
+/// <para>It is the frame's input source: it looks at the scene as it was left by the previous frame (the
+/// screens' controls by name, the walkers of the insect pool, the main camera) and feeds the pointer
+/// during the input poll, like a mouse. Nothing of the game is called directly.</para>
+/// <para>Aiming: the aim is a ray through the screen centre and the turret turns by accumulated drag, so
+/// the bot moves the held pointer so that the target's projected point approaches the centre (see
+/// <see cref="AimAxis"/>). The finger's position accumulates, so near the screen's edge it is lifted and put
+/// down again at the centre; the turret keeps its aim across that.</para>
+/// <para>Levels completed are counted from the saved "LevelNumberText" when each new level scene appears;
+/// with <see cref="AutoplaySettings.LevelsToPlay"/> reached, <see cref="Finished"/> is set and the pointer
+/// let go. After the first scan of a scene nothing is allocated per frame.</para>
+/// </remarks>
+public sealed class AutoplayBot : IInputSource
+{
+    private readonly AutoplaySettings _settings;
+    private readonly List<UIButton> _buttons = new();
+    private readonly List<UIButton> _scan = new();
+    private readonly List<GameObject> _overlays = new();
+
+    private ReferenceManager? _registry;
+    private int _startLevelText = -1;
+    private BoxCollider?[] _hitBoxes = Array.Empty<BoxCollider?>();
+    private AiWalker[] _walkers = Array.Empty<AiWalker>();
+
+    private Vector2 _pointer = new(InputState.DefaultScreenWidth * 0.5f, InputState.DefaultScreenHeight * 0.5f);
+    private bool _down;
+    private int _tapFramesLeft;
+    private float _sinceTap = float.PositiveInfinity;
+    private UIButton? _settling;
+    private Vector2 _settlingAt;
+    private float _settledFor;
+
+    private AiWalker? _target;
+    private AimAxis _aimX;
+    private AimAxis _aimY;
+
+    public AutoplayBot(AutoplaySettings? settings = null)
+    {
+        _settings = settings ?? new AutoplaySettings();
+        _aimX = new AimAxis(_settings.PriorResponseX);
+        _aimY = new AimAxis(_settings.PriorResponseY);
+    }
+
+    public AutoplaySettings Settings => _settings;
+
+    /// <summary>Levels completed since the bot started (saved "LevelNumberText" increments).</summary>
+    public int LevelsCompleted { get; private set; }
+
+    /// <summary>Times the bot tapped the retry control.</summary>
+    public int Retries { get; private set; }
+
+    /// <summary>Times the bot tapped a control of the level-complete screen.</summary>
+    public int NextTaps { get; private set; }
+
+    /// <summary>The level count asked for has been completed: the app quits.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Frames the bot held the pointer down over play (firing).</summary>
+    public int FramesFiring { get; private set; }
+
+    /// <summary>The walker aimed at, if any.</summary>
+    public AiWalker? Target => _target;
+
+    /// <summary>The target's distance from the screen centre at the last frame, in pixels (infinite without one).</summary>
+    public float AimError { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>Where the bot's finger is (pixels, origin bottom left).</summary>
+    public Vector2 PointerPosition => _pointer;
+
+    public bool PointerHeld => _down;
+
+    public void Feed(InputState input)
+    {
+        float dt = EngineHost.HasCurrent ? EngineHost.Current.Time.UnscaledDeltaTime : 1f / 60f;
+        _sinceTap += dt;
+        var registry = ReferenceManager.Instance;
+        if (!ReferenceEquals(registry, _registry) && registry != null && registry.IsAlive) OnNewScene(registry);
+
+        if (Finished)
+        {
+            SetPointer(input, _pointer, false);
+            return;
+        }
+
+        // A tap in progress: hold, then let go where it went down.
+        if (_tapFramesLeft > 0)
+        {
+            _tapFramesLeft--;
+            SetPointer(input, _pointer, _tapFramesLeft > 0);
+            return;
+        }
+
+        if (registry == null || !registry.IsAlive || EngineHost.Current.Scenes.IsLoading)
+        {
+            SetPointer(input, _pointer, false);
+            return;
+        }
+
+        if (TryTapScreenControl(input, dt)) return;
+        Aim(input);
+    }
+
+    // ---- screens -------------------------------------------------------------------------------
+
+    private void OnNewScene(ReferenceManager registry)
+    {
+        _registry = registry;
+        _target = null;
+        _aimX.Reset();
+        _aimY.Reset();
+        _settling = null;
+
+        int levelText = Prefs.GetInt(PrefKeys.LevelNumberText);
+        if (_startLevelText < 0) _startLevelText = levelText;
+        LevelsCompleted = Math.Max(0, levelText - _startLevelText);
+        if (_settings.LevelsToPlay is int wanted && LevelsCompleted >= wanted) Finished = true;
+
+        // The screens' controls and overlays, found once per load by name (switched off ones too).
+        _buttons.Clear();
+        _overlays.Clear();
+        var roots = EngineHost.Current.Scenes.ActiveScene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            _scan.Clear();
+            roots[i].GetComponentsInChildren(_scan, includeInactive: true);
+            for (int k = 0; k < _scan.Count; k++)
+                if (Named(_scan[k].GameObject.Name)) _buttons.Add(_scan[k]);
+            FindOverlays(roots[i].Transform);
+        }
+
+        var walkers = registry.walkerManager?.insectPooler?.pooler.instances ?? Array.Empty<AiWalker>();
+        _walkers = walkers;
+        _hitBoxes = new BoxCollider?[walkers.Length];
+        for (int i = 0; i < walkers.Length; i++)
+            _hitBoxes[i] = walkers[i] != null ? walkers[i].GetComponentInChildren<BoxCollider>(includeInactive: true) : null;
+    }
+
+    private void FindOverlays(Transform t)
+    {
+        if (Contains(_settings.TutorialOverlays, t.GameObject.Name)) _overlays.Add(t.GameObject);
+        for (int i = 0; i < t.ChildCount; i++) FindOverlays(t.GetChild(i));
+    }
+
+    private bool Named(string name) =>
+        Contains(_settings.PlayButtons, name) || Contains(_settings.RetryButtons, name) ||
+        Contains(_settings.NextButtons, name) || Contains(_settings.TutorialButtons, name);
+
+    private static bool Contains(IReadOnlyList<string> names, string name)
+    {
+        for (int i = 0; i < names.Count; i++)
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>Taps the screen's control that leads on, if one is showing; true when the pointer was used for it.</summary>
+    private bool TryTapScreenControl(InputState input, float dt)
+    {
+        UIButton? button = FindShown(_settings.RetryButtons) ?? FindShown(_settings.NextButtons) ?? FindShown(_settings.PlayButtons);
+        if (button == null && OverlayShown()) button = FindShown(_settings.TutorialButtons);
+        if (button == null)
+        {
+            _settling = null;
+            return false;
+        }
+
+        // Let go of the turret first; a screen over play means play is paused or over.
+        if (_down)
+        {
+            SetPointer(input, _pointer, false);
+            return true;
+        }
+
+        // Screens slide in: tap once the control has stood still for a moment.
+        Vector2 centre = button.Rect.GetScreenRect().Center;
+        if (!ReferenceEquals(button, _settling) || Vector2.DistanceSquared(centre, _settlingAt) > 1f)
+        {
+            _settling = button;
+            _settlingAt = centre;
+            _settledFor = 0f;
+        }
+        else _settledFor += dt;
+
+        if (_settledFor < _settings.SettleTime || _sinceTap < _settings.TapInterval) return true;
+        if (!Hits(button, centre)) return true;
+
+        string name = button.GameObject.Name;
+        if (Contains(_settings.RetryButtons, name)) Retries++;
+        else if (Contains(_settings.NextButtons, name)) NextTaps++;
+        _sinceTap = 0f;
+        _tapFramesLeft = Math.Max(1, _settings.TapFrames);
+        _pointer = centre;
+        SetPointer(input, _pointer, true);
+        return true;
+    }
+
+    private UIButton? FindShown(IReadOnlyList<string> names)
+    {
+        for (int n = 0; n < names.Count; n++)
+        {
+            for (int i = 0; i < _buttons.Count; i++)
+            {
+                var b = _buttons[i];
+                if (!b.IsAlive || !string.Equals(b.GameObject.Name, names[n], StringComparison.Ordinal)) continue;
+                if (b.GameObject.ActiveInHierarchy && b.IsInteractable()) return b;
+            }
+        }
+        return null;
+    }
+
+    private bool OverlayShown()
+    {
+        for (int i = 0; i < _overlays.Count; i++)
+            if (_overlays[i].IsAlive && _overlays[i].ActiveInHierarchy) return true;
+        return false;
+    }
+
+    /// <summary>What a finger at <paramref name="point"/> would touch is this control (nothing drawn over it).</summary>
+    private static bool Hits(UIButton button, Vector2 point)
+    {
+        var hit = EngineHost.Current.UI.Raycast(point);
+        for (Transform? t = hit?.Transform; t != null; t = t.Parent)
+            if (ReferenceEquals(t.GameObject, button.GameObject)) return true;
+        return false;
+    }
+
+    // ---- aiming --------------------------------------------------------------------------------
+
+    private void Aim(InputState input)
+    {
+        var camera = Camera.Main;
+        int w = input.ScreenWidth, h = input.ScreenHeight;
+        if (camera == null || w <= 0 || h <= 0 || EngineHost.Current.Time.TimeScale <= 0f)
+        {
+            AimError = float.PositiveInfinity;
+            SetPointer(input, _pointer, false);
+            return;
+        }
+
+        var centre = new Vector2(w * 0.5f, h * 0.5f);
+        if (!PickTarget(camera, out Vector2 screen))
+        {
+            // Nothing to shoot: lift the finger and rest it at the centre, ready for the next one.
+            _target = null;
+            AimError = float.PositiveInfinity;
+            _aimX.Reset();
+            _aimY.Reset();
+            SetPointer(input, _pointer, false);
+            _pointer = centre;
+            return;
+        }
+
+        if (!_down)
+        {
+            // Put the finger down at the centre: its first frame measures no movement.
+            _pointer = centre;
+            _aimX.Reset();
+            _aimY.Reset();
+            SetPointer(input, _pointer, true);
+            return;
+        }
+
+        Vector2 error = screen - centre;
+        AimError = error.Length();
+        float side = MathF.Min(w, h);
+        float maxStep = _settings.MaxStep * side;
+        var step = new Vector2(_aimX.Step(error.X, _settings.AimGain, maxStep, _settings.AimDamping),
+                               _aimY.Step(error.Y, _settings.AimGain, maxStep, _settings.AimDamping));
+        Vector2 next = _pointer + step;
+
+        // Near the edge the finger would run off the screen: lift it now and put it back at the centre next frame.
+        float mx = _settings.EdgeMargin * w, my = _settings.EdgeMargin * h;
+        if (next.X < mx || next.X > w - mx || next.Y < my || next.Y > h - my)
+        {
+            SetPointer(input, _pointer, false);
+            return;
+        }
+        _pointer = next;
+        SetPointer(input, _pointer, true);
+        FramesFiring++;
+    }
+
+    /// <summary>The nearest live walker in front of the camera (keeping the current one unless another is clearly nearer).</summary>
+    private bool PickTarget(Camera camera, out Vector2 screen)
+    {
+        screen = default;
+        Vector3 eye = camera.Transform.Position;
+        int best = -1;
+        float bestDistance = float.PositiveInfinity;
+        float currentDistance = float.PositiveInfinity;
+        int current = -1;
+        for (int i = 0; i < _walkers.Length; i++)
+        {
+            var walker = _walkers[i];
+            if (walker == null || !walker.IsAlive || !walker.GameObject.ActiveInHierarchy) continue;
+            var box = _hitBoxes[i];
+            if (box != null && !box.Enabled) continue; // dying: its hit box is off
+            Vector3 point = AimPoint(walker, box);
+            Vector3 vp = camera.WorldToViewportPoint(point);
+            if (vp.Z <= 0f) continue;
+            float d = Vector3.DistanceSquared(point, eye);
+            if (ReferenceEquals(walker, _target)) { current = i; currentDistance = d; }
+            if (d < bestDistance) { bestDistance = d; best = i; }
+        }
+        if (best < 0) return false;
+        // Hysteresis: switching target costs a swing, so stay unless another is clearly nearer.
+        int chosen = current >= 0 && currentDistance <= bestDistance * 1.44f ? current : best;
+        if (!ReferenceEquals(_walkers[chosen], _target))
+        {
+            _target = _walkers[chosen];
+        }
+        Vector3 s = camera.WorldToScreenPoint(AimPoint(_walkers[chosen], _hitBoxes[chosen]));
+        screen = new Vector2(s.X, s.Y);
+        return true;
+    }
+
+    private static Vector3 AimPoint(AiWalker walker, BoxCollider? box)
+    {
+        if (box != null)
+        {
+            var bounds = box.Bounds;
+            if (!bounds.IsEmpty) return bounds.Center;
+        }
+        return walker.Transform.Position + new Vector3(0f, 0.3f, 0f);
+    }
+
+    private void SetPointer(InputState input, Vector2 position, bool down)
+    {
+        _pointer = position;
+        _down = down;
+        input.SetPointer(position, down);
+    }
+}

@@ -1,0 +1,92 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Input;
+using Velmora.Engine.UI;
+using Velmora.Game.Autoplay;
+using Velmora.Game.Content;
+using Velmora.Game.Core;
+using Velmora.Game.Tests.Flow;
+
+namespace Velmora.Game.Tests.EndToEnd;
+
+/// <summary>The autoplay bot on the real level scene: it moves through the screens by tapping, as a player.</summary>
+public sealed class AutoplayBotTests
+{
+    private static (LevelFixture level, AutoplayBot bot) Start(int? levels = null, string? contentDir = null)
+    {
+        var level = new LevelFixture(contentDir: contentDir);
+        var bot = new AutoplayBot(new AutoplaySettings { LevelsToPlay = levels });
+        level.Host.Backend = new ScriptedBackend(bot);
+        level.Load();
+        return (level, bot);
+    }
+
+    private static GameState State(LevelFixture level) =>
+        level.Host.Scenes.FindFirstObjectByType<GameController>()!.State;
+
+    private static UIButton Button(LevelFixture level, string name)
+    {
+        var found = new List<UIButton>();
+        foreach (var root in level.Host.Scenes.ActiveScene.RootObjects) root.GetComponentsInChildren(found, includeInactive: true);
+        return found.Single(b => b.GameObject.Name == name);
+    }
+
+    [Fact]
+    public void TapsPlayWithThePointerAndHoldsItDownOnceInsectsAreOut()
+    {
+        var (level, bot) = Start();
+        using var _ = level;
+        var play = Button(level, "PlayButton");
+        Assert.Equal(GameState.Home, State(level));
+
+        Assert.True(level.Host.StepUntil(() => State(level) == GameState.Gameplay, 120), "the bot never got past the home screen");
+        Assert.Equal(1, play.ClickCount);
+
+        // The first insects come out after the spawn wait; the bot then aims at one with the finger down.
+        Assert.True(level.Host.StepUntil(() => bot.Target != null && bot.PointerHeld, 60 * 12), "the bot never took aim");
+        Assert.True(level.Host.Input.PointerHeld);
+        Assert.True(bot.Target!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void RetriesAFailedLevelAndMovesOnFromACompletedOneUntilTheLevelsAskedFor()
+    {
+        var (level, bot) = Start(levels: 1);
+        using var _ = level;
+        level.Host.StepUntil(() => State(level) == GameState.Gameplay, 120);
+
+        var firstLoad = level.Registry;
+        GameController.changeGameState!(GameState.Fail);
+        Assert.True(level.Host.StepUntil(() => !ReferenceEquals(ReferenceManager.Instance, firstLoad), 240), "the bot never tapped retry");
+        Assert.Equal(1, bot.Retries);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.LevelNumberText));
+        Assert.False(bot.Finished);
+
+        level.Host.StepUntil(() => State(level) == GameState.Gameplay, 120);
+        GameController.changeGameState!(GameState.Complete);
+        Assert.True(level.Host.StepUntil(() => bot.Finished, 240), "the bot never moved on from the completed level");
+        Assert.Equal(1, bot.NextTaps);
+        Assert.Equal(1, bot.LevelsCompleted);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.LevelNumber));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.LevelNumberText));
+
+        // Finished: the finger stays off the screen and nothing more is tapped.
+        level.Host.Step(120);
+        Assert.False(level.Host.Input.PointerHeld);
+        Assert.Equal(GameState.Home, State(level));
+    }
+
+    [Fact]
+    public void AControlCoveredByAnotherScreenIsNotTapped()
+    {
+        var (level, bot) = Start();
+        using var _ = level;
+        // The failed screen drawn over the home screen: its retry control is what a finger would touch.
+        var play = Button(level, "PlayButton");
+        var fail = Button(level, "RetryButton").Transform.Parent!.GameObject;
+        fail.SetActive(true);
+        level.Host.Step(90);
+
+        Assert.Equal(0, play.ClickCount);
+        Assert.Equal(1, bot.Retries);
+    }
+}

@@ -21,10 +21,10 @@ public static class AppOptionsParser
           --exit-after SECONDS  quit after this many seconds (real seconds with a window, game seconds headless)
           --screenshot FILE     save the last frame as a PNG when the app quits (window only)
           --seed N              seed for the game's randomness (an integer)
-          --window WxH          window size in pixels, e.g. 540x960 (each side 200 to 8192; default 540x960)
+          --window WxH          window size in pixels, e.g. 540x960 (at least 270x480, each side at most 8192; default 540x960)
           --log                 keep the debug log on
           --overlay             start with the debug overlay shown
-          --prefs-dump          print the saved progress as one JSON object and quit
+          --prefs-dump          print the saved progress as one JSON object and quit (reads only; changes nothing)
           --autoplay            let the bot play: it taps play, aims, fires, retries and moves on (in a window it takes over the mouse)
           --levels N            with the bot playing, quit once it has completed N levels (a positive integer; implies --autoplay)
           --help                print this help and quit
@@ -176,9 +176,11 @@ public static class AppOptionsParser
             default: // "--window"
             {
                 if (!TryWindowSize(value, out WindowSize size)) return Bad();
-                if (size.Width is < WindowSize.MinSide or > WindowSize.MaxSide
-                    || size.Height is < WindowSize.MinSide or > WindowSize.MaxSide)
-                    return $"--window sides must be {WindowSize.MinSide} to {WindowSize.MaxSide} pixels, got '{value}'";
+                // Refused rather than quietly enlarged: the window would not be the size asked for.
+                if (size.Width < WindowSize.MinWidth || size.Height < WindowSize.MinHeight)
+                    return $"--window must be at least {WindowSize.MinWidth}x{WindowSize.MinHeight} pixels, got '{value}'";
+                if (size.Width > WindowSize.MaxSide || size.Height > WindowSize.MaxSide)
+                    return $"--window sides must be at most {WindowSize.MaxSide} pixels, got '{value}'";
                 options = options with { Window = size };
                 return null;
             }

@@ -10,8 +10,8 @@ namespace Velmora.App;
 /// register the scenes, start the loading scene and run frames in a window or headless.
 /// </summary>
 /// <remarks>
-/// Exit codes (<see cref="ExitCodes"/>): 0 done; 2 bad arguments, bad content or no display, each with
-/// one message on stderr; 1 anything else. Saved progress needs no saving on the way out: every write
+/// Exit codes (<see cref="ExitCodes"/>): 0 done; 2 bad arguments, bad content, a data folder or store
+/// that cannot be used, or no display, each with one message on stderr; 1 anything else. Saved progress needs no saving on the way out: every write
 /// is committed when it is made, so even a crash loses nothing already written.
 /// </remarks>
 public static class AppRunner
@@ -57,8 +57,10 @@ public static class AppRunner
         }
         catch (PreferenceStoreException e)
         {
+            // A data folder that is a file or may not be written, a damaged store for --prefs-dump, a store
+            // of a newer game: all things the player can fix, said in one line.
             stderr.WriteLine(e.Message);
-            return ExitCodes.Failure;
+            return ExitCodes.BadData;
         }
         catch (Exception e)
         {
@@ -87,7 +89,8 @@ public static class AppRunner
 
     private static int DumpPrefs(string dataDir, TextWriter stdout, TextWriter stderr)
     {
-        using var store = PreferenceStore.Open(dataDir, message => stderr.WriteLine(message));
+        // Read-only: a dump changes nothing, not even a damaged store (which the game would move aside).
+        using var store = PreferenceStore.OpenReadOnly(dataDir, message => stderr.WriteLine(message));
         PrefsDump.Write(store, stdout);
         return ExitCodes.Done;
     }
@@ -96,6 +99,9 @@ public static class AppRunner
     {
         using var store = PreferenceStore.Open(dataDir, message => stderr.WriteLine(message));
         using var fileLog = FileLogSink.TryOpen(dataDir);
+        // The debug log goes to the log file; the console gets all of it only when --log asks for it,
+        // and otherwise just the errors (on stderr): stdout carries what the user asked for and nothing else.
+        Debug.SetSinks(options.Log ? new ConsoleLogSink() : new ErrorConsoleLogSink());
         if (fileLog != null) Debug.AddSink(fileLog);
         Debug.KeepOn = options.Log;
         try
@@ -112,7 +118,7 @@ public static class AppRunner
         }
         finally
         {
-            if (fileLog != null) Debug.RemoveSink(fileLog);
+            Debug.SetSinks(new ConsoleLogSink());
         }
     }
 
@@ -152,11 +158,17 @@ public static class AppRunner
 
         double? exitAfter = options.ExitAfterSeconds;
         string? shot = options.ScreenshotPath;
+        ResizeAtStartup? resize = ResizeAtStartup.FromEnvironment();
         double previous = clock.Now;
         bool finalFrameDrawn = false;
         while (!window.QuitRequested && !s_interrupted)
         {
             double now = clock.Now;
+            if (resize is { } r && now >= r.AtSeconds)
+            {
+                window.ResizeWindow(r.Width, r.Height);
+                resize = null;
+            }
             bool last = (exitAfter.HasValue && now >= exitAfter.Value) || bot?.Finished == true;
             if (last && shot != null) window.RequestScreenshot(shot);
             host.RunFrame((float)(now - previous));

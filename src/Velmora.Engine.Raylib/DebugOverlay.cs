@@ -42,9 +42,11 @@ internal sealed class DebugOverlay
         }
     }
 
-    public void Draw(EngineHost host, FontAtlasCache font, int drawCalls, int triangles)
+    /// <summary>Draws the overlay standing on <paramref name="floor"/> (pixels from the top) at the left edge,
+    /// clear of the HUD's caption and counters at the top; returns its top edge (the floor when hidden).</summary>
+    public float Draw(EngineHost host, FontAtlasCache font, int drawCalls, int triangles, float floor)
     {
-        if (!Visible) return;
+        if (!Visible) return floor;
         long now = Stopwatch.GetTimestamp();
         if (_lastStamp != 0)
         {
@@ -55,11 +57,13 @@ internal sealed class DebugOverlay
         _lastStamp = now;
 
         var s = host.Stats;
-        float size = MathF.Max(13f, RL.GetRenderHeight() / 60f);
+        float size = MathF.Max(12f, RL.GetRenderHeight() / 64f);
         float lh = font.LineHeight(size);
         const int lines = 6;
-        RL.DrawRectangle(6, 6, (int)(size * 20f), (int)(lh * lines + 10), new Color(0, 0, 0, 170));
-        var pos = new Vector2(12, 10);
+        int boxH = (int)(lh * lines + 10);
+        int top = (int)floor - boxH;
+        RL.DrawRectangle(6, top, (int)(size * 20f), boxH, new Color(0, 0, 0, 170));
+        var pos = new Vector2(12, top + 4);
         var colour = new Color(190, 255, 190, 255);
 
         var b = new LineBuilder(_line);
@@ -88,6 +92,7 @@ internal sealed class DebugOverlay
         b.Append("components "); b.Append(s.LiveComponents); b.Append("  pools "); b.Append(s.PooledInUse);
         b.Append("/"); b.Append(s.PooledCapacity);
         font.Draw(b.Text, pos, size, colour);
+        return top;
     }
 
     // Walked only while the overlay shows, so a hidden overlay costs nothing.

@@ -21,7 +21,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 {
     private readonly RaylibInput _input = new();
     private readonly DebugOverlay _overlay = new();
-    private readonly MuteBadge _muteBadge = new();
+    private readonly ScreenNote _note = new();
     private readonly FontAtlasCache _font;
     private readonly FontAtlasCache _regularFont;
     private readonly UiPainter _ui;
@@ -68,6 +68,9 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// </summary>
     public IInputSource? PointerSource { get; set; }
 
+    /// <summary>The note on screen now (the mute state, where F12 saved its picture), or null.</summary>
+    public string? ScreenNoteText => _note.Current;
+
     /// <summary>Whether the debug overlay shows (F3 toggles it).</summary>
     public bool OverlayVisible
     {
@@ -109,6 +112,10 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         ScreenshotError = null;
     }
 
+    /// <summary>Resizes the window's drawing area, as dragging its edge would (never below the minimum).</summary>
+    public void ResizeWindow(int width, int height) =>
+        RL.SetWindowSize(Math.Max(RaylibBackendOptions.MinWidth, width), Math.Max(RaylibBackendOptions.MinHeight, height));
+
     /// <summary>
     /// Draws the scene once outside the frame loop, so that its textures and font sizes are made before the
     /// first real frame: otherwise that frame takes a third of a second and the first animation jumps.
@@ -139,7 +146,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         if (input.KeyDown(Key.M))
         {
             host.Audio.ToggleDeviceMute(); // stands in for a phone's silent switch
-            _muteBadge.Show(host.Audio.DeviceMuted);
+            _note.Show(host.Audio.DeviceMuted ? "Sound off  (M)" : "Sound on  (M)", 1.6);
         }
         Audio?.Pump();
     }
@@ -170,8 +177,11 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         host.Stats.DrawCalls = drawCalls;
         host.Stats.Triangles = triangles;
         WarmFonts(host);
-        _muteBadge.Draw(_font);
-        _overlay.Draw(host, _font, drawCalls, triangles);
+        // The note stands on the floor of the free corner (players see it), the F3 overlay above its slot.
+        int height = RL.GetRenderHeight();
+        float floor = HudClearance.Floor(height);
+        _note.Draw(_font, floor);
+        _overlay.Draw(host, _font, drawCalls, triangles, floor - ScreenNote.SlotHeight(height) - 6f);
         if (_screenshotPath != null)
         {
             ScreenshotTaken = ScreenCapture.Save(_screenshotPath, out string? error);
@@ -179,8 +189,16 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             // A requested screenshot's outcome is its caller's to report; the F12 key's is said here.
             if (_screenshotFromKey)
             {
-                if (ScreenshotTaken) Debug.Log($"screenshot: {_screenshotPath}");
-                else Console.Error.WriteLine($"[screenshot] not saved: {error}");
+                if (ScreenshotTaken)
+                {
+                    Debug.Log($"screenshot: {_screenshotPath}");
+                    _note.Show($"Saved {Path.GetFileName(_screenshotPath)}", 2.5);
+                }
+                else
+                {
+                    Console.Error.WriteLine($"[screenshot] not saved: {error}");
+                    _note.Show("Screenshot not saved (see the console)", 2.5);
+                }
             }
             _screenshotFromKey = false;
             _screenshotPath = null;

@@ -21,7 +21,7 @@ public sealed class AppExitTests
     [Fact]
     public void Without_a_display_the_app_says_how_to_run_and_exits_2()
     {
-        using var data = new TempDirectory();
+        using var data = new TempFolder();
         var r = AppProcess.Run(new[] { "--data-dir", data.Path, "--exit-after", "1" }, NoDisplay);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("no display found", r.StdErr);
@@ -32,7 +32,7 @@ public sealed class AppExitTests
     [Fact]
     public void A_display_that_cannot_be_reached_is_reported_not_crashed_on()
     {
-        using var data = new TempDirectory();
+        using var data = new TempFolder();
         // Display :97 is one no test machine runs; the window library would crash on it.
         var r = AppProcess.Run(new[] { "--data-dir", data.Path, "--exit-after", "1" },
             new Dictionary<string, string?> { ["DISPLAY"] = ":97", ["WAYLAND_DISPLAY"] = null });
@@ -43,7 +43,7 @@ public sealed class AppExitTests
     [Fact]
     public void A_wayland_session_without_an_x_display_is_reported_not_crashed_on()
     {
-        using var data = new TempDirectory();
+        using var data = new TempFolder();
         // The window library speaks X11 only: without XWayland's DISPLAY it would crash (exit 139).
         var r = AppProcess.Run(new[] { "--data-dir", data.Path, "--exit-after", "1" },
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" });
@@ -54,8 +54,8 @@ public sealed class AppExitTests
     [Fact]
     public void Bad_content_stops_start_up_with_the_file_named_and_exit_2()
     {
-        using var data = new TempDirectory();
-        using var content = new TempDirectory();
+        using var data = new TempFolder();
+        using var content = new TempFolder();
         Directory.CreateDirectory(Path.Combine(content.Path, "levels"));
         File.WriteAllText(Path.Combine(content.Path, "insects.json"), "{ this is not json");
         var r = AppProcess.Run(new[] { "--headless", "--exit-after", "1", "--data-dir", data.Path, "--content", content.Path }, NoDisplay);
@@ -67,17 +67,30 @@ public sealed class AppExitTests
     [Fact]
     public void Headless_run_plays_through_the_loading_screen_and_leaves_saved_progress_and_a_log()
     {
-        using var data = new TempDirectory();
+        using var data = new TempFolder();
         var r = AppProcess.Run(new[] { "--headless", "--exit-after", "8", "--seed", "3", "--data-dir", data.Path }, NoDisplay);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         Assert.True(File.Exists(Path.Combine(data.Path, "prefs.db")), "the preference store is created");
-        Assert.True(File.Exists(Path.Combine(data.Path, "logs", "last-run.log")), "a log is written");
+        string log = Path.Combine(data.Path, "logs", "last-run.log");
+        Assert.True(File.Exists(log), "a log is written");
+        // Debug lines go to the log file only: a player's stdout carries nothing they did not ask for.
+        Assert.Contains("Walker Manager Insects", File.ReadAllText(log));
+        Assert.Equal("", r.StdOut);
+    }
+
+    [Fact]
+    public void With_log_the_debug_lines_also_reach_the_console()
+    {
+        using var data = new TempFolder();
+        var r = AppProcess.Run(new[] { "--headless", "--exit-after", "8", "--log", "--data-dir", data.Path }, NoDisplay);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Contains("Walker Manager Insects", r.StdOut);
     }
 
     [Fact]
     public void Prefs_dump_prints_what_a_run_saved_as_one_json_object()
     {
-        using var data = new TempDirectory();
+        using var data = new TempFolder();
         var run = AppProcess.Run(new[] { "--headless", "--exit-after", "8", "--data-dir", data.Path }, NoDisplay);
         Assert.Equal(0, run.ExitCode);
         var dump = AppProcess.Run(new[] { "--prefs-dump", "--data-dir", data.Path }, NoDisplay);
@@ -93,5 +106,8 @@ public sealed class AppExitTests
         Assert.Equal(0, r.ExitCode);
         foreach (string option in new[] { "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log", "--prefs-dump", "--help" })
             Assert.Contains(option, r.StdOut);
+        // What --help says of the window's size is what the parser holds to.
+        Assert.Contains("at least 270x480", r.StdOut);
+        Assert.Contains("--window must be at least 270x480 pixels", AppProcess.Run(new[] { "--window", "269x960" }, NoDisplay).StdErr);
     }
 }

@@ -47,7 +47,7 @@ public sealed class AppOptionsParserTests
         { ["--seed", "2147483647"], Defaults with { Seed = int.MaxValue } },
         { ["--window", "540x960"], Defaults with { Window = new WindowSize(540, 960) } },
         { ["--window", "1080X1920"], Defaults with { Window = new WindowSize(1080, 1920) } },
-        { ["--window", "200x8192"], Defaults with { Window = new WindowSize(200, 8192) } },
+        { ["--window", "270x8192"], Defaults with { Window = new WindowSize(270, 8192) } },
         { ["--screenshot", "/tmp/shot.png"], Defaults with { ScreenshotPath = "/tmp/shot.png" } },
         {
             ["--headless", "--exit-after", "30", "--seed", "1", "--data-dir", "/d", "--content", "/c", "--log"],
@@ -64,7 +64,7 @@ public sealed class AppOptionsParserTests
     [Theory]
     [InlineData("--data-dir=/tmp/data", "--data-dir", "/tmp/data")]
     [InlineData("--seed=-3", "--seed", "-3")]
-    [InlineData("--window=300x400", "--window", "300x400")]
+    [InlineData("--window=300x500", "--window", "300x500")]
     [InlineData("--exit-after=2.5", "--exit-after", "2.5")]
     [InlineData("--screenshot=out/a.png", "--screenshot", "out/a.png")]
     [InlineData("--levels=2", "--levels", "2")]
@@ -107,9 +107,11 @@ public sealed class AppOptionsParserTests
     [InlineData("--window expects WIDTHxHEIGHT, got '540x'", "--window", "540x")]
     [InlineData("--window expects WIDTHxHEIGHT, got '540 x 960'", "--window", "540 x 960")]
     [InlineData("--window expects WIDTHxHEIGHT, got '-540x960'", "--window=-540x960")]
-    [InlineData("--window sides must be 200 to 8192 pixels, got '100x960'", "--window", "100x960")]
-    [InlineData("--window sides must be 200 to 8192 pixels, got '540x9000'", "--window", "540x9000")]
-    [InlineData("--window sides must be 200 to 8192 pixels, got '99999999999x960'", "--window", "99999999999x960")]
+    [InlineData("--window must be at least 270x480 pixels, got '100x960'", "--window", "100x960")]
+    [InlineData("--window must be at least 270x480 pixels, got '200x200'", "--window", "200x200")]
+    [InlineData("--window must be at least 270x480 pixels, got '540x479'", "--window", "540x479")]
+    [InlineData("--window sides must be at most 8192 pixels, got '540x9000'", "--window", "540x9000")]
+    [InlineData("--window sides must be at most 8192 pixels, got '99999999999x960'", "--window", "99999999999x960")]
     [InlineData("--exit-after expects a positive number of seconds, got '-3'", "--exit-after", "-3")]
     [InlineData("--exit-after expects a positive number of seconds, got '0'", "--exit-after", "0")]
     [InlineData("--exit-after expects a positive number of seconds, got '1,5'", "--exit-after", "1,5")]

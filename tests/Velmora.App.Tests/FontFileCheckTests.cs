@@ -11,7 +11,7 @@ public sealed class FontFileCheckTests
     [Fact]
     public void Files_that_are_not_fonts_are_refused_and_a_real_font_is_taken()
     {
-        using var tmp = new TempDirectory();
+        using var tmp = new TempFolder();
         string garbage = tmp.File("garbage.ttf"), empty = tmp.File("empty.ttf"), words = tmp.File("words.ttf"), cut = tmp.File("cut.ttf");
         File.WriteAllBytes(garbage, new byte[] { 1, 2, 3, 4 });
         File.WriteAllBytes(empty, Array.Empty<byte>());

@@ -5,12 +5,11 @@ namespace Velmora.App.Tests;
 
 public sealed class PrefsDumpTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmora-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
+    private string _folder => _temp.Path;
+
+    public void Dispose() => _temp.Dispose();
 
     private string Dump(Action<PreferenceStore> fill)
     {

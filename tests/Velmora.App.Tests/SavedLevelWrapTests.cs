@@ -10,7 +10,7 @@ public sealed class SavedLevelWrapTests
     [Fact]
     public void Level_30_of_25_plays_index_5_and_the_dump_then_shows_5()
     {
-        using var data = new TempDirectory();
+        using var data = new TempFolder();
         using (var store = PreferenceStore.Open(data.Path))
         {
             store.SetInt("LevelNumber", 30);

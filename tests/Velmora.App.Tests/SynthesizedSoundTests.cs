@@ -10,26 +10,35 @@ public sealed class SynthesizedSoundTests
     {
         // name, shortest and longest sensible length in seconds
         { "shot", 0.1f, 0.4f },
+        { "lmg_shot", 0.1f, 0.5f },
+        { "shotgun_shot", 0.2f, 0.8f },
+        { "machinegun_shot", 0.05f, 0.25f },
+        { "insect_hit", 0.05f, 0.3f },
+        { "rock_hit", 0.05f, 0.3f },
+        { "metal_hit", 0.1f, 0.8f },
+        { "wooden_hit", 0.05f, 0.3f },
+        { "dust", 0.1f, 0.6f },
+        { "missile_launch", 0.5f, 2f },
+        { "bullet_shell", 0.1f, 0.5f },
         { "insect_death", 0.15f, 0.6f },
         { "coin", 0.2f, 0.8f },
         { "button_click", 0.02f, 0.15f },
         { "win", 0.8f, 3f },
         { "lose", 0.8f, 3f },
         { "explosion", 0.6f, 2.5f },
-        { "music", 8f, 40f },
+        { "music", 30f, 60f },
     };
 
-    private static AudioClip Get(string name) => name switch
+    private static readonly AudioClip[] Effects =
     {
-        "shot" => SoundLibrary.Shot,
-        "insect_death" => SoundLibrary.InsectDeath,
-        "coin" => SoundLibrary.Coin,
-        "button_click" => SoundLibrary.ButtonClick,
-        "win" => SoundLibrary.Win,
-        "lose" => SoundLibrary.Lose,
-        "explosion" => SoundLibrary.Explosion,
-        _ => SoundLibrary.Music,
+        SoundLibrary.Shot, SoundLibrary.LmgShot, SoundLibrary.ShotGunShot, SoundLibrary.MachineGunShot,
+        SoundLibrary.InsectHit, SoundLibrary.RockHit, SoundLibrary.MetalHit, SoundLibrary.WoodenHit, SoundLibrary.Dust,
+        SoundLibrary.MissileLaunch, SoundLibrary.BulletShell,
+        SoundLibrary.InsectDeath, SoundLibrary.Coin, SoundLibrary.ButtonClick, SoundLibrary.Win, SoundLibrary.Lose, SoundLibrary.Explosion,
     };
+
+    private static AudioClip Get(string name) =>
+        name == "music" ? SoundLibrary.Music : Array.Find(Effects, c => c.Name == name) ?? throw new ArgumentException($"no clip named {name}");
 
     [Theory]
     [MemberData(nameof(Clips))]
@@ -58,7 +67,7 @@ public sealed class SynthesizedSoundTests
     [Fact]
     public void Effects_start_at_silence_and_ring_out_before_the_clip_ends()
     {
-        foreach (var clip in new[] { SoundLibrary.Shot, SoundLibrary.InsectDeath, SoundLibrary.Coin, SoundLibrary.ButtonClick, SoundLibrary.Win, SoundLibrary.Lose, SoundLibrary.Explosion })
+        foreach (var clip in Effects)
         {
             var s = clip.Samples;
             Assert.True(Math.Abs((int)s[0]) < 200 && Math.Abs((int)s[^1]) < 200, $"{clip.Name} starts or ends with a jump");
@@ -79,6 +88,32 @@ public sealed class SynthesizedSoundTests
         int typical = 0;
         for (int i = 1; i < s.Length; i++) typical = Math.Max(typical, Math.Abs(s[i] - s[i - 1]));
         Assert.True(seam <= typical, $"seam step {seam}, largest step inside {typical}");
+    }
+
+    [Fact]
+    public void Each_gun_family_has_its_own_shot()
+    {
+        AudioClip[] shots = [SoundLibrary.SimpleGunShot, SoundLibrary.LmgShot, SoundLibrary.ShotGunShot, SoundLibrary.MachineGunShot];
+        Assert.Equal(shots.Length, shots.Select(c => c.Name).Distinct().Count());
+        // The machine gun's is the shortest (it fires fastest) and the shotgun's the longest.
+        Assert.Equal(SoundLibrary.MachineGunShot, shots.MinBy(c => c.LengthSeconds));
+        Assert.Equal(SoundLibrary.ShotGunShot, shots.MaxBy(c => c.LengthSeconds));
+    }
+
+    [Fact]
+    public void The_music_sits_at_a_moderate_level_throughout()
+    {
+        var music = SoundLibrary.Music;
+        var s = music.Samples;
+        // Every four-second stretch has something playing and none is loud: no silent holes, no blasts.
+        int window = music.SampleRate * 4;
+        for (int from = 0; from + window <= s.Length; from += window)
+        {
+            double energy = 0;
+            for (int i = from; i < from + window; i++) energy += (double)s[i] * s[i];
+            double rms = Math.Sqrt(energy / window) / 32768.0;
+            Assert.InRange(rms, 0.02, 0.2);
+        }
     }
 
     [Fact]

@@ -85,7 +85,9 @@ public sealed class WorldRenderer : IDisposable
         }
         long t2 = Stopwatch.GetTimestamp();
         Rlgl.DisableShader();
-        SkyPainter.Draw(view, sky, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The window's size now, not rlgl's framebuffer size: that one is set when the window opens and
+        // does not follow a resize or F11, which left the sky painted over the start-up width only.
+        SkyPainter.Draw(view, sky, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         calls++;
         long t3 = Stopwatch.GetTimestamp();
 

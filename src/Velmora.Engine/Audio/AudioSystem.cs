@@ -29,6 +29,7 @@ public sealed class AudioSystem
     private int _recentCount;
     private readonly List<AudioSource> _voiced = new(16);
     private bool _deviceMuted;
+    private bool _stopOutputWhileMuted = true;
     private float _masterVolume = 1f;
 
     private struct ClipCounts
@@ -69,6 +70,21 @@ public sealed class AudioSystem
     public event Action<bool>? MuteChanged;
 
     public void ToggleDeviceMute() => DeviceMuted = !DeviceMuted;
+
+    /// <summary>
+    /// Whether the device-mute switch silences the game (on by default, as a phone does). With it off,
+    /// sound plays through the device mute; the game's sound manager sets it when the mute changes.
+    /// </summary>
+    public bool StopOutputWhileMuted
+    {
+        get => _stopOutputWhileMuted;
+        set
+        {
+            if (_stopOutputWhileMuted == value) return;
+            _stopOutputWhileMuted = value;
+            if (_deviceMuted) RefreshVoiceVolumes();
+        }
+    }
 
     /// <summary>Multiplies every volume (0 to 1).</summary>
     public float MasterVolume
@@ -160,7 +176,7 @@ public sealed class AudioSystem
     /// <summary>The volume the device gets: zero while muted.</summary>
     internal float Effective(float volume, bool sourceMuted)
     {
-        if (_deviceMuted || sourceMuted || !(volume > 0f)) return 0f;
+        if ((_deviceMuted && _stopOutputWhileMuted) || sourceMuted || !(volume > 0f)) return 0f;
         return Math.Min(volume, 1f) * _masterVolume;
     }
 

@@ -31,6 +31,20 @@ public sealed class Clock
     /// <summary>Length of one physics step (default 0.02 s).</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>
+    /// Most physics steps one frame may run (default 5). A longer frame, or a large time scale, drops the
+    /// game time beyond that instead of running a burst of steps; <see cref="FrameStats"/> counts what was
+    /// dropped. At least 1.
+    /// </summary>
+    public int MaxPhysicsStepsPerFrame
+    {
+        get => _maxSteps;
+        set => _maxSteps = Math.Max(1, value);
+    }
+    private int _maxSteps = DefaultMaxPhysicsStepsPerFrame;
+
+    public const int DefaultMaxPhysicsStepsPerFrame = 5;
+
     /// <summary>Multiplies game time; 0 freezes physics steps and game-time waits.</summary>
     public float TimeScale
     {

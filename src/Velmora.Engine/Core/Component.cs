@@ -20,6 +20,8 @@ namespace Velmora.Engine.Core;
 /// </list>
 /// Timed sequences started by a component stop when its object is deactivated or destroyed.
 /// Only the hooks a type overrides are called each frame: the engine looks the overrides up once per type.
+/// A hook that throws is logged once with its stack (<see cref="HookExceptions"/>) and skipped for that
+/// frame; every other component, the draw and the deferred destroys still run.
 /// </remarks>
 public abstract class Component
 {
@@ -111,6 +113,7 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
+    /// <summary>Starts a timed sequence; the handle stays valid for this sequence only (see <see cref="Sequence"/>).</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => EngineHost.Current.Sequences.Start(this, routine);
     public void StopSequence(Sequence? sequence) => EngineHost.Current.Sequences.Stop(sequence);
     public void StopAllSequences() => EngineHost.Current.Sequences.StopAll(this);

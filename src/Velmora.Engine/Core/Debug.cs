@@ -26,6 +26,15 @@ public static class Debug
 
     public static void LogError(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes past the switch: for errors that must never go unseen (a hook's exception).</summary>
+    internal static void LogAlways(LogLevel level, string message)
+    {
+        lock (Sinks)
+        {
+            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(level, message);
+        }
+    }
+
     public static void AddSink(ILogSink sink)
     {
         lock (Sinks) Sinks.Add(sink);

@@ -17,12 +17,15 @@ namespace Velmora.Engine.Core;
 /// <item>input and window state are polled;</item>
 /// <item>components created since the last frame start;</item>
 /// <item>physics steps: the scaled frame time fills an accumulator; per whole step, per-step hooks, then
-/// the step itself (none at time scale 0);</item>
+/// the step itself (none at time scale 0), at most <see cref="Clock.MaxPhysicsStepsPerFrame"/> of them:
+/// the time beyond is dropped and counted in <see cref="FrameStats.DroppedPhysicsSeconds"/>;</item>
 /// <item>UI pointer handling, then per-frame hooks;</item>
 /// <item>timed sequences resume;</item>
 /// <item>tweens and delayed calls advance;</item>
 /// <item>late hooks, drawing, end-of-frame waits (frame pacing), then deferred destruction.</item>
 /// </list>
+/// An exception thrown by a hook or callback is reported through <see cref="HookExceptions"/> (logged
+/// once, counted after) and skips only that hook for the frame.
 /// Game code reaches the running engine through <see cref="Current"/> and the static shortcuts
 /// (<see cref="Time"/>, <see cref="Debug"/>, <see cref="Rng"/>). Main thread only.
 /// </remarks>
@@ -103,10 +106,20 @@ public sealed class EngineHost
 
         long tPhysics = Stopwatch.GetTimestamp();
         int steps = 0;
+        int maxSteps = Time.MaxPhysicsStepsPerFrame;
         float step = Time.FixedDeltaTime;
+        float dropped = 0f;
         Time.PhysicsAccumulator += Time.DeltaTime;
         while (step > 0f && Time.PhysicsAccumulator >= step)
         {
+            if (steps == maxSteps)
+            {
+                // The cap: the whole steps left over are dropped (the part of a step carries on as usual).
+                float whole = MathF.Floor(Time.PhysicsAccumulator / step) * step;
+                dropped = whole;
+                Time.PhysicsAccumulator = MathF.Max(0f, Time.PhysicsAccumulator - whole);
+                break;
+            }
             Time.PhysicsAccumulator -= step;
             Time.InFixedStep = true;
             try
@@ -142,6 +155,8 @@ public sealed class EngineHost
         Stats.DrawMs = Ms(tDraw, tDrawEnd);
         Stats.FrameMs = Ms(t0, tEnd);
         Stats.PhysicsSteps = steps;
+        Stats.DroppedPhysicsSeconds = dropped;
+        Stats.DroppedPhysicsSecondsTotal += dropped;
         Stats.LiveComponents = Lifecycle.LiveComponents;
         Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
     }

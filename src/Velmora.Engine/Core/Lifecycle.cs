@@ -28,7 +28,8 @@ internal sealed class Lifecycle
         {
             c.IsAwake = true;
             LiveComponents++;
-            c.Awake();
+            try { c.Awake(); }
+            catch (Exception e) { HookExceptions.Report(nameof(Component.Awake), c, e); }
             // Awake may have switched its own object off or itself off.
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         }
@@ -43,7 +44,8 @@ internal sealed class Lifecycle
             c.QueuedForStart = true;
             _startQueue.Add(c);
         }
-        c.OnEnable();
+        try { c.OnEnable(); }
+        catch (Exception e) { HookExceptions.Report(nameof(Component.OnEnable), c, e); }
     }
 
     internal void Disable(Component c)
@@ -54,7 +56,8 @@ internal sealed class Lifecycle
         if ((hooks & HookTable.Hooks.FixedUpdate) != 0) _fixed.Remove(c);
         if ((hooks & HookTable.Hooks.Update) != 0) _update.Remove(c);
         if ((hooks & HookTable.Hooks.LateUpdate) != 0) _late.Remove(c);
-        c.OnDisable();
+        try { c.OnDisable(); }
+        catch (Exception e) { HookExceptions.Report(nameof(Component.OnDisable), c, e); }
     }
 
     /// <summary>Frame step 3.</summary>
@@ -67,7 +70,8 @@ internal sealed class Lifecycle
             c.QueuedForStart = false;
             if (c.IsDestroyed || c.IsStarted || !c.IsEnabledInEngine) continue;
             c.IsStarted = true;
-            c.Start();
+            try { c.Start(); }
+            catch (Exception e) { HookExceptions.Report(nameof(Component.Start), c, e); }
         }
         _startQueue.Clear();
     }
@@ -84,11 +88,23 @@ internal sealed class Lifecycle
         {
             var c = list[i];
             if (c == null || !c.IsEnabledInEngine || !c.IsStarted) continue;
-            switch (which)
+            try
             {
-                case 0: c.FixedUpdate(); break;
-                case 1: c.Update(); break;
-                default: c.LateUpdate(); break;
+                switch (which)
+                {
+                    case 0: c.FixedUpdate(); break;
+                    case 1: c.Update(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                HookExceptions.Report(which switch
+                {
+                    0 => nameof(Component.FixedUpdate),
+                    1 => nameof(Component.Update),
+                    _ => nameof(Component.LateUpdate),
+                }, c, e);
             }
         }
     }
@@ -149,7 +165,8 @@ internal sealed class Lifecycle
                     if (c.IsAwake)
                     {
                         LiveComponents--;
-                        c.OnDestroy();
+                        try { c.OnDestroy(); }
+                        catch (Exception e) { HookExceptions.Report(nameof(Component.OnDestroy), c, e); }
                     }
                 }
             }

@@ -3,13 +3,14 @@ namespace Velmora.Engine.Core;
 /// <summary>
 /// Runs timed sequences. A sequence's first step runs at once when it is started; after that it resumes in
 /// frame step 6 (or after drawing, for end-of-frame waits), never in the frame in which it yielded.
-/// Sequences end when their owner's object is deactivated or destroyed. Handles are pooled.
+/// Sequences end when their owner's object is deactivated or destroyed. Records are pooled; the handles
+/// given out carry the sequence's id, so a handle kept after its sequence ended never reaches the next one.
 /// </summary>
 public sealed class SequenceScheduler
 {
     private readonly EngineHost _host;
-    private readonly List<Sequence> _running = new(64);
-    private readonly Stack<Sequence> _free = new(64);
+    private readonly List<SequenceState> _running = new(64);
+    private readonly Stack<SequenceState> _free = new(64);
     private int _nextId = 1;
     private bool _inEndPhase;
 
@@ -20,7 +21,7 @@ public sealed class SequenceScheduler
     internal Sequence Start(Component owner, IEnumerator<Wait> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var seq = _free.Count > 0 ? _free.Pop() : new Sequence();
+        var seq = _free.Count > 0 ? _free.Pop() : new SequenceState();
         seq.Owner = owner;
         seq.Routine = routine;
         seq.Id = _nextId++;
@@ -28,17 +29,21 @@ public sealed class SequenceScheduler
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             Debug.LogError($"A sequence cannot start on {owner.Name}: the object is inactive");
+            var handle = new Sequence(seq);
             Recycle(seq);
-            return seq;
+            return handle;
         }
+        var started = new Sequence(seq);
         _running.Add(seq);
         Advance(seq);
-        return seq;
+        return started;
     }
 
-    internal void Stop(Sequence? seq)
+    /// <summary>Stops the sequence the handle was given for; a stale or default handle does nothing.</summary>
+    internal void Stop(Sequence? handle)
     {
-        if (seq == null || !seq.IsRunning) return;
+        var seq = handle?.Live;
+        if (seq == null) return;
         seq.IsRunning = false;
     }
 
@@ -102,7 +107,7 @@ public sealed class SequenceScheduler
         _running.RemoveRange(write, _running.Count - write);
     }
 
-    private void Advance(Sequence seq)
+    private void Advance(SequenceState seq)
     {
         bool more;
         try
@@ -111,7 +116,8 @@ public sealed class SequenceScheduler
         }
         catch (Exception e)
         {
-            Debug.LogError($"Sequence on {seq.Owner?.Name} failed: {e}");
+            // A failing sequence ends; its owner and every other sequence go on.
+            HookExceptions.Report("Sequence", seq.Owner, e, seq.Routine!.GetType());
             more = false;
         }
         if (!more || !seq.IsRunning)
@@ -131,7 +137,7 @@ public sealed class SequenceScheduler
         };
     }
 
-    private void Recycle(Sequence seq)
+    private void Recycle(SequenceState seq)
     {
         seq.IsRunning = false;
         seq.Owner = null;

@@ -67,12 +67,13 @@ public sealed class PreferenceStore : IDisposable
         "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsertInt;
-    private readonly SqliteParameter _upsertIntKey;
-    private readonly SqliteParameter _upsertIntValue;
-    private readonly SqliteCommand _upsertFloat;
-    private readonly SqliteParameter _upsertFloatKey;
-    private readonly SqliteParameter _upsertFloatValue;
+    // Null in a store opened read-only.
+    private readonly SqliteCommand? _upsertInt;
+    private readonly SqliteParameter? _upsertIntKey;
+    private readonly SqliteParameter? _upsertIntValue;
+    private readonly SqliteCommand? _upsertFloat;
+    private readonly SqliteParameter? _upsertFloatKey;
+    private readonly SqliteParameter? _upsertFloatValue;
     private readonly Dictionary<string, PreferenceEntry> _cache;
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     private readonly Action<string>? _report;
@@ -82,13 +83,15 @@ public sealed class PreferenceStore : IDisposable
     private bool _disposed;
 
     private PreferenceStore(string path, SqliteConnection connection, Dictionary<string, PreferenceEntry> cache,
-        List<string> messages, Action<string>? report)
+        List<string> messages, Action<string>? report, bool readOnly = false)
     {
         Path = path;
         _connection = connection;
         _cache = cache;
         _messages = messages;
         _report = report;
+        IsReadOnly = readOnly;
+        if (readOnly) return;
         (_upsertInt, _upsertIntKey, _upsertIntValue) = PrepareUpsert(connection, UpsertIntSql, SqliteType.Integer);
         (_upsertFloat, _upsertFloatKey, _upsertFloatValue) = PrepareUpsert(connection, UpsertFloatSql, SqliteType.Real);
     }
@@ -101,6 +104,9 @@ public sealed class PreferenceStore : IDisposable
     /// read, a failed write), one line each, in order. Each was also passed to the report callback.
     /// </summary>
     public IReadOnlyList<string> OpenMessages => _messages;
+
+    /// <summary>Opened by <see cref="OpenReadOnly"/>: reads work, writes throw.</summary>
+    public bool IsReadOnly { get; }
 
     /// <summary>Number of keys held.</summary>
     public int Count => _cache.Count;
@@ -134,14 +140,7 @@ public sealed class PreferenceStore : IDisposable
             report?.Invoke(line);
         }
 
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new PreferenceStoreException($"cannot create the data folder '{folder}': {ex.Message}", ex);
-        }
+        PrepareFolder(folder);
 
         try
         {
@@ -156,7 +155,9 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception ex) when (ex is SqliteException or StoreDamagedException)
         {
-            throw new PreferenceStoreException($"cannot open saved progress '{path}': {Describe(ex)}", ex);
+            // SQLite says "unable to open database file" for a folder it may not write in; say what it is.
+            string reason = AccessProblem(folder, path) ?? Describe(ex);
+            throw new PreferenceStoreException($"cannot open saved progress '{path}': {reason}", ex);
         }
 
         try
@@ -167,6 +168,57 @@ public sealed class PreferenceStore : IDisposable
         {
             throw new PreferenceStoreException(
                 $"cannot create fresh saved progress '{path}' after moving a damaged file aside: {Describe(ex)}", ex);
+        }
+    }
+
+    /// <summary>
+    /// Opens an existing <c>prefs.db</c> for reading only, for tools that look and change nothing: the
+    /// file, its -wal and the folder are left as they are; a damaged file is not moved aside, a missing
+    /// one is not created. Writes to the store throw.
+    /// </summary>
+    /// <exception cref="PreferenceStoreException">There is no store there, it cannot be read, it is
+    /// damaged or it was written by a newer version of the game. The message is one line.</exception>
+    public static PreferenceStore OpenReadOnly(string directory, Action<string>? report = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(directory);
+        string folder = System.IO.Path.GetFullPath(directory);
+        string path = System.IO.Path.Combine(folder, FileName);
+        CheckFolderShape(folder);
+        if (!Directory.Exists(folder))
+            throw new PreferenceStoreException($"no saved progress in '{folder}': the folder does not exist");
+        if (Directory.Exists(path))
+            throw new PreferenceStoreException($"saved progress '{path}' could not be read (it is a folder, not a file); left as it is");
+        if (!File.Exists(path))
+            throw new PreferenceStoreException($"no saved progress in '{folder}': there is no {FileName}");
+        CheckReadable(path);
+
+        var messages = new List<string>();
+        void Say(string line)
+        {
+            messages.Add(line);
+            report?.Invoke(line);
+        }
+        var connection = new SqliteConnection(ReadOnlyConnectionString(path));
+        try
+        {
+            connection.Open();
+            CheckVersion(connection, path);
+            CheckIntegrity(connection);
+            EnsureSchema(connection, create: false);
+            bool hasTable = Scalar(connection, "SELECT type FROM sqlite_schema WHERE name = 'prefs'") is string;
+            var cache = hasTable ? LoadRows(connection, Say) : new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+            return new PreferenceStore(path, connection, cache, messages, report, readOnly: true);
+        }
+        catch (Exception ex) when (ex is SqliteException or StoreDamagedException)
+        {
+            connection.Dispose();
+            string reason = AccessProblem(folder, path, needWrite: false) ?? Describe(ex);
+            throw new PreferenceStoreException($"saved progress '{path}' could not be read ({reason}); left as it is", ex);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
         }
     }
 
@@ -243,13 +295,14 @@ public sealed class PreferenceStore : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _upsertInt.Dispose();
-        _upsertFloat.Dispose();
+        _upsertInt?.Dispose();
+        _upsertFloat?.Dispose();
         _connection.Dispose();
     }
 
     private void Persist(PreferenceEntry entry)
     {
+        if (IsReadOnly) throw new InvalidOperationException($"saved progress '{Path}' was opened read-only");
         if (!TryWrite(entry))
         {
             _unsaved.Add(entry.Key);
@@ -274,17 +327,17 @@ public sealed class PreferenceStore : IDisposable
         {
             if (entry.Type == PreferenceType.Int)
             {
-                _upsertIntKey.Value = entry.Key;
-                _upsertIntValue.Value = (long)entry.IntValue;
-                _upsertInt.ExecuteNonQuery();
+                _upsertIntKey!.Value = entry.Key;
+                _upsertIntValue!.Value = (long)entry.IntValue;
+                _upsertInt!.ExecuteNonQuery();
             }
             else
             {
-                _upsertFloatKey.Value = entry.Key;
+                _upsertFloatKey!.Value = entry.Key;
                 // SQLite keeps no NaN (it would store NULL, and Microsoft.Data.Sqlite refuses to bind one):
                 // store the NULL ourselves; a float row holding NULL reads back as NaN.
-                _upsertFloatValue.Value = double.IsNaN(entry.Value) ? DBNull.Value : entry.Value;
-                _upsertFloat.ExecuteNonQuery();
+                _upsertFloatValue!.Value = double.IsNaN(entry.Value) ? DBNull.Value : entry.Value;
+                _upsertFloat!.ExecuteNonQuery();
             }
             if (_writeFailing)
             {
@@ -346,16 +399,13 @@ public sealed class PreferenceStore : IDisposable
     {
         if (Directory.Exists(path)) throw new StoreDamagedException("it is a folder, not a file");
         if (!File.Exists(path)) return;
-        string connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString();
+        // A file the game may not read is not damaged: it must not be moved aside.
+        CheckReadable(path);
         try
         {
-            using var connection = new SqliteConnection(connectionString);
+            using var connection = new SqliteConnection(ReadOnlyConnectionString(path));
             connection.Open();
+            CheckVersion(connection, path);
             CheckIntegrity(connection);
             EnsureSchema(connection, create: false);
         }
@@ -367,6 +417,23 @@ public sealed class PreferenceStore : IDisposable
         {
             // Busy, read-only medium, ...: not a verdict on the file.
         }
+    }
+
+    /// <summary>
+    /// A connection that writes nothing at all. A read-only connection to a WAL database still creates
+    /// its -wal and -shm beside it; with no -wal there is nothing in one to read, so the file is opened
+    /// as immutable and no companion appears. With a -wal (the game is running, or was killed) the
+    /// ordinary read-only mode reads it, leaving it as it is (only the -shm index may be rebuilt).
+    /// </summary>
+    private static string ReadOnlyConnectionString(string path)
+    {
+        bool hasWal = File.Exists(path + "-wal");
+        return new SqliteConnectionStringBuilder
+        {
+            DataSource = hasWal ? path : new Uri(path).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
     }
 
     private static PreferenceStore OpenFile(string path, PreferenceSync sync, List<string> messages,
@@ -385,6 +452,8 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             connection.Open();
+            // Before anything is written (even the journal mode): a newer format is left untouched.
+            CheckVersion(connection, path);
             string journal = Convert.ToString(Scalar(connection, "PRAGMA journal_mode=WAL"), CultureInfo.InvariantCulture) ?? "";
             if (!journal.Equals("wal", StringComparison.OrdinalIgnoreCase))
                 say($"saved progress '{path}' could not use a WAL journal (journal mode is '{journal}'); " +
@@ -410,8 +479,7 @@ public sealed class PreferenceStore : IDisposable
         while (reader.Read())
             problems.Add(reader.IsDBNull(0) ? "(null)" : reader.GetString(0));
         if (problems.Count == 1 && problems[0] == "ok") return;
-        throw new StoreDamagedException(
-            $"integrity check failed: {(problems.Count == 0 ? "no answer" : problems[0])}");
+        throw new StoreDamagedException($"integrity check failed: {FoldReport(problems)}");
     }
 
     private static void EnsureSchema(SqliteConnection connection, bool create)
@@ -555,7 +623,136 @@ public sealed class PreferenceStore : IDisposable
         _ => false,
     };
 
-    private static string Describe(Exception ex) => ex.Message.TrimEnd('.');
+    private static string Describe(Exception ex) => OneLine(ex.Message).TrimEnd('.');
+
+    /// <summary>SQLite's integrity report (a line per problem, some spanning lines) as one short line.</summary>
+    internal static string FoldReport(IReadOnlyList<string> problems)
+    {
+        // Each row may hold several problems on lines of their own, under a "*** in database main ***" head.
+        var items = new List<string>();
+        foreach (string row in problems)
+            foreach (string line in row.Split('\n'))
+            {
+                string item = OneLine(line);
+                if (item.Length > 0 && !item.StartsWith("***", StringComparison.Ordinal)) items.Add(item);
+            }
+        if (items.Count == 0) return "no answer";
+        const int shown = 3;
+        string text = string.Join("; ", items.Count > shown ? items.GetRange(0, shown) : items);
+        return items.Count > shown ? $"{text}; and {items.Count - shown} more" : text;
+    }
+
+    private static string OneLine(string text)
+    {
+        var sb = new System.Text.StringBuilder(text.Length);
+        bool space = false;
+        foreach (char c in text)
+        {
+            if (char.IsWhiteSpace(c)) { space = sb.Length > 0; continue; }
+            if (space) sb.Append(' ');
+            space = false;
+            sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    // ---- the folder and access --------------------------------------------------------------------
+
+    /// <summary>Refuses a data folder that is a file or lies under one, naming the file.</summary>
+    private static void CheckFolderShape(string folder)
+    {
+        if (File.Exists(folder))
+            throw new PreferenceStoreException($"cannot use the data folder '{folder}': it is a file, not a folder");
+        for (string? up = System.IO.Path.GetDirectoryName(folder); up != null; up = System.IO.Path.GetDirectoryName(up))
+        {
+            if (Directory.Exists(up)) return;
+            if (File.Exists(up))
+                throw new PreferenceStoreException($"cannot use the data folder '{folder}': '{up}' is a file, not a folder");
+        }
+    }
+
+    private static void PrepareFolder(string folder)
+    {
+        CheckFolderShape(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            throw new PreferenceStoreException($"cannot create the data folder '{folder}': permission denied", ex);
+        }
+        catch (IOException ex)
+        {
+            throw new PreferenceStoreException($"cannot create the data folder '{folder}': {OneLine(ex.Message)}", ex);
+        }
+    }
+
+    private static void CheckReadable(string path)
+    {
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            throw new PreferenceStoreException($"cannot open saved progress '{path}': permission denied (the file may not be read)", ex);
+        }
+        catch (IOException)
+        {
+            // Locked or gone: left for SQLite to meet and report.
+        }
+    }
+
+    /// <summary>
+    /// After SQLite failed to open: why, in the player's words, if it is a matter of permissions (SQLite
+    /// only says "unable to open database file"). Null when nothing is found. Creates and removes at most
+    /// one empty probe file in the folder.
+    /// </summary>
+    private static string? AccessProblem(string folder, string path, bool needWrite = true)
+    {
+        if (File.Exists(path))
+        {
+            try
+            {
+                using var probe = new FileStream(path, FileMode.Open, needWrite ? FileAccess.ReadWrite : FileAccess.Read,
+                    FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return $"permission denied (the file may not be {(needWrite ? "written" : "read")})";
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }
+        if (!needWrite) return null;
+        try
+        {
+            string name = System.IO.Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+            using var probe = new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return $"permission denied (the game may not write in '{folder}')";
+        }
+        catch (IOException ex)
+        {
+            return OneLine(ex.Message).TrimEnd('.');
+        }
+        return null;
+    }
+
+    /// <summary>Refuses a file of a newer saved format: this game would misread it or spoil it for the newer one.</summary>
+    private static void CheckVersion(SqliteConnection connection, string path)
+    {
+        long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version") ?? 0L, CultureInfo.InvariantCulture);
+        if (version > FormatVersion)
+            throw new PreferenceStoreException(
+                $"saved progress '{path}' is of a newer format (version {version}; this game reads up to {FormatVersion}): " +
+                "left untouched; play it with the newer game, or give another --data-dir");
+    }
 
     /// <summary>Renames the database and its companions aside; returns the new name of the database.</summary>
     private static string MoveAside(string path, DateTime utcNow)

@@ -206,7 +206,7 @@ public sealed class TweenManager
                 catch (Exception e)
                 {
                     // A setter or target that throws ends its own tween, not the frame.
-                    Debug.LogError($"Tween on {s.Target ?? "a delayed call"} failed and was stopped: {e}");
+                    HookExceptions.Report("Tween", s.Target, e, s.Target?.GetType() ?? typeof(TweenManager));
                     Drop(s);
                 }
             }
@@ -314,7 +314,7 @@ public sealed class TweenManager
         catch (Exception e)
         {
             // One faulty callback must not stop every other tween of the frame.
-            Debug.LogError($"Tween callback on {s.Target ?? "a delayed call"} failed: {e}");
+            HookExceptions.Report("Tween callback", s.Target, e, callback.Method);
         }
     }
 

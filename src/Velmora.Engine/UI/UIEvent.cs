@@ -44,7 +44,7 @@ public sealed class UIEvent
             }
             catch (Exception e)
             {
-                Debug.LogError($"UI handler failed: {e}");
+                HookExceptions.Report("UI handler", snapshot[i], e, snapshot[i].Method);
             }
         }
     }

@@ -42,7 +42,7 @@ public sealed class UIEvent<T>
             }
             catch (Exception e)
             {
-                Debug.LogError($"UI handler failed: {e}");
+                HookExceptions.Report("UI handler", snapshot[i], e, snapshot[i].Method);
             }
         }
     }

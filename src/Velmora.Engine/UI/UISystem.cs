@@ -10,6 +10,8 @@ namespace Velmora.Engine.UI;
 /// list of what to draw.
 /// </summary>
 /// <remarks>
+/// <para>Drawing and hit-testing read the same placement (<see cref="UILayoutWalk"/>): one walk places
+/// every element, drawing reads it front to back and the pointer back to front.</para>
 /// <para>Hit-testing goes topmost first: canvases from the highest sort order down, and inside a canvas
 /// later siblings and children before what they cover (the reverse of drawing order). The first active,
 /// enabled raycast-target graphic under the pointer takes it, so a panel blocks everything below it. The
@@ -26,6 +28,7 @@ public sealed class UISystem
     private int _nextRegistration;
     private UISelectable? _pressed;
     private UISelectable? _hovered;
+    private readonly UILayoutWalk _walk = new();
 
     /// <summary>Canvases enabled now, in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -94,70 +97,22 @@ public sealed class UISystem
     // ---- hit-testing ---------------------------------------------------------------------------
 
     /// <summary>The topmost raycast-target graphic at a window position (pixels, origin bottom left), or null.</summary>
+    /// <remarks>Placed by the same walk that drawing uses, so what is hit is what is drawn there.</remarks>
     public UIGraphic? Raycast(Vector2 screenPosition)
     {
         if (!float.IsFinite(screenPosition.X) || !float.IsFinite(screenPosition.Y)) return null;
-        EnsureSorted();
-        var input = EngineHost.Current.Input;
-        for (int i = _canvases.Count - 1; i >= 0; i--)
-        {
-            var canvas = _canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
-            var layout = canvas.ComputeLayout(input.ScreenWidth, input.ScreenHeight);
-            var point = layout.ScreenToCanvas(screenPosition);
-            var hit = HitNode(canvas.Transform, layout.CanvasRect, UIAffine.Identity, point, isRoot: true, clipped: false, clip: default);
-            if (hit != null) return hit;
-        }
-        return null;
+        RunWalk();
+        return _walk.HitTest(screenPosition);
     }
 
     /// <summary>Whether a window position is over a graphic that catches the pointer (for touches other than the pointer).</summary>
     public bool IsOverUI(Vector2 screenPosition) => Raycast(screenPosition) != null;
 
-    private static UIGraphic? HitNode(Transform t, RectF parentLocal, UIAffine parentAffine, Vector2 point, bool isRoot, bool clipped, RectF clip)
+    private void RunWalk()
     {
-        var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return null;
-        RectF local;
-        UIAffine affine;
-        if (isRoot)
-        {
-            local = parentLocal;
-            affine = parentAffine;
-        }
-        else UILayout.ElementIn(t, parentLocal, parentAffine, out local, out affine);
-
-        var group = go.GetComponent<UICanvasGroup>();
-        if (group != null && group.IsActiveAndEnabled && !group.BlocksRaycasts) return null;
-
-        var rect = affine.Apply(local);
-        bool childClipped = clipped;
-        var childClip = clip;
-        var mask = go.GetComponent<UIMask>();
-        if (mask != null && mask.IsActiveAndEnabled)
-        {
-            childClip = clipped ? RectF.Intersect(clip, rect) : rect;
-            childClipped = true;
-        }
-
-        // Outside a mask nothing below it can be hit.
-        if (!childClipped || childClip.Contains(point))
-        {
-            for (int i = t.ChildCount - 1; i >= 0; i--)
-            {
-                var hit = HitNode(t.GetChild(i), local, affine, point, isRoot: false, childClipped, childClip);
-                if (hit != null) return hit;
-            }
-        }
-
-        if (clipped && !clip.Contains(point)) return null;
-        var components = go.Components;
-        for (int i = components.Count - 1; i >= 0; i--)
-        {
-            if (components[i] is UIGraphic g && g.RaycastTarget && g.IsActiveAndEnabled && rect.Contains(point))
-                return g;
-        }
-        return null;
+        EnsureSorted();
+        var input = EngineHost.Current.Input;
+        _walk.Run(_canvases, input.ScreenWidth, input.ScreenHeight);
     }
 
     /// <summary>The first enabled control on the graphic's object or above it, up to its canvas.</summary>
@@ -180,7 +135,9 @@ public sealed class UISystem
     {
         var input = EngineHost.Current.Input;
         var pos = input.PointerPosition;
-        var hit = Raycast(pos);
+        // One placement for every position this frame's pointer events happened at.
+        RunWalk();
+        var hit = _walk.HitTest(pos);
         var control = ControlFor(hit);
         HoveredGraphic = hit;
         PointerOverUI = hit != null;
@@ -225,7 +182,7 @@ public sealed class UISystem
     /// <summary>A press at <paramref name="at"/>; the hit found for the current position is reused when it is the same place.</summary>
     private void PressAt(Vector2 at, Vector2 current, UIGraphic? currentHit, UISelectable? currentControl)
     {
-        var hit = at == current ? currentHit : Raycast(at);
+        var hit = at == current ? currentHit : _walk.HitTest(at);
         var control = at == current ? currentControl : ControlFor(hit);
         PressStartedOverUI = hit != null;
         if (_pressed != null) ReleasePressed(at, click: false);
@@ -239,7 +196,7 @@ public sealed class UISystem
     private void ReleaseAt(Vector2 at, bool canceled, Vector2 current, UISelectable? currentControl)
     {
         if (_pressed == null) return;
-        var control = at == current ? currentControl : ControlFor(Raycast(at));
+        var control = at == current ? currentControl : ControlFor(_walk.HitTest(at));
         bool click = !canceled && ReferenceEquals(control, _pressed) && _pressed.IsInteractable();
         ReleasePressed(at, click);
     }
@@ -262,103 +219,58 @@ public sealed class UISystem
     public void CollectDrawList(List<UIDrawItem> into)
     {
         into.Clear();
-        EnsureSorted();
-        var input = EngineHost.Current.Input;
-        int sw = input.ScreenWidth, sh = input.ScreenHeight;
-        for (int i = 0; i < _canvases.Count; i++)
+        RunWalk();
+        var nodes = _walk.Nodes;
+        int sh = _walk.ScreenHeight;
+        for (int n = 0; n < nodes.Count; n++)
         {
-            var canvas = _canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
-            var layout = canvas.ComputeLayout(sw, sh);
-            var walk = new DrawWalk(into, layout, sh, canvas.SortOrder);
-            DrawNode(ref walk, canvas.Transform, layout.CanvasRect, UIAffine.Identity, 1f, true, isRoot: true, clipped: false, clip: default);
-        }
-    }
-
-    private static bool IsFinite(RectF r) =>
-        float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height);
-
-    private struct DrawWalk(List<UIDrawItem> into, CanvasLayout layout, int screenHeight, int sortOrder)
-    {
-        public readonly List<UIDrawItem> Into = into;
-        public readonly CanvasLayout Layout = layout;
-        public readonly int ScreenHeight = screenHeight;
-        public readonly int SortOrder = sortOrder;
-    }
-
-    private static void DrawNode(ref DrawWalk walk, Transform t, RectF parentLocal, UIAffine parentAffine, float alpha, bool interactable,
-        bool isRoot, bool clipped, RectF clip)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
-        RectF local;
-        UIAffine affine;
-        if (isRoot)
-        {
-            local = parentLocal;
-            affine = parentAffine;
-        }
-        else UILayout.ElementIn(t, parentLocal, parentAffine, out local, out affine);
-
-        var group = go.GetComponent<UICanvasGroup>();
-        if (group != null && group.IsActiveAndEnabled)
-        {
-            alpha *= group.Alpha;
-            interactable &= group.Interactable;
-        }
-        if (alpha <= 0f) return;
-
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not UIGraphic g || !g.IsActiveAndEnabled) continue;
-            var color = g.Color;
-            var tinter = g.FindTinter();
-            if (tinter != null)
+            var node = nodes[n];
+            // A faded-out subtree is not drawn (it still takes the pointer unless its group says otherwise).
+            if (!(node.Alpha > 0f)) continue;
+            var layout = _walk.LayoutOf(node);
+            int sortOrder = _walk.CanvasOf(node).SortOrder;
+            var components = node.Object.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                bool on = interactable && tinter.Interactable && tinter.IsActiveAndEnabled;
-                color = Color32.Multiply(color, tinter.TintFor(tinter.StateFor(on)));
-            }
-            if (alpha < 1f) color = color.WithAlpha((byte)(color.A * alpha + 0.5f));
-            if (color.A == 0) continue;
+                if (components[i] is not UIGraphic g || !g.IsActiveAndEnabled) continue;
+                var color = g.Color;
+                var tinter = g.FindTinter();
+                if (tinter != null)
+                {
+                    bool on = node.Interactable && tinter.Interactable && tinter.IsActiveAndEnabled;
+                    color = Color32.Multiply(color, tinter.TintFor(tinter.StateFor(on)));
+                }
+                if (node.Alpha < 1f) color = color.WithAlpha((byte)(color.A * node.Alpha + 0.5f));
+                if (color.A == 0) continue;
 
-            var canvasRect = affine.Apply(local);
-            UIDrawKind kind;
-            if (g is UIImage image)
-            {
-                kind = UIDrawKind.Image;
-                canvasRect = image.DrawRect(canvasRect);
-            }
-            else if (g is UIText text)
-            {
-                if (text.Text.Length == 0) continue;
-                kind = UIDrawKind.Text;
-            }
-            else kind = UIDrawKind.Image;
+                RectF screenRect;
+                UIDrawKind kind;
+                if (g is UIImage image)
+                {
+                    kind = UIDrawKind.Image;
+                    screenRect = layout.CanvasToScreen(image.DrawRect(node.CanvasRect));
+                }
+                else if (g is UIText text)
+                {
+                    if (text.Text.Length == 0) continue;
+                    kind = UIDrawKind.Text;
+                    screenRect = node.ScreenRect;
+                }
+                else
+                {
+                    kind = UIDrawKind.Image;
+                    screenRect = node.ScreenRect;
+                }
 
-            var screenRect = walk.Layout.CanvasToScreen(canvasRect);
-            // A tween or a script that produced NaN must not reach the renderer.
-            if (!IsFinite(screenRect)) continue;
-            if (clipped)
-            {
-                var visible = RectF.Intersect(clip, screenRect);
-                if (visible.Width <= 0f || visible.Height <= 0f) continue;
+                // A tween or a script that produced NaN must not reach the renderer.
+                if (!UILayoutWalk.IsFinite(screenRect)) continue;
+                if (node.IsClipped)
+                {
+                    var visible = RectF.Intersect(node.Clip, screenRect);
+                    if (visible.Width <= 0f || visible.Height <= 0f) continue;
+                }
+                into.Add(new UIDrawItem(kind, g, screenRect, color, node.PixelScale, sh, sortOrder, node.IsClipped, node.Clip));
             }
-            walk.Into.Add(new UIDrawItem(kind, g, screenRect, color,
-                walk.Layout.Scale * MathF.Abs(affine.Scale.Y), walk.ScreenHeight, walk.SortOrder, clipped, clipped ? clip : default));
         }
-
-        var mask = go.GetComponent<UIMask>();
-        if (mask != null && mask.IsActiveAndEnabled)
-        {
-            var own = walk.Layout.CanvasToScreen(affine.Apply(local));
-            if (!IsFinite(own)) return;
-            clip = clipped ? RectF.Intersect(clip, own) : own;
-            clipped = true;
-            if (clip.Width <= 0f || clip.Height <= 0f) return;
-        }
-
-        for (int i = 0; i < t.ChildCount; i++)
-            DrawNode(ref walk, t.GetChild(i), local, affine, alpha, interactable, isRoot: false, clipped, clip);
     }
 }

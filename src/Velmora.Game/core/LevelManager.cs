@@ -1,6 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Tweening;
+using Velmora.Game.Economy;
 
 namespace Velmora.Game.Core;
 
@@ -31,6 +32,9 @@ public sealed class LevelManager : Component
 
     /// <summary>The tutorial overlay, inactive until the tutorial shows it.</summary>
     public GameObject? Tutorials;
+
+    /// <summary>The gun selection, handed the saved gun.</summary>
+    public GunsUpgradeManager? gunUpgradeManager;
 
     /// <summary>The scene's sky, which takes the active level's look.</summary>
     public SkySettings? sceneSky;
@@ -177,8 +181,8 @@ public sealed class LevelManager : Component
 
     private void EquipGun(int gun)
     {
-        // The gun selection arrives with the guns and is handed the saved gun here; until then it is recorded.
         EquippedGun = gun;
+        if (Exists(gunUpgradeManager)) gunUpgradeManager!.onWeaponButtonPressed(gun);
     }
 
     /// <summary>A stored level beyond the list wraps to its start; a negative one (a damaged store) too.</summary>

@@ -46,6 +46,9 @@ public sealed class ReferenceManager : Component
     /// <summary>The hit marker on the crosshair; hidden when the registry is created.</summary>
     public GameObject? crossHaironHit;
 
+    /// <summary>The player's weapon.</summary>
+    public FiringSystem? firingSystem;
+
     public LevelManager? levelManager;
     public Controller? controller;
     public NewUIManeger? newUIManeger;
@@ -55,10 +58,9 @@ public sealed class ReferenceManager : Component
     {
         if (Exists(Instance) && !ReferenceEquals(Instance, this))
         {
-            // A live registry is already published: this one takes itself out of the scene. Switched off
-            // now, so nothing of it runs, and removed at the end of the frame.
-            GameObject.SetActive(false);
-            GameObject.Destroy(GameObject);
+            // A live registry is already published: this one takes itself out of the scene at once, so
+            // nothing of it runs and nothing can find it, not even later in this frame.
+            GameObject.DestroyImmediate(GameObject);
             return;
         }
         Instance = this;

@@ -1,6 +1,8 @@
 using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
 using Velmora.Engine.Paths;
+using Velmora.Engine.Physics;
+using Velmora.Game.Core;
 using Velmora.Pooler;
 
 namespace Velmora.Game.Insects;
@@ -79,11 +81,23 @@ public sealed class AiWalker : Component, IPooled<AiWalker>
     /// <summary>Takes the walker out of play and back into its pool (inactive).</summary>
     public void FreePool()
     {
-        // The off-screen pointer keeps a list of insects it has pointed at; once the pointer is in the
-        // scene, this walker's first child is taken off that list here and the pointer told to pick anew.
+        // The off-screen pointer keeps a list of the insects it has pointed at (their first child, the
+        // hit box): one entry of this walker leaves it, and the pointer picks a new target.
+        var indicator = ReferenceManager.Instance?.offscreenIndicator;
+        if (Exists(indicator) && Transform.ChildCount > 0 && indicator!.enemiesList.Remove(Transform.GetChild(0).GameObject))
+            indicator.shouldIndicateNext = true;
         sMove?.Pause();
         if (pool != null) pool.Free(this);
         else GameObject.SetActive(false);
+    }
+
+    /// <summary>A new life: the death routines switched the colliders off, so they go back on.</summary>
+    public void OnTakenFromPool()
+    {
+        var anyCollider = GetComponentInChildren<Collider>();
+        if (anyCollider != null) anyCollider.Enabled = true;
+        var hitBox = GetComponentInChildren<BoxCollider>();
+        if (hitBox != null) hitBox.Enabled = true;
     }
 
     /// <summary>Speeds the walker up to <see cref="normalSpeed"/> × <paramref name="multiplier"/>.</summary>

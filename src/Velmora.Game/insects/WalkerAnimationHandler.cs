@@ -1,24 +1,53 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Tweening;
 
 namespace Velmora.Game.Insects;
 
-/// <summary>Jolts the insect's body when a bullet strikes it: a short rotation shake that fades out.</summary>
+/// <summary>
+/// Jolts the insect's body when a bullet strikes it: a short rotation shake that fades out, and a flash
+/// of the body's meshes so every hit reads even on a far insect.
+/// </summary>
 /// <remarks>
 /// Sits on the object whose collider the bullets hit (the hit box); the shake turns that object, so the
-/// model under it flinches while the walker itself keeps to its path.
+/// model under it flinches while the walker itself keeps to its path. The flash lights
+/// <see cref="flashRenderers"/> up unshaded in <see cref="flashColor"/> for <see cref="flashDuration"/>
+/// seconds of game time, then gives them back their own colour and shading. The renderers are listed
+/// with the template, and their own looks are noted when the walker is copied, so a hit allocates nothing.
 /// </remarks>
 public sealed class WalkerAnimationHandler : Component
 {
+    /// <summary>The meshes that flash on a hit (the whole model, every look variant).</summary>
+    public MeshRenderer[] flashRenderers = Array.Empty<MeshRenderer>();
+
+    public Color32 flashColor = new(255, 236, 228);
+
+    /// <summary>How far the flash takes the meshes towards unshaded <see cref="flashColor"/> (0 none, 1 full).</summary>
+    public float flashStrength = 1f;
+
+    public float flashDuration = 0.08f;
+
     private Tween _impact;
+    private float _flashLeft;
+    private Color32[] _restColor = Array.Empty<Color32>();
+    private float[] _restEmission = Array.Empty<float>();
 
     /// <summary>The shake under way, if any (inactive once it has ended).</summary>
     public Tween Impact => _impact;
 
+    /// <summary>True while the hit flash shows.</summary>
+    public bool IsFlashing => _flashLeft > 0f;
+
+    protected override void Awake() => NoteRestLooks();
+
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Tag == InsectTags.Bullet) TweenImpact();
+        if (collision.GameObject.Tag == InsectTags.Bullet)
+        {
+            TweenImpact();
+            Flash();
+        }
     }
 
     /// <summary>Starts the impact shake: 0.1 s, up to 12 degrees, 10 vibrations, randomness 90, fading out.</summary>
@@ -30,9 +59,74 @@ public sealed class WalkerAnimationHandler : Component
         _impact = Transform.ShakeRotation(0.1f, 12f, 10, 90f, true);
     }
 
+    /// <summary>Lights the body up for <see cref="flashDuration"/>; a hit during a flash starts it afresh.</summary>
+    public void Flash()
+    {
+        if (flashRenderers.Length == 0 || !(flashDuration > 0f)) return;
+        if (_restColor.Length != flashRenderers.Length) NoteRestLooks();
+        bool wasOff = _flashLeft <= 0f;
+        _flashLeft = flashDuration;
+        if (!wasOff) return;
+        for (int i = 0; i < flashRenderers.Length; i++)
+        {
+            var r = flashRenderers[i];
+            if (r == null) continue;
+            r.Color = Color32.Lerp(_restColor[i], flashColor, flashStrength);
+            r.Emission = MathUtil.Lerp(_restEmission[i], 1f, flashStrength);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_flashLeft <= 0f) return;
+        _flashLeft -= Time.DeltaTime;
+        if (_flashLeft <= 0f) EndFlash();
+    }
+
     protected override void OnDisable()
     {
-        // Going back to the pool mid-shake must not leave the body tilted for its next life.
+        // Going back to the pool mid-shake or mid-flash must not leave the body tilted or lit for its next life.
         if (_impact.IsActive) _impact.Kill(complete: true);
+        if (_flashLeft > 0f) EndFlash();
+    }
+
+    private void EndFlash()
+    {
+        _flashLeft = 0f;
+        int n = Math.Min(flashRenderers.Length, _restColor.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var r = flashRenderers[i];
+            if (r == null) continue;
+            r.Color = _restColor[i];
+            r.Emission = _restEmission[i];
+        }
+    }
+
+    private void NoteRestLooks()
+    {
+        int n = flashRenderers.Length;
+        if (_restColor.Length != n)
+        {
+            _restColor = new Color32[n];
+            _restEmission = new float[n];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var r = flashRenderers[i];
+            _restColor[i] = r != null ? r.Color : Color32.White;
+            _restEmission[i] = r != null ? r.Emission : 0f;
+        }
+    }
+
+    // Copies are made when the pool fills (scene load), so noting the looks here keeps the first hit of
+    // a walker's first life from allocating.
+    protected override void OnCopied(Component original)
+    {
+        _impact = default;
+        _flashLeft = 0f;
+        _restColor = Array.Empty<Color32>();
+        _restEmission = Array.Empty<float>();
+        NoteRestLooks();
     }
 }

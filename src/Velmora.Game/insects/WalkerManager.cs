@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Paths;
-using Velmora.Engine.Physics;
 using Velmora.Game.Core;
 using Velmora.Pooler;
 
@@ -135,13 +134,9 @@ public sealed class WalkerManager : Component
         AiWalker? walker = pooler.GetNew();
         if (walker == null) return false;
 
+        // The walker switched its colliders back on itself as it came out of the pool.
         WaypointPath path = pathList[spawn.PathIndex];
-        var anyCollider = walker.GetComponentInChildren<Collider>();
-        if (anyCollider != null) anyCollider.Enabled = true;
         walker.Transform.LocalPosition = path.Transform.LocalPosition;
-        // The death routines switch the hit box off; a new life switches it on again.
-        var hitBox = walker.GetComponentInChildren<BoxCollider>();
-        if (hitBox != null) hitBox.Enabled = true;
 
         Quaternion own = Transform.LocalRotation;
         var turned = new Quaternion(own.X, own.Y, 0f, walker.Transform.LocalRotation.W);

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Paths;
+using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Content;
 using Velmora.Game.Insects;
+using Velmora.Game.Weapon;
 using Velmora.Pooler;
 
 namespace Velmora.Game.Scenes;
@@ -24,10 +26,14 @@ internal static class LevelBlockBuilder
         block.Transform.SetParent(parent);
         block.SetActive(false);
 
-        var ground = new GameObject("Ground");
+        // Tagged and solid so bullets that miss strike it (dust) and the aim ray finds it.
+        var ground = new GameObject("Ground") { Tag = Bullet.GroundTag };
         ground.Transform.SetParent(block.Transform);
         ground.Transform.LocalPosition = GroundCentre;
         LevelArt.Attach(ground, LevelArt.GroundPlane, level.Ground.Color, LevelArt.GroundTexture(level.Ground.Texture));
+        var groundBox = ground.AddComponent<BoxCollider>();
+        groundBox.Size = new Vector3(180f, 0.2f, 150f);
+        groundBox.Center = new Vector3(0f, -0.1f, 0f);
 
         var propsRoot = new GameObject("Props");
         propsRoot.Transform.SetParent(block.Transform);

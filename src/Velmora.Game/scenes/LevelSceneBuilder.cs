@@ -6,6 +6,7 @@ using Velmora.Game.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Insects;
 using Velmora.Game.UI;
+using Velmora.Game.Weapon;
 using Velmora.Pooler;
 
 namespace Velmora.Game.Scenes;
@@ -32,15 +33,15 @@ public sealed class LevelSceneBuilder
     public const string SceneName = "Level";
     public const int DefaultBuildIndex = 1;
 
-    /// <summary>Where the camera sits: behind and above the turret, looking down the field.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 5.6f, 8.0f);
-    public static readonly Vector3 CameraLookAt = new(0f, 0f, -24f);
-
     private readonly GameContent _content;
     private readonly LevelSceneOptions _options;
     private readonly SkyBoxMaterial[] _skies;
     private readonly List<PropPlacement>[] _props;
     private readonly int _poolSize;
+
+    // The weapon record outlives every load of the scene: gun choices and upgrades written into it stay.
+    private readonly WeaponData _weaponRecord;
+    private readonly WeaponData[] _keyRecords;
 
     public LevelSceneBuilder(GameContent content, LevelSceneOptions? options = null)
     {
@@ -59,9 +60,14 @@ public sealed class LevelSceneBuilder
         // Room for every insect of the busiest level at once, whatever the random mix of kinds.
         int kinds = Math.Max(1, content.Insects.Count);
         _poolSize = _options.InsectPoolSize > 0 ? _options.InsectPoolSize : (busiest + kinds - 1) / kinds;
+        _weaponRecord = WeaponSceneBuilder.Record(content.Weapon);
+        _keyRecords = WeaponSceneBuilder.KeyRecords(content.Weapon, _weaponRecord.TrailConfig!);
     }
 
     public GameContent Content => _content;
+
+    /// <summary>The shared weapon record every load of the scene uses.</summary>
+    public WeaponData WeaponRecord => _weaponRecord;
 
     /// <summary>Walkers per insect kind in the pool.</summary>
     public int InsectPoolSize => _poolSize;
@@ -93,17 +99,20 @@ public sealed class LevelSceneBuilder
         pool.insectPrefab = prefabs;
         pool.poolSize = _poolSize;
 
-        FxSceneBuilder.Build();
-        var turret = TurretBuilder.Build();
-        BuildCamera();
+        FxSceneBuilder.Build(_content.Particles);
+        var turretParts = TurretBuilder.Build(_content.Weapon);
+        var turret = turretParts.Controller;
         var screens = LevelScreensBuilder.Build(turret);
-        InsectSceneBuilder.Build(registry, screens);
+        WeaponSceneBuilder.Build(registry, turretParts, templates.Transform, screens.CrosshairHit, _content.Weapon, _weaponRecord, _keyRecords);
+        var gunSelection = WeaponSceneBuilder.BuildGunSelection(_weaponRecord);
+        InsectSceneBuilder.Build(registry, screens, _content.Coins);
 
         var levelManager = new GameObject("LevelManager").AddComponent<LevelManager>();
         var scener = new GameObject("SceneLoad").AddComponent<SceneLoad>();
         levelManager.IsTesting = _options.IsTesting;
         levelManager.LevelNoTesting = _options.LevelNoTesting;
         levelManager.Tutorials = screens.TutorialOverlay;
+        levelManager.gunUpgradeManager = gunSelection;
         levelManager.sceneSky = new GameObject("Sky").AddComponent<SkySettings>();
 
         var spawnData = SpawnData(prefabs);
@@ -137,16 +146,6 @@ public sealed class LevelSceneBuilder
         registry.scener = scener;
 
         new GameObject("GameController").AddComponent<GameController>();
-    }
-
-    private static void BuildCamera()
-    {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = CameraPosition;
-        cameraObject.Transform.LookAt(CameraLookAt);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.FarClipPlane = 200f;
     }
 
     /// <summary>The spawn lists of every level, naming the templates of the kinds they list.</summary>

@@ -108,7 +108,33 @@ internal static class LevelScreensBuilder
         Button(fail.Transform, "RetryButton", "TRY AGAIN", Red, new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(600f, 160f), Retry);
         fail.GameObject.SetActive(false);
 
-        return new LevelScreens(ui, panels, tutorial.GameObject, hitMarker.GameObject);
+        var homeCoins = CoinCounter(home.Transform, out _);
+        var hudCoins = CoinCounter(gameplay.Transform, out var hudCoinIcon);
+        var endCoins = CoinCounter(complete.Transform, out _);
+
+        return new LevelScreens(ui, panels, tutorial.GameObject, hitMarker.GameObject)
+        {
+            Canvas = canvasObject.GetComponent<UIRect>() ?? canvasObject.AddComponent<UIRect>(),
+            CoinTexts = [homeCoins, hudCoins, endCoins],
+            CoinTarget = hudCoinIcon,
+        };
+    }
+
+    /// <summary>A coin badge at the top left: the coin icon and the balance beside it.</summary>
+    private static UIText CoinCounter(Transform parent, out UIRect icon)
+    {
+        var badge = Image(parent, "CoinCounter", Shade, cornerRadius: 36f);
+        badge.RaycastTarget = false;
+        badge.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(300f, 88f));
+        var coin = Image(badge.Transform, "CoinIcon", Color32.White);
+        coin.Sprite = Velmora.Game.Art.Sprites.SpriteLibrary.Coin;
+        coin.RaycastTarget = false;
+        coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(46f, 0f), new Vector2(72f, 72f));
+        icon = coin.Rect;
+        var amount = Text(badge.Transform, "Amount", "0", 56f, Amber);
+        amount.Alignment = TextAlignment.MiddleLeft;
+        amount.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(190f, 80f));
+        return amount;
     }
 
     private static void NextLevel()

@@ -95,14 +95,35 @@ public sealed class TimeAndSequenceTests
         Assert.Equal(new[] { $"step sets flag @{frame}", $"update @{frame}", $"flag seen @{frame}" }, r.Log);
     }
 
-    [Fact]
-    public void Frame_time_is_capped_so_a_stall_does_not_burst_physics()
+    [Theory]
+    // time scale, frame length (s), step cap, steps run, game seconds dropped (about)
+    [InlineData(1f, 5f, 5, 5, 0.22f)]          // a stall: the frame is cut to 1/3 s, then the steps to 5
+    [InlineData(4f, 1f / 3f, 5, 5, 1.22f)]     // a long frame at time scale 4 would have run 66 steps
+    [InlineData(4f, 1f / 60f, 5, 3, 0f)]       // time scale 4 at 60 fps stays under the cap
+    [InlineData(1f, 0.1f, 2, 2, 0.06f)]        // the cap is a setting
+    public void Physics_steps_per_frame_are_capped_and_the_dropped_time_is_counted(
+        float timeScale, float frame, int cap, int expectedSteps, float expectedDropped)
     {
         var (host, r, _) = Make();
-        int steps = r.FixedSteps;
-        host.RunFrame(5f);
-        Assert.Equal(1f / 3f, host.Time.DeltaTime, 5);
-        Assert.InRange(r.FixedSteps - steps, 16, 17);
+        host.Time.MaxPhysicsStepsPerFrame = cap;
+        host.Time.TimeScale = timeScale;
+        int before = r.FixedSteps;
+        double droppedBefore = host.Stats.DroppedPhysicsSecondsTotal;
+
+        host.RunFrame(frame);
+
+        Assert.Equal(MathF.Min(frame, Clock.MaxFrameTime) * timeScale, host.Time.DeltaTime, 4);
+        Assert.InRange(r.FixedSteps - before, expectedSteps, expectedSteps + (expectedDropped == 0f ? 1 : 0));
+        Assert.Equal(r.FixedSteps - before, host.Stats.PhysicsSteps);
+        Assert.InRange(host.Stats.DroppedPhysicsSeconds, expectedDropped - 0.021f, expectedDropped + 0.021f);
+        Assert.Equal(host.Stats.DroppedPhysicsSeconds, host.Stats.DroppedPhysicsSecondsTotal - droppedBefore, 4);
+
+        // The dropped time is gone, not owed: the next ordinary frame runs its ordinary steps.
+        host.Time.TimeScale = 1f;
+        before = r.FixedSteps;
+        host.RunFrame(1f / 60f);
+        Assert.InRange(r.FixedSteps - before, 0, 1);
+        Assert.Equal(0f, host.Stats.DroppedPhysicsSeconds);
     }
 
     [Fact]
@@ -139,6 +160,43 @@ public sealed class TimeAndSequenceTests
         Assert.Equal(3, b.Count);
     }
 
+    [Fact]
+    public void A_handle_kept_after_its_sequence_ended_cannot_stop_the_sequence_that_reuses_its_record()
+    {
+        var host = new EngineHost();
+        Runner a = null!, b = null!;
+        host.Scenes.LoadSceneNow("t", _ =>
+        {
+            a = new GameObject("a").AddComponent<Runner>();
+            b = new GameObject("b").AddComponent<Runner>();
+        });
+        host.Step();
+
+        var old = a.StartSequence(a.WaitGame(0.05f));
+        host.StepUntil(() => !old.IsRunning, 20);
+        Assert.Contains("game wait done", string.Join("|", a.Log));
+        host.Step(); // the ended record goes back to the pool
+
+        var frames = new List<int>();
+        var fresh = b.StartSequence(b.Counter(frames));
+        Assert.Same(old.Record, fresh.Record); // B runs in A's old record
+        Assert.NotEqual(old.Id, fresh.Id);
+        Assert.False(old.IsRunning);
+        Assert.Null(old.OwnerComponent);
+
+        a.StopSequence(old);        // A tidies up late, with its stale handle
+        a.StopSequence(default);    // and an empty one does nothing either
+        host.Step(3);
+
+        Assert.True(fresh.IsRunning);
+        Assert.Same(b, fresh.OwnerComponent);
+        Assert.Equal(4, frames.Count);
+        b.StopSequence(fresh);
+        host.Step();
+        Assert.False(fresh.IsRunning);
+        Assert.Equal(4, frames.Count);
+    }
+
     private sealed class Quiet : Component
     {
         public IEnumerator<Wait> Counter(List<int> frames)
@@ -161,9 +219,6 @@ public sealed class TimeAndSequenceTests
         var frames = new List<int>(4096);
         for (int i = 0; i < 20; i++) r.StartSequence(r.Counter(frames));
         host.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, Allocations.Of(() => host.Step(60)));
     }
 }

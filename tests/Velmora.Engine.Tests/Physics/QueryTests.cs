@@ -235,11 +235,12 @@ public sealed class QueryTests
         int mask = LayerMask.Of(1);
         // Warm up, then measure.
         for (int i = 0; i < 3; i++) host.Physics.OverlapSphereNonAlloc(new Vector3(1, 0, 0), 3f, buffer, mask);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int n = 0;
-        for (int i = 0; i < 100; i++) n = host.Physics.OverlapSphereNonAlloc(new Vector3(1, 0, 0), 3f, buffer, mask);
-        for (int i = 0; i < 100; i++) host.Physics.Raycast(new Ray(new Vector3(-5, 0, 0), Vector3.UnitX), out _);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() =>
+        {
+            for (int i = 0; i < 100; i++) n = host.Physics.OverlapSphereNonAlloc(new Vector3(1, 0, 0), 3f, buffer, mask);
+            for (int i = 0; i < 100; i++) host.Physics.Raycast(new Ray(new Vector3(-5, 0, 0), Vector3.UnitX), out _);
+        });
         Assert.Equal(0, allocated);
         Assert.Equal(3, n);
         Assert.All(buffer.Take(n), c => Assert.Equal(1, c.Layer));

@@ -49,9 +49,7 @@ public sealed class StepTests
             }
         });
         for (int i = 0; i < 50; i++) host.Physics.Step(0.02f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) host.Physics.Step(0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => { for (int i = 0; i < 200; i++) host.Physics.Step(0.02f); }));
         Assert.True(host.Physics.ContactPairCount > 0);
     }
 

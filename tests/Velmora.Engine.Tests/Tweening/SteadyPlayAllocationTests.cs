@@ -106,9 +106,7 @@ public sealed class SteadyPlayAllocationTests
         }
 
         for (int i = 0; i < 120; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => { for (int i = 0; i < 300; i++) Frame(); });
 
         Assert.Equal(0, allocated);
         Assert.True(pulses[0].Ticks > 50);

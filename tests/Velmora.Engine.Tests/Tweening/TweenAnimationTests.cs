@@ -82,9 +82,10 @@ public sealed class TweenAnimationTests
         Slide("a", "pulse");
         Slide("b", "pulse");
         for (int i = 0; i < 20; i++) { TweenAnimation.Restart("pulse"); kit.Host.Tweens.Advance(0.01f, 0.01f); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) { TweenAnimation.Restart("pulse"); kit.Host.Tweens.Advance(0.01f, 0.01f); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            for (int i = 0; i < 500; i++) { TweenAnimation.Restart("pulse"); kit.Host.Tweens.Advance(0.01f, 0.01f); }
+        }));
     }
 
     [Fact]

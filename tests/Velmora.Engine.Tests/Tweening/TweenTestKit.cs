@@ -10,7 +10,7 @@ internal sealed class TweenTestKit : IDisposable
 
     public TweenTestKit() => Debug.SetSinks(Log);
 
-    public void Dispose() => Debug.SetSinks(new ConsoleLogSink());
+    public void Dispose() => TestGlobals.Reset();
 
     public bool HasErrors
     {

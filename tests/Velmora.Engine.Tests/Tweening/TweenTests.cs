@@ -313,6 +313,7 @@ public sealed class TweenTests
         Assert.False(faulty.IsActive);
         Assert.True(kit.Log.Contains("boom"));
         Assert.True(kit.Log.Contains("bad setter"));
+        Assert.Equal(2, TestGlobals.TakeHookExceptions());
     }
 
     [Fact]
@@ -352,9 +353,7 @@ public sealed class TweenTests
         }
 
         for (int i = 0; i < 50; i++) Cycle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Cycle();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => { for (int i = 0; i < 1000; i++) Cycle(); });
 
         Assert.Equal(0, allocated);
         Assert.Equal(1050 * 4, completions);

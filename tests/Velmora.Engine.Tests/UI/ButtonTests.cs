@@ -153,7 +153,9 @@ public sealed class ButtonTests
             Assert.True(button.Click());
 
             Assert.Equal(new[] { "first", "second", "fourth", "first", "fourth" }, log);
-            Assert.Equal(2, sink.Entries.Count(e => e.Message.Contains("boom")));
+            // Logged once with its stack; the second click's failure is only counted.
+            Assert.Equal(1, sink.Entries.Count(e => e.Message.Contains("boom")));
+            Assert.Equal(2, TestGlobals.TakeHookExceptions());
         }
         finally
         {

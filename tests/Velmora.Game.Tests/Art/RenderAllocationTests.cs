@@ -48,13 +48,14 @@ public class RenderAllocationTests
             WorldGatherer.Gather(registry, view, list, host.Time.Time);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated = Allocations.Of(() =>
         {
-            foreach (ParticleSystem ps in systems) ps.Simulate(1f / 60f);
-            WorldGatherer.Gather(registry, view, list, host.Time.Time + i / 60f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 50; i++)
+            {
+                foreach (ParticleSystem ps in systems) ps.Simulate(1f / 60f);
+                WorldGatherer.Gather(registry, view, list, host.Time.Time + i / 60f);
+            }
+        });
 
         Assert.True(list.InstanceCount > 40, "the scene was gathered");
         Assert.True(list.TrailCount > 0 && list.Particles.Length > 0);

@@ -54,6 +54,17 @@ public sealed class ContentLoaderTests : IDisposable
         { "insect without health", (insects, _) => insects["insects"]![0]!.AsObject().Remove("totalHealth"), "missing field \"totalHealth\"" },
         { "no insect kinds", (insects, _) => insects["insects"] = new JsonArray(), "\"insects\" is empty" },
         { "same insect twice", (insects, _) => insects["insects"]![1]!["id"] = "ant", "the id \"ant\" is used twice" },
+        // Sizes and counts have upper bounds, and a number out of range says so.
+        { "a hundred million trees", (_, level) => level["props"]!["scatter"]![0]!["count"] = 100_000_000, "count is out of range: at most 2000, not 100000000" },
+        { "a billion trees", (_, level) => level["props"]!["scatter"]![0]!["count"] = 1_000_000_000, "count is out of range: at most 2000, not 1000000000" },
+        { "count beyond any int", (_, level) => level["spawns"]![0]!["count"] = 10_000_000_000L, "field \"count\" is out of range: 10000000000 is beyond 2147483647" },
+        { "too many of one insect", (_, level) => level["spawns"]![0]!["count"] = 1001, "count is out of range: at most 1000, not 1001" },
+        { "a number beyond floats", (_, level) => level["lerpDuration"] = JsonNode.Parse("1e300"), "field \"lerpDuration\" is out of range: 1e300 is too large a number" },
+        { "far-off point", (_, level) => level["paths"]![0]!["points"]![0] = new JsonArray(0, 0, -50_000), "point 1 is out of range: coordinates lie within ±1000 m, not -50000" },
+        { "too many paths", (_, level) => level["paths"] = new JsonArray(Enumerable.Range(0, 33).Select(_ => TestContentFolder.Level()["paths"]![0]!.DeepClone()).ToArray()), "\"paths\" is out of range: at most 32 entries, not 33" },
+        { "giant prop", (_, level) => level["props"]!["placed"]![0]!["scale"] = 400, "scale is out of range: at most 20, not 400" },
+        { "insect the size of a house", (insects, _) => insects["insects"]![0]!["size"] = 40, "size is out of range: at most 10, not 40" },
+        { "insect with endless health", (insects, _) => insects["insects"]![0]!["totalHealth"] = 1e9, "totalHealth is out of range: at most 1000000, not 1000000000" },
     };
 
     [Theory]
@@ -102,6 +113,33 @@ public sealed class ContentLoaderTests : IDisposable
         var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(_folder.Path));
 
         Assert.Equal("content error in levels/level_01.json, level 1 \"Test Field\", path 2: point 2 must be a number, not \"x\"", ex.Message);
+    }
+
+    [Theory]
+    [InlineData("first level deleted", new[] { "level_02.json", "level_03.json" }, "content error in levels/level_01.json: the file is missing: levels are numbered from level_01.json without gaps (level 1 is missing before level_02.json)")]
+    [InlineData("gap in the middle", new[] { "level_01.json", "level_02.json", "level_04.json" }, "content error in levels/level_03.json: the file is missing")]
+    [InlineData("stray file", new[] { "level_01.json", "notes.json" }, "content error in levels/notes.json: is not a level file name")]
+    [InlineData("one level twice", new[] { "level_01.json", "level_1.json" }, "is level 1 again")]
+    public void LevelFilesAreNumberedFromOneWithoutGaps(string what, string[] files, string message)
+    {
+        _folder.WriteInsects(TestContentFolder.Insects());
+        foreach (string file in files) _folder.WriteLevel(file, TestContentFolder.Level());
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(_folder.Path));
+
+        Assert.True(ex.Message.Contains(message, StringComparison.Ordinal), $"{what}: {ex.Message}");
+    }
+
+    [Fact]
+    public void TwoDigitAndLongerNumbersRunInOrder()
+    {
+        _folder.WriteInsects(TestContentFolder.Insects());
+        for (int i = 1; i <= 10; i++) _folder.WriteLevel($"level_{i:00}.json", TestContentFolder.Level($"Field {i}"));
+        _folder.WriteLevel("level_011.json", TestContentFolder.Level("Field 11"));
+
+        var content = ContentLoader.Load(_folder.Path);
+
+        Assert.Equal(Enumerable.Range(1, 11).Select(i => $"Field {i}"), content.Levels.Select(l => l.Name));
     }
 
     private static JsonObject Spawn(string insect, int count) => new() { ["insect"] = insect, ["count"] = count };

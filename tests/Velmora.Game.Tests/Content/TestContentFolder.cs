@@ -8,13 +8,21 @@ public sealed class TestContentFolder : IDisposable
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    private readonly TempFolder _folder = new("content");
+
     public TestContentFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
+        // The game's own data for everything the tests here do not vary (weapon, effects, player, ...),
+        // so a new data file of the game does not break every folder the tests build.
+        foreach (string file in Directory.GetFiles(Velmora.Game.Content.ContentLoader.DefaultDirectory, "*.json"))
+        {
+            string name = System.IO.Path.GetFileName(file);
+            if (name != "insects.json") File.Copy(file, System.IO.Path.Combine(Path, name), overwrite: true);
+        }
     }
 
-    public string Path { get; }
+    public string Path => _folder.Path;
 
     public void WriteInsects(JsonObject insects) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "insects.json"), insects.ToJsonString(Indented));
@@ -22,10 +30,15 @@ public sealed class TestContentFolder : IDisposable
     public void WriteLevel(string fileName, JsonObject level) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "levels", fileName), level.ToJsonString(Indented));
 
-    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...) and the insects; returns the folder.</summary>
+    /// <summary>Puts the shipped particle effects in the folder (the game's own, so the scene looks as it does in play).</summary>
+    public void WriteParticles() =>
+        File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
+
+    /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects and the particle effects; returns the folder.</summary>
     public string WriteLevels(int count, Action<int, JsonObject>? change = null)
     {
         WriteInsects(Insects());
+        WriteParticles();
         for (int i = 0; i < count; i++)
         {
             var level = Level($"Test Field {i + 1}");
@@ -36,10 +49,7 @@ public sealed class TestContentFolder : IDisposable
         return Path;
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     public static JsonObject Insects() => new()
     {

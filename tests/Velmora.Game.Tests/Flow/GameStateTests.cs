@@ -110,11 +110,14 @@ public sealed class GameStateTests
         using var level = new LevelFixture().Load();
         var first = ReferenceManager.Instance;
 
-        var second = new GameObject("Second registry").AddComponent<ReferenceManager>();
+        var holder = new GameObject("Second registry");
+        var second = holder.AddComponent<ReferenceManager>();
+
+        // Gone at once, with its object, not at the end of the frame.
         Assert.Same(first, ReferenceManager.Instance);
-        Assert.False(second.GameObject.ActiveSelf);
-        level.Host.Step();
         Assert.False(Component.Exists(second));
+        Assert.False(GameObject.Exists(holder));
+        level.Host.Step();
         Assert.True(Component.Exists(first));
     }
 

@@ -18,14 +18,14 @@ namespace Velmora.Game.Tests.Flow;
 internal sealed class LevelFixture : IDisposable
 {
     private readonly TestContentFolder _content = new();
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "velmora-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dataDir = new();
 
     public LevelFixture(int levels = 3, Action<int, JsonObject>? changeLevel = null, LevelSceneOptions? options = null, string? contentDir = null)
     {
         Debug.SetSinks(Log);
         Debug.KeepOn = true;
         Host = new EngineHost(backend: new ScriptedBackend(Input));
-        Store = PreferenceStore.Open(_dataDir);
+        Store = PreferenceStore.Open(_dataDir.Path);
         Prefs.Install(Store);
         Content = ContentLoader.Load(contentDir ?? _content.WriteLevels(levels, changeLevel));
         Builder = GameScenes.Register(Host.Scenes, Content, options);
@@ -73,12 +73,9 @@ internal sealed class LevelFixture : IDisposable
     {
         Host.MakeCurrent();
         Host.Scenes.LoadSceneNow("Empty", _ => { });
-        Prefs.UseMemory();
+        TestGlobals.Reset();
         Store.Dispose();
-        Debug.KeepOn = false;
-        Debug.LogEnabled = true;
-        Debug.SetSinks(new ConsoleLogSink());
         _content.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        _dataDir.Dispose();
     }
 }

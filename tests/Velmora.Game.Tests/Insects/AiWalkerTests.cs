@@ -10,6 +10,21 @@ namespace Velmora.Game.Tests.Insects;
 public class AiWalkerTests
 {
     [Fact]
+    public void A_walker_whose_death_switched_its_hit_box_off_comes_out_of_the_pool_with_it_on()
+    {
+        using var f = new WalkerFixture(paths: 1, poolSize: 1, lists: [[1]]);
+        var walker = f.Pooler.GetNew()!;
+        var hitBox = walker.GetComponentInChildren<BoxCollider>()!;
+        hitBox.Enabled = false; // as the death routines do
+        walker.FreePool();
+
+        // Straight from the pool, without the walker manager: the walker readies itself.
+        var again = f.Pooler.GetNew()!;
+        Assert.Same(walker, again);
+        Assert.True(hitBox.Enabled);
+    }
+
+    [Fact]
     public void A_walker_out_of_the_pool_again_keeps_nothing_of_its_previous_path_and_speed()
     {
         using var f = new WalkerFixture(paths: 2, poolSize: 1, lists: [[1]]);

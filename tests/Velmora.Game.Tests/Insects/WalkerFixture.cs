@@ -138,6 +138,6 @@ internal sealed class WalkerFixture : IDisposable
     {
         // Unloading ends the scene's objects; the controller clears the static events as it goes.
         Host.Scenes.LoadSceneNow("empty", _ => { });
-        Debug.SetSinks(new ConsoleLogSink());
+        TestGlobals.Reset();
     }
 }

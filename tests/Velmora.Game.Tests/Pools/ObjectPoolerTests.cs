@@ -14,7 +14,7 @@ public sealed class ObjectPoolerTests : IDisposable
         _host.Scenes.LoadSceneNow("Pool test", _ => { });
     }
 
-    public void Dispose() => Debug.SetSinks(new ConsoleLogSink());
+    public void Dispose() => TestGlobals.Reset();
 
     private static PooledThing Template(string name = "Bullet")
     {
@@ -45,6 +45,36 @@ public sealed class ObjectPoolerTests : IDisposable
         Assert.Same(pool, a.pool);
         Assert.Equal(3, pool.FreeCount);
         Assert.All(pool.instances, i => Assert.Same(parent, i.Transform.Parent));
+    }
+
+    private sealed class SelfResetting : Component, IPooled<SelfResetting>
+    {
+        public readonly List<string> Heard = new();
+        public int poolID { get; set; }
+        public ObjectPooler<SelfResetting> pool { get; set; } = null!;
+        protected override void Awake() => Heard.Add("awake");
+        public void OnTakenFromPool() => Heard.Add($"taken active={GameObject.ActiveInHierarchy}");
+        public void OnReturnedToPool() => Heard.Add($"returned active={GameObject.ActiveInHierarchy}");
+    }
+
+    [Fact]
+    public void TheObjectHearsEachHandOutOnceActiveAndEachReturnWhileStillActive()
+    {
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var template = new GameObject("Thing");
+        template.Transform.SetParent(holder.Transform);
+        var pool = new ObjectPooler<SelfResetting>();
+        pool.Initialize(1, template.AddComponent<SelfResetting>(), new GameObject("Parent").Transform);
+
+        var one = pool.GetNew()!;
+        pool.Free(one);
+        pool.Free(one);   // refused: heard nothing
+        pool.GetNew();
+        Assert.Null(pool.GetNew()); // empty: heard nothing
+
+        Assert.Equal(new[] { "awake", "taken active=True", "returned active=True", "taken active=True" }, one.Heard);
+        Assert.Empty(template.GetComponent<SelfResetting>()!.Heard);
     }
 
     [Fact]

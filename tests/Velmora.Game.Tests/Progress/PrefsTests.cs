@@ -5,16 +5,16 @@ namespace Velmora.Game.Tests.Progress;
 
 public sealed class PrefsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "velmora-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new();
     private readonly PreferenceStore _disk;
 
-    public PrefsTests() => _disk = PreferenceStore.Open(_dir);
+    public PrefsTests() => _disk = PreferenceStore.Open(_dir.Path);
 
     public void Dispose()
     {
         Prefs.UseMemory();
         _disk.Dispose();
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        _dir.Dispose();
     }
 
     public static TheoryData<string> Stores => new() { "memory", "disk" };

@@ -16,11 +16,12 @@ namespace Velmora.Game.Art.Insects;
 /// </summary>
 /// <remarks>
 /// <code>
-/// root (AiWalker, PathFollower, Animator, kinematic Rigidbody, InsectLegAnimator, RandomDonutEnabler)
-///   HitBox   tag "Insects", insect layer: BoxCollider, WalkerAnimationHandler (shakes from here down)
+/// root (AiWalker, PathFollower, Animator, kinematic Rigidbody, InsectLegAnimator, RandomDonutEnabler, InsectHealth)
+///   HitBox   tag "Insects", insect layer: BoxCollider, WalkerAnimationHandler (shakes and flashes from here down)
 ///     Model  scaled to the kind's size; bobs as the legs push
 ///       Look_name ...  one per look variant, inactive: Head, Thorax, Abdomen
 ///       Leg_R0 ... Leg_L2 (Leg_L3 for spiders)
+///   HealthBar  its own canvas (HealthBarUI, InsectHealthBarFollower): the bar over the insect's head
 /// </code>
 /// The template is returned inactive, so none of its components run; the insect pool copies it.
 /// Meshes come from <see cref="InsectMeshCache"/>, so reloading the level builds nothing new.
@@ -113,6 +114,23 @@ public static class InsectTemplateFactory
         looks.donutVisuals = variants;
 
         root.AddComponent<AI_AnimationController>().animator = animator;
+
+        var health = root.AddComponent<InsectHealth>();
+        health.totalHealth = kind.TotalHealth;
+        health.insectMaxDamageTaken = kind.InsectMaxDamageTaken;
+        health.insectAttackingDamage = kind.InsectAttackingDamage;
+        health.deathParticle = kind.DeathParticle;
+        health.insectDeathSound = kind.InsectDeathSound;
+        health.bulletHitSound = kind.BulletHitSound;
+        health.bulletHitParticle = kind.BulletHitParticle;
+        health.killScore = kind.KillScore;
+        float headHeight = box.Center.Y + box.Size.Y * 0.5f + 0.3f * size;
+        health.UI = InsectHealthBarBuilder.Build(root.Transform, health, headHeight);
+
+        // Every mesh of the model flashes on a hit, whichever look the insect wears.
+        var renderers = new List<MeshRenderer>();
+        model.GetComponentsInChildren(renderers, includeInactive: true);
+        hitBox.GetComponent<WalkerAnimationHandler>()!.flashRenderers = renderers.ToArray();
         return walker;
     }
 

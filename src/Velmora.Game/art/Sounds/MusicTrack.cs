@@ -1,20 +1,43 @@
 namespace Velmora.Game.Art.Sounds;
 
 /// <summary>
-/// The background music: eight bars of a driving minor groove (kick, hats, bass, pad, a plucked
-/// arpeggio) at 112 beats a minute, rendered so that its end runs seamlessly into its start.
+/// The background music: a calm, sixteen-bar loop at 84 beats a minute (about 46 seconds), in four
+/// sections of four bars: a pad alone with the bass, the pad with a bell melody, a brighter turn with a
+/// plucked arpeggio, and the melody again, thinning out into the start. Soft timbres only (sines,
+/// filtered triangles, a breathy shaker), kept well below the effects; rendered so that its end runs
+/// seamlessly into its start.
 /// </summary>
 public static class MusicTrack
 {
-    public const float Tempo = 112f;
-    public const int Bars = 8;
+    public const float Tempo = 84f;
+    public const int Bars = 16;
 
     private const int Rate = SoundLibrary.SampleRate;
 
-    // Am – F – C – G, twice; each chord as MIDI notes (root in the bass octave).
+    // One chord per bar: the bass root, then the pad's notes (MIDI).
     private static readonly int[][] Chords =
     {
-        new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 48, 52, 55 }, new[] { 55, 59, 62 },
+        // A: Dmaj7 – Bm7 – Gmaj7 – A(add9)
+        new[] { 38, 62, 66, 69, 73 }, new[] { 35, 62, 66, 69, 71 }, new[] { 31, 59, 62, 66, 67 }, new[] { 33, 57, 61, 64, 71 },
+        // B: the same, with the melody
+        new[] { 38, 62, 66, 69, 73 }, new[] { 35, 62, 66, 69, 71 }, new[] { 31, 59, 62, 66, 67 }, new[] { 33, 57, 61, 64, 71 },
+        // C: Em7 – F#m7 – Gmaj7 – A7sus
+        new[] { 40, 59, 62, 64, 67 }, new[] { 42, 61, 64, 66, 69 }, new[] { 43, 62, 66, 67, 71 }, new[] { 45, 62, 64, 67, 69 },
+        // A': Dmaj7 – Bm7 – Gmaj7 – A(add9)
+        new[] { 38, 62, 66, 69, 73 }, new[] { 35, 62, 66, 69, 71 }, new[] { 31, 59, 62, 66, 67 }, new[] { 33, 57, 61, 64, 71 },
+    };
+
+    // The bell melody: bar, beat within the bar, MIDI note, length in beats.
+    private static readonly (int Bar, float Beat, int Note, float Beats)[] Melody =
+    {
+        (4, 0f, 78, 1.5f), (4, 1.5f, 81, 0.5f), (4, 2f, 76, 2f),
+        (5, 0f, 74, 1f), (5, 1f, 78, 1f), (5, 2f, 81, 1.5f), (5, 3.5f, 83, 0.5f),
+        (6, 0f, 81, 2f), (6, 2f, 78, 1f), (6, 3f, 76, 1f),
+        (7, 0f, 76, 3f), (7, 3f, 73, 1f),
+        (12, 0f, 81, 1f), (12, 1f, 78, 1f), (12, 2f, 76, 1f), (12, 3f, 74, 1f),
+        (13, 0f, 78, 2f), (13, 2f, 74, 1f), (13, 3f, 71, 1f),
+        (14, 0f, 74, 1.5f), (14, 1.5f, 76, 0.5f), (14, 2f, 78, 2f),
+        (15, 0f, 76, 4f),
     };
 
     public static float BeatSeconds => 60f / Tempo;
@@ -29,122 +52,133 @@ public static class MusicTrack
 
         for (int bar = 0; bar < Bars; bar++)
         {
-            int[] chord = Chords[bar % Chords.Length];
+            int[] chord = Chords[bar];
             float barStart = bar * 4 * beat;
-            for (int q = 0; q < 4; q++)
-            {
-                float t = barStart + q * beat;
-                Kick(b, t, loop);
-                if (q % 2 == 1) Snare(b, t, loop, ref noise);
-                for (int h = 0; h < 2; h++) Hat(b, t + h * beat * 0.5f, loop, ref noise, h == 1 ? 0.09f : 0.05f);
-                // bass on every eighth: root, root, octave, root
-                for (int e = 0; e < 2; e++)
-                {
-                    int note = chord[0] - 12 + (q == 2 && e == 1 ? 12 : 0);
-                    Bass(b, t + e * beat * 0.5f, beat * 0.42f, Oscillator.NoteFrequency(note), loop);
-                }
-            }
             Pad(b, barStart, 4 * beat, chord, loop);
-            // a plucked arpeggio over the second half of the loop, so the track breathes
-            if (bar >= 4)
+            // Bass: the root on the first beat, held; a softer octave on the fourth.
+            Bass(b, barStart, 2.6f * beat, Oscillator.NoteFrequency(chord[0]), 0.32f, loop);
+            Bass(b, barStart + 3 * beat, 0.8f * beat, Oscillator.NoteFrequency(chord[0] + 12), 0.16f, loop);
+
+            bool groove = bar >= 4; // the first section breathes without a beat
+            if (groove)
+            {
+                Kick(b, barStart, loop);
+                Kick(b, barStart + 2 * beat, loop);
+            }
+            if (bar >= 8)
+                for (int e = 0; e < 8; e++)
+                    Shaker(b, barStart + e * beat * 0.5f, loop, ref noise, e % 2 == 1 ? 0.035f : 0.018f);
+            if (bar is >= 8 and < 12)
                 for (int s = 0; s < 8; s++)
                 {
-                    int note = chord[s % 3] + 12 + (s >= 6 ? 12 : 0);
-                    Pluck(b, barStart + s * beat * 0.5f, Oscillator.NoteFrequency(note), loop);
+                    int note = chord[1 + (s % 4)] + (s >= 4 ? 12 : 0);
+                    Pluck(b, barStart + s * beat * 0.5f, Oscillator.NoteFrequency(note), s % 4 == 0 ? 0.11f : 0.08f, loop);
                 }
         }
-        b.Saturate(1.2f);
-        b.Normalize(0.6f);
+
+        foreach (var (bar, at, note, beats) in Melody)
+            Bell(b, (bar * 4 + at) * beat, beats * beat, Oscillator.NoteFrequency(note), loop);
+
+        b.Normalize(0.5f);
         return b;
     }
 
-    private static void Kick(SampleBuffer b, float start, int loop)
+    /// <summary>A warm pad: two detuned, low-passed triangles per note, slow in and slow out.</summary>
+    private static void Pad(SampleBuffer b, float start, float hold, int[] chord, int loop)
     {
-        var env = Envelope.Percussive(0.25f, 0.001f);
+        var env = new Envelope(0.6f, 0.8f, 0.85f, 0.9f);
         int from = (int)(start * Rate);
-        double phase = 0;
-        for (int j = 0; j < (int)(0.28f * Rate); j++)
+        int count = (int)(env.Length(hold) * Rate);
+        for (int n = 1; n < chord.Length; n++)
         {
-            float t = (float)j / Rate;
-            phase += (45f + 110f * MathF.Exp(-t * 35f)) / Rate;
-            AddWrapped(b, from + j, loop, Oscillator.Sine(phase) * env.Gain(t, 0f) * 0.9f);
+            float f = Oscillator.NoteFrequency(chord[n]);
+            var lp = new OnePoleFilter();
+            double p1 = 0, p2 = 0;
+            for (int j = 0; j < count; j++)
+            {
+                float t = (float)j / Rate;
+                p1 += f * 1.0025f / Rate;
+                p2 += f * 0.9975f / Rate;
+                float s = lp.LowPass((Oscillator.Triangle(p1) + Oscillator.Triangle(p2)) * 0.5f, 1100f, Rate);
+                AddWrapped(b, from + j, loop, s * env.Gain(t, hold) * 0.075f);
+            }
         }
     }
 
-    private static void Snare(SampleBuffer b, float start, int loop, ref NoiseSource noise)
+    /// <summary>A round bass: a sine with a touch of its octave, soft attack.</summary>
+    private static void Bass(SampleBuffer b, float start, float hold, float freq, float gain, int loop)
     {
-        var env = Envelope.Percussive(0.16f, 0.001f);
-        var hp = new OnePoleFilter();
-        int from = (int)(start * Rate);
-        double phase = 0;
-        for (int j = 0; j < (int)(0.18f * Rate); j++)
-        {
-            float t = (float)j / Rate;
-            phase += 190f / Rate;
-            float s = hp.HighPass(noise.Next(), 900f, Rate) * 0.5f + Oscillator.Triangle(phase) * 0.25f;
-            AddWrapped(b, from + j, loop, s * env.Gain(t, 0f) * 0.55f);
-        }
-    }
-
-    private static void Hat(SampleBuffer b, float start, int loop, ref NoiseSource noise, float gain)
-    {
-        var env = Envelope.Percussive(0.04f, 0.0005f);
-        var hp = new OnePoleFilter();
-        int from = (int)(start * Rate);
-        for (int j = 0; j < (int)(0.05f * Rate); j++)
-        {
-            float t = (float)j / Rate;
-            AddWrapped(b, from + j, loop, hp.HighPass(noise.Next(), 6000f, Rate) * env.Gain(t, 0f) * gain);
-        }
-    }
-
-    private static void Bass(SampleBuffer b, float start, float hold, float freq, int loop)
-    {
-        var env = new Envelope(0.005f, 0.15f, 0.6f, 0.05f);
-        var lp = new OnePoleFilter();
+        var env = new Envelope(0.02f, 0.6f, 0.55f, 0.25f);
         int from = (int)(start * Rate);
         double phase = 0;
         for (int j = 0; j < (int)(env.Length(hold) * Rate); j++)
         {
             float t = (float)j / Rate;
             phase += freq / Rate;
-            float s = lp.LowPass(Oscillator.Saw(phase), 300f + 900f * MathF.Exp(-t * 18f), Rate);
-            AddWrapped(b, from + j, loop, s * env.Gain(t, hold) * 0.5f);
+            float s = Oscillator.Sine(phase) + Oscillator.Sine(phase * 2) * 0.25f;
+            AddWrapped(b, from + j, loop, s * env.Gain(t, hold) * gain);
         }
     }
 
-    private static void Pad(SampleBuffer b, float start, float hold, int[] chord, int loop)
+    /// <summary>A soft bell: a sine with faint upper partials, each fading faster than the last.</summary>
+    private static void Bell(SampleBuffer b, float start, float hold, float freq, int loop)
     {
-        var env = new Envelope(0.4f, 0.5f, 0.8f, 0.5f);
+        var env = new Envelope(0.008f, 1.4f, 0.25f, 0.6f);
         int from = (int)(start * Rate);
-        int count = (int)(env.Length(hold) * Rate);
-        foreach (int note in chord)
+        double phase = 0;
+        for (int j = 0; j < (int)(env.Length(hold) * Rate); j++)
         {
-            float f = Oscillator.NoteFrequency(note);
-            double p1 = 0, p2 = 0;
-            for (int j = 0; j < count; j++)
-            {
-                float t = (float)j / Rate;
-                p1 += f * 1.003f / Rate; // two slightly detuned voices make it shimmer
-                p2 += f * 0.997f / Rate;
-                float s = (Oscillator.Triangle(p1) + Oscillator.Triangle(p2)) * 0.5f;
-                AddWrapped(b, from + j, loop, s * env.Gain(t, hold) * 0.09f);
-            }
+            float t = (float)j / Rate;
+            phase += freq * (1f + 0.003f * MathF.Sin(MathF.Tau * 4.5f * t)) / Rate;
+            float s = Oscillator.Sine(phase)
+                    + Oscillator.Sine(phase * 2) * 0.18f * MathF.Exp(-t * 3f)
+                    + Oscillator.Sine(phase * 3.01) * 0.06f * MathF.Exp(-t * 6f);
+            AddWrapped(b, from + j, loop, s * env.Gain(t, hold) * 0.11f);
         }
     }
 
-    private static void Pluck(SampleBuffer b, float start, float freq, int loop)
+    /// <summary>A plucked note: a triangle through a closing filter.</summary>
+    private static void Pluck(SampleBuffer b, float start, float freq, float gain, int loop)
     {
-        var env = Envelope.Percussive(0.22f, 0.002f);
+        var env = Envelope.Percussive(0.5f, 0.004f);
         var lp = new OnePoleFilter();
         int from = (int)(start * Rate);
         double phase = 0;
-        for (int j = 0; j < (int)(0.25f * Rate); j++)
+        for (int j = 0; j < (int)(0.55f * Rate); j++)
         {
             float t = (float)j / Rate;
             phase += freq / Rate;
-            float s = lp.LowPass(Oscillator.Square(phase, 0.25f), 2500f * MathF.Exp(-t * 10f) + 400f, Rate);
-            AddWrapped(b, from + j, loop, s * env.Gain(t, 0f) * 0.12f);
+            float s = lp.LowPass(Oscillator.Triangle(phase), 1800f * MathF.Exp(-t * 8f) + 300f, Rate);
+            AddWrapped(b, from + j, loop, s * env.Gain(t, 0f) * gain);
+        }
+    }
+
+    /// <summary>A soft, low kick: felt more than heard.</summary>
+    private static void Kick(SampleBuffer b, float start, int loop)
+    {
+        var env = Envelope.Percussive(0.3f, 0.004f);
+        int from = (int)(start * Rate);
+        double phase = 0;
+        for (int j = 0; j < (int)(0.32f * Rate); j++)
+        {
+            float t = (float)j / Rate;
+            phase += (48f + 40f * MathF.Exp(-t * 30f)) / Rate;
+            AddWrapped(b, from + j, loop, Oscillator.Sine(phase) * env.Gain(t, 0f) * 0.32f);
+        }
+    }
+
+    /// <summary>A breathy shaker tick: filtered noise with a gentle swell.</summary>
+    private static void Shaker(SampleBuffer b, float start, int loop, ref NoiseSource noise, float gain)
+    {
+        var env = new Envelope(0.012f, 0.06f, 0f, 0.01f);
+        var hp = new OnePoleFilter();
+        var lp = new OnePoleFilter();
+        int from = (int)(start * Rate);
+        for (int j = 0; j < (int)(0.09f * Rate); j++)
+        {
+            float t = (float)j / Rate;
+            float s = lp.LowPass(hp.HighPass(noise.Next(), 4000f, Rate), 9000f, Rate);
+            AddWrapped(b, from + j, loop, s * env.Gain(t, 0f) * gain);
         }
     }
 

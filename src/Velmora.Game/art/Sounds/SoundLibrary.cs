@@ -22,17 +22,42 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> s_win = Make("win", SoundEffects.Win);
     private static readonly Lazy<AudioClip> s_lose = Make("lose", SoundEffects.Lose);
     private static readonly Lazy<AudioClip> s_explosion = Make("explosion", SoundEffects.Explosion);
+    private static readonly Lazy<AudioClip> s_lmgShot = Make("lmg_shot", GunSounds.LmgShot);
+    private static readonly Lazy<AudioClip> s_shotGunShot = Make("shotgun_shot", GunSounds.ShotGunShot);
+    private static readonly Lazy<AudioClip> s_machineGunShot = Make("machinegun_shot", GunSounds.MachineGunShot);
+    private static readonly Lazy<AudioClip> s_insectHit = Make("insect_hit", ImpactSounds.InsectHit);
+    private static readonly Lazy<AudioClip> s_rockHit = Make("rock_hit", ImpactSounds.RockHit);
+    private static readonly Lazy<AudioClip> s_metalHit = Make("metal_hit", ImpactSounds.MetalHit);
+    private static readonly Lazy<AudioClip> s_woodenHit = Make("wooden_hit", ImpactSounds.WoodenHit);
+    private static readonly Lazy<AudioClip> s_dust = Make("dust", ImpactSounds.Dust);
+    private static readonly Lazy<AudioClip> s_missileLaunch = Make("missile_launch", ImpactSounds.MissileLaunch);
+    private static readonly Lazy<AudioClip> s_bulletShell = Make("bullet_shell", ImpactSounds.BulletShell);
     private static readonly Lazy<AudioClip> s_music = Make("music", MusicTrack.Render);
 
-    private static readonly Lazy<AudioClip>[] s_all = { s_music, s_shot, s_insectDeath, s_coin, s_click, s_win, s_lose, s_explosion };
+    private static readonly Lazy<AudioClip>[] s_all =
+    {
+        s_music, s_shot, s_lmgShot, s_shotGunShot, s_machineGunShot, s_insectHit, s_rockHit, s_metalHit, s_woodenHit,
+        s_dust, s_missileLaunch, s_bulletShell, s_insectDeath, s_coin, s_click, s_win, s_lose, s_explosion,
+    };
 
+    /// <summary>The rifle's shot (M4, Thompson, the double Uzi).</summary>
     public static AudioClip Shot => s_shot.Value;
 
     // One shot sound per gun family (the weapon feedback picks by gun type).
     public static AudioClip SimpleGunShot => s_shot.Value;
-    public static AudioClip LmgShot => s_shot.Value;
-    public static AudioClip ShotGunShot => s_shot.Value;
-    public static AudioClip MachineGunShot => s_shot.Value;
+    public static AudioClip LmgShot => s_lmgShot.Value;
+    public static AudioClip ShotGunShot => s_shotGunShot.Value;
+    public static AudioClip MachineGunShot => s_machineGunShot.Value;
+
+    // Where a bullet lands.
+    public static AudioClip InsectHit => s_insectHit.Value;
+    public static AudioClip RockHit => s_rockHit.Value;
+    public static AudioClip MetalHit => s_metalHit.Value;
+    public static AudioClip WoodenHit => s_woodenHit.Value;
+    public static AudioClip Dust => s_dust.Value;
+
+    public static AudioClip MissileLaunch => s_missileLaunch.Value;
+    public static AudioClip BulletShell => s_bulletShell.Value;
     public static AudioClip InsectDeath => s_insectDeath.Value;
     public static AudioClip Coin => s_coin.Value;
     public static AudioClip ButtonClick => s_click.Value;

@@ -1,10 +1,14 @@
+using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
+using Velmora.Game.FX;
 
 namespace Velmora.Game.Content;
 
 /// <summary>
 /// Reads and checks the designer data under the content folder: <c>insects.json</c> and one file per
-/// level in <c>levels/</c>, played in the order of their names. The first problem found stops the load
+/// level in <c>levels/</c>, named <c>level_01.json</c>, <c>level_02.json</c> ... without gaps and played in
+/// that order. Every count and size has an upper bound (<see cref="ContentLimits"/>). The first problem found stops the load
 /// with a <see cref="ContentException"/> whose one-line message names the file, the entry and the rule.
 /// </summary>
 public static class ContentLoader
@@ -37,10 +41,7 @@ public static class ContentLoader
 
         var insects = ReadInsects(dir);
         string levelsDir = Path.Combine(dir, LevelsFolder);
-        string[] files = System.IO.Directory.Exists(levelsDir) ? System.IO.Directory.GetFiles(levelsDir, "*.json") : [];
-        Array.Sort(files, StringComparer.Ordinal);
-        if (files.Length == 0)
-            throw new ContentException(LevelsFolder + "/", "", "there are no levels (no .json file): the game needs at least one level");
+        string[] files = LevelFiles(levelsDir);
 
         var levels = new List<LevelContent>(files.Length);
         for (int i = 0; i < files.Length; i++)
@@ -48,10 +49,52 @@ public static class ContentLoader
             string rel = LevelsFolder + "/" + Path.GetFileName(files[i]);
             levels.Add(ReadLevel(Parse(files[i], rel), rel, i, insects));
         }
-        return new GameContent(dir, insects, levels);
+        return new GameContent(dir, insects, levels) { Particles = ParticleContentLoader.Load(dir), Weapon = WeaponContentLoader.Load(dir), Coins = CoinsContentReader.Read(dir) };
     }
 
-    private static JsonElement Parse(string path, string rel)
+    private static readonly Regex LevelFileName = new(@"^level_(\d+)\.json$", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// The level files in play order. Each .json file in the folder must be a level_NN.json, and the
+    /// numbers must run from 1 without a gap: a missing file would otherwise silently renumber the rest.
+    /// </summary>
+    private static string[] LevelFiles(string levelsDir)
+    {
+        string[] found = System.IO.Directory.Exists(levelsDir) ? System.IO.Directory.GetFiles(levelsDir, "*.json") : [];
+        if (found.Length == 0)
+            throw new ContentException(LevelsFolder + "/", "", "there are no levels (no .json file): the game needs at least one level");
+        if (found.Length > ContentLimits.MaxLevels)
+            throw new ContentException(LevelsFolder + "/", "", $"holds {found.Length} level files: at most {ContentLimits.MaxLevels}");
+
+        var byNumber = new SortedDictionary<int, string>();
+        foreach (string path in found)
+        {
+            string name = Path.GetFileName(path);
+            var m = LevelFileName.Match(name);
+            if (!m.Success || !int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+                || n < 1 || n > ContentLimits.MaxLevels)
+                throw new ContentException(LevelsFolder + "/" + name, "",
+                    $"is not a level file name: levels are named level_01.json, level_02.json ... up to level_{ContentLimits.MaxLevels}.json");
+            if (byNumber.TryGetValue(n, out string? other))
+                throw new ContentException(LevelsFolder + "/" + name, "", $"is level {n} again (so is {Path.GetFileName(other)})");
+            byNumber[n] = path;
+        }
+
+        var files = new string[byNumber.Count];
+        for (int i = 0; i < files.Length; i++)
+        {
+            if (!byNumber.TryGetValue(i + 1, out string? path))
+            {
+                string missing = $"level_{i + 1:00}.json";
+                throw new ContentException(LevelsFolder + "/" + missing, "",
+                    $"the file is missing: levels are numbered from level_01.json without gaps (level {i + 1} is missing before {Path.GetFileName(byNumber[byNumber.Keys.First(k => k > i + 1)])})");
+            }
+            files[i] = path;
+        }
+        return files;
+    }
+
+    internal static JsonElement Parse(string path, string rel)
     {
         string text;
         try
@@ -81,7 +124,7 @@ public static class ContentLoader
         string path = Path.Combine(dir, InsectsFile);
         if (!File.Exists(path)) throw new ContentException(InsectsFile, "", "the file is missing: the game needs its insect kinds");
         var root = new JsonFields(Parse(path, InsectsFile), InsectsFile, "");
-        var list = root.Array("insects");
+        var list = root.Array("insects", ContentLimits.MaxInsectKinds);
         root.RejectUnknown();
         if (list.Count == 0) throw root.Error("\"insects\" is empty: the game needs at least one insect kind");
 
@@ -99,13 +142,17 @@ public static class ContentLoader
             {
                 Id = id,
                 Name = f.String("name", id),
-                TotalHealth = Positive(f, "totalHealth"),
-                InsectMaxDamageTaken = Positive(f, "insectMaxDamageTaken"),
-                InsectAttackingDamage = NotNegative(f, "insectAttackingDamage"),
-                KillScore = NotNegative(f, "killScore", f.Int("killScore")),
-                SpeedMin = Positive(f, "speedMin"),
-                SpeedMax = Positive(f, "speedMax"),
-                Size = Positive(f, "size"),
+                TotalHealth = Positive(f, "totalHealth", ContentLimits.MaxHealth),
+                InsectMaxDamageTaken = Positive(f, "insectMaxDamageTaken", ContentLimits.MaxHealth),
+                InsectAttackingDamage = f.Float("insectAttackingDamage", 0f, ContentLimits.MaxHealth),
+                KillScore = f.Int("killScore", 0, ContentLimits.MaxKillScore),
+                DeathParticle = ContentEnums.Read(f, "deathParticle", ParticleType.Death),
+                InsectDeathSound = ContentEnums.Read(f, "insectDeathSound", SoundType.InsectDeath),
+                BulletHitSound = ContentEnums.Read(f, "bulletHitSound", SoundType.InsectHit),
+                BulletHitParticle = ContentEnums.Read(f, "bulletHitParticle", ParticleType.Hit),
+                SpeedMin = Positive(f, "speedMin", ContentLimits.MaxSpeed),
+                SpeedMax = Positive(f, "speedMax", ContentLimits.MaxSpeed),
+                Size = Positive(f, "size", ContentLimits.MaxInsectSize),
                 Legs = f.Int("legs"),
                 Body = f.Color("body"),
                 Accent = f.Color("accent"),
@@ -122,7 +169,7 @@ public static class ContentLoader
 
     private static List<InsectVariant> ReadVariants(JsonFields insect)
     {
-        var list = insect.Array("variants");
+        var list = insect.Array("variants", ContentLimits.MaxVariants);
         if (list.Count == 0) throw insect.Error("\"variants\" is empty: an insect kind needs at least one look");
         var variants = new List<InsectVariant>(list.Count);
         for (int i = 0; i < list.Count; i++)
@@ -145,8 +192,8 @@ public static class ContentLoader
         f = new JsonFields(element, rel, $"level {index + 1} \"{name}\"");
         f.String("name", name);
 
-        float minSpeed = Positive(f, "minSpeed", f.Float("minSpeed", 1.5f));
-        float maxSpeed = Positive(f, "maxSpeed", f.Float("maxSpeed", 2.5f));
+        float minSpeed = Positive(f, "minSpeed", f.Float("minSpeed", 1.5f), ContentLimits.MaxSpeed);
+        float maxSpeed = Positive(f, "maxSpeed", f.Float("maxSpeed", 2.5f), ContentLimits.MaxSpeed);
         if (maxSpeed < minSpeed) throw f.Error($"maxSpeed ({maxSpeed}) is below minSpeed ({minSpeed})");
         string walkType = f.String("walkType", "loop");
         if (!Contains(WalkTypes, walkType)) throw f.Error($"walkType \"{walkType}\" is not one of {string.Join(", ", WalkTypes)}");
@@ -156,11 +203,11 @@ public static class ContentLoader
             File = rel,
             Index = index,
             Name = name,
-            LevelCoins = NotNegative(f, "level_coins", f.Int("level_coins")),
+            LevelCoins = f.Int("level_coins", 0, ContentLimits.MaxLevelCoins),
             FillAmountStart = Fraction(f, "fillAmountStart"),
             FillAmountEnd = Fraction(f, "fillAmountEnd"),
-            LerpDuration = NotNegative(f, "lerpDuration"),
-            SpawnWaitTime = NotNegative(f, "spawnWaitTime", f.Float("spawnWaitTime", 5f)),
+            LerpDuration = f.Float("lerpDuration", 0f, ContentLimits.MaxLerpDuration),
+            SpawnWaitTime = f.Float("spawnWaitTime", 5f, 0f, ContentLimits.MaxSpawnWait),
             MinSpeed = minSpeed,
             MaxSpeed = maxSpeed,
             WalkType = walkType,
@@ -171,6 +218,8 @@ public static class ContentLoader
             Spawns = ReadSpawns(f, insects),
         };
         f.RejectUnknown();
+        if (level.InsectTotal > ContentLimits.MaxLevelInsects)
+            throw f.Error($"the spawn list is out of range: at most {ContentLimits.MaxLevelInsects} insects in a level, not {level.InsectTotal}");
         if (level.InsectTotal == 0)
             throw f.Error("the spawn list brings out no insect (every count is 0): the level could never be cleared");
         return level;
@@ -178,13 +227,13 @@ public static class ContentLoader
 
     private static List<PathContent> ReadPaths(JsonFields level)
     {
-        var list = level.Array("paths");
+        var list = level.Array("paths", ContentLimits.MaxPaths);
         if (list.Count == 0) throw level.Error("\"paths\" is empty: a level needs at least one path for its insects");
         var paths = new List<PathContent>(list.Count);
         for (int i = 0; i < list.Count; i++)
         {
             var f = new JsonFields(list[i], level.File, $"{level.Entry}, path {i + 1}");
-            var raw = f.Array("points");
+            var raw = f.Array("points", ContentLimits.MaxPathPoints);
             string name = f.String("name", $"path {i + 1}");
             f.RejectUnknown();
             if (raw.Count < 2) throw f.Error($"a path needs at least two points (it has {raw.Count})");
@@ -197,14 +246,14 @@ public static class ContentLoader
 
     private static List<SpawnEntry> ReadSpawns(JsonFields level, List<InsectKind> insects)
     {
-        var list = level.Array("spawns");
+        var list = level.Array("spawns", ContentLimits.MaxSpawnEntries);
         if (list.Count == 0) throw level.Error("\"spawns\" is empty: a level's spawn list needs at least one insect entry");
         var spawns = new List<SpawnEntry>(list.Count);
         for (int i = 0; i < list.Count; i++)
         {
             var f = new JsonFields(list[i], level.File, $"{level.Entry}, spawn {i + 1}");
             string id = f.String("insect");
-            int count = f.Int("count");
+            int count = f.Int("count", 0, ContentLimits.MaxSpawnCount);
             f.RejectUnknown();
             bool known = false;
             foreach (var k in insects) known |= k.Id == id;
@@ -214,7 +263,6 @@ public static class ContentLoader
                 foreach (var k in insects) ids.Add(k.Id);
                 throw f.Error($"names the insect kind \"{id}\", which {InsectsFile} does not define (known: {string.Join(", ", ids)})");
             }
-            if (count < 0) throw f.Error($"count must be 0 or more, not {count}");
             spawns.Add(new SpawnEntry(id, count));
         }
         return spawns;
@@ -224,8 +272,8 @@ public static class ContentLoader
     {
         var sky = new SkyContent(
             f.Color("top"), f.Color("horizon"), f.Color("fog"),
-            NotNegative(f, "fogStart", f.Float("fogStart", 25f)), NotNegative(f, "fogEnd", f.Float("fogEnd", 90f)),
-            f.Color("sun", new Engine.Rendering.Color32(255, 244, 225)), NotNegative(f, "sunIntensity", f.Float("sunIntensity", 0.85f)));
+            f.Float("fogStart", 25f, 0f, ContentLimits.MaxFogDistance), f.Float("fogEnd", 90f, 0f, ContentLimits.MaxFogDistance),
+            f.Color("sun", new Engine.Rendering.Color32(255, 244, 225)), f.Float("sunIntensity", 0.85f, 0f, ContentLimits.MaxSunIntensity));
         f.RejectUnknown();
         if (sky.FogEnd <= sky.FogStart) throw f.Error($"fogEnd ({sky.FogEnd}) must lie beyond fogStart ({sky.FogStart})");
         return sky;
@@ -245,26 +293,26 @@ public static class ContentLoader
         if (f == null) return PropsContent.None;
         int seed = f.Int("seed", 1);
         var scatter = new List<PropScatter>();
-        var scatterRaw = f.Array("scatter", optional: true);
+        var scatterRaw = f.Array("scatter", optional: true, ContentLimits.MaxScatterEntries);
         for (int i = 0; i < scatterRaw.Count; i++)
         {
             var s = new JsonFields(scatterRaw[i], f.File, $"{f.Entry}, scatter {i + 1}");
             string kind = PropKind(s);
-            int count = s.Int("count");
-            float min = Positive(s, "minScale", s.Float("minScale", 0.8f));
-            float max = Positive(s, "maxScale", s.Float("maxScale", 1.2f));
+            int count = s.Int("count", 0, ContentLimits.MaxScatterCount);
+            float min = Positive(s, "minScale", s.Float("minScale", 0.8f), ContentLimits.MaxPropScale);
+            float max = Positive(s, "maxScale", s.Float("maxScale", 1.2f), ContentLimits.MaxPropScale);
             s.RejectUnknown();
-            if (count < 0) throw s.Error($"count must be 0 or more, not {count}");
             if (max < min) throw s.Error($"maxScale ({max}) is below minScale ({min})");
             scatter.Add(new PropScatter(kind, count, min, max));
         }
         var placed = new List<PropPlacement>();
-        var placedRaw = f.Array("placed", optional: true);
+        var placedRaw = f.Array("placed", optional: true, ContentLimits.MaxPlacedProps);
         for (int i = 0; i < placedRaw.Count; i++)
         {
             var p = new JsonFields(placedRaw[i], f.File, $"{f.Entry}, placed {i + 1}");
             string kind = PropKind(p);
-            placed.Add(new PropPlacement(kind, p.Point("at"), Positive(p, "scale", p.Float("scale", 1f)), p.Float("yaw", 0f)));
+            placed.Add(new PropPlacement(kind, p.Point("at"), Positive(p, "scale", p.Float("scale", 1f), ContentLimits.MaxPropScale),
+                p.Float("yaw", 0f, -ContentLimits.MaxYaw, ContentLimits.MaxYaw)));
             p.RejectUnknown();
         }
         f.RejectUnknown();
@@ -280,18 +328,10 @@ public static class ContentLoader
 
     // ---- value rules --------------------------------------------------------------------------
 
-    private static float Positive(JsonFields f, string name) => Positive(f, name, f.Float(name));
+    private static float Positive(JsonFields f, string name, float max) => Positive(f, name, f.Float(name), max);
 
-    private static float Positive(JsonFields f, string name, float v) =>
-        v > 0f ? v : throw f.Error($"{name} must be above 0, not {v}");
-
-    private static float NotNegative(JsonFields f, string name) => NotNegative(f, name, f.Float(name));
-
-    private static float NotNegative(JsonFields f, string name, float v) =>
-        v >= 0f ? v : throw f.Error($"{name} must be 0 or more, not {v}");
-
-    private static int NotNegative(JsonFields f, string name, int v) =>
-        v >= 0 ? v : throw f.Error($"{name} must be 0 or more, not {v}");
+    private static float Positive(JsonFields f, string name, float v, float max) =>
+        v > 0f ? f.InRange(name, v, 0f, max) : throw f.Error($"{name} must be above 0, not {v}");
 
     private static float Fraction(JsonFields f, string name)
     {

@@ -19,6 +19,15 @@ public sealed class GameContent
     /// <summary>The levels, in playing order.</summary>
     public IReadOnlyList<LevelContent> Levels { get; }
 
+    /// <summary>The pooled particle effects of the level scene (particles.json).</summary>
+    public ParticleContent Particles { get; init; } = ParticleContent.Empty;
+
+    /// <summary>The player's weapon: aiming, the weapon record, bullets and feedback.</summary>
+    public WeaponContent Weapon { get; init; } = WeaponContent.Default;
+
+    /// <summary>The coin flight's values (coins.json, or the built-in ones when the file is absent).</summary>
+    public CoinsContent Coins { get; init; } = CoinsContent.Default;
+
     public InsectKind? FindInsect(string id)
     {
         foreach (var k in Insects)

@@ -1,4 +1,5 @@
 using Velmora.Engine.Rendering;
+using Velmora.Game.FX;
 
 namespace Velmora.Game.Content;
 
@@ -21,6 +22,18 @@ public sealed record InsectKind
 
     /// <summary>Coins paid for a kill by the player's weapons.</summary>
     public required int KillScore { get; init; }
+
+    /// <summary>Effect played where the insect dies.</summary>
+    public ParticleType DeathParticle { get; init; } = ParticleType.Death;
+
+    /// <summary>Sound played when the insect dies.</summary>
+    public SoundType InsectDeathSound { get; init; } = SoundType.InsectDeath;
+
+    /// <summary>Sound played at every bullet hit.</summary>
+    public SoundType BulletHitSound { get; init; } = SoundType.InsectHit;
+
+    /// <summary>Effect played at every bullet hit.</summary>
+    public ParticleType BulletHitParticle { get; init; } = ParticleType.Hit;
 
     /// <summary>The kind's own walking pace range, world units per second along its path.</summary>
     public required float SpeedMin { get; init; }

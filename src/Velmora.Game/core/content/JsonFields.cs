@@ -12,6 +12,12 @@ namespace Velmora.Game.Content;
 /// </summary>
 internal sealed class JsonFields
 {
+    /// <summary>The longest list a content file may hold where the reader names no smaller bound.</summary>
+    public const int DefaultMaxEntries = 1000;
+
+    /// <summary>How far from the turret any point in a level may lie, in metres.</summary>
+    public const float MaxCoordinate = 1000f;
+
     private readonly JsonElement _element;
     private readonly HashSet<string> _known = new(StringComparer.Ordinal);
 
@@ -41,12 +47,41 @@ internal sealed class JsonFields
     public int Int(string name)
     {
         var v = Required(name);
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
-            throw Error($"field \"{name}\" must be a whole number, not {Describe(v)}");
-        return i;
+        if (v.ValueKind != JsonValueKind.Number) throw Error($"field \"{name}\" must be a whole number, not {Describe(v)}");
+        if (v.TryGetInt32(out int i)) return i;
+        // A whole number too large for the game says so, rather than "not a whole number".
+        if (v.TryGetDouble(out double d) && double.IsFinite(d) && d == Math.Floor(d))
+            throw Error($"field \"{name}\" is out of range: {v.GetRawText()} is beyond {int.MaxValue}");
+        throw Error($"field \"{name}\" must be a whole number, not {Describe(v)}");
     }
 
     public int Int(string name, int absent) => Has(name) ? Int(name) : absent;
+
+    /// <summary>A whole number that must lie in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public int Int(string name, int min, int max) => InRange(name, Int(name), min, max);
+
+    public int Int(string name, int absent, int min, int max) => Has(name) ? Int(name, min, max) : absent;
+
+    /// <summary>A number that must lie in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public float Float(string name, float min, float max) => InRange(name, Float(name), min, max);
+
+    public float Float(string name, float absent, float min, float max) => Has(name) ? Float(name, min, max) : absent;
+
+    /// <summary>Refuses a whole number outside [<paramref name="min"/>, <paramref name="max"/>], naming the field.</summary>
+    public int InRange(string name, int v, int min, int max)
+    {
+        if (v < min) throw Error(min == 0 ? $"{name} must be 0 or more, not {v}" : $"{name} must be {min} or more, not {v}");
+        if (v > max) throw Error($"{name} is out of range: at most {max}, not {v}");
+        return v;
+    }
+
+    /// <summary>Refuses a number outside [<paramref name="min"/>, <paramref name="max"/>], naming the field.</summary>
+    public float InRange(string name, float v, float min, float max)
+    {
+        if (v < min) throw Error(min == 0f ? $"{name} must be 0 or more, not {Num(v)}" : $"{name} must be {Num(min)} or more, not {Num(v)}");
+        if (v > max) throw Error($"{name} is out of range: at most {Num(max)}, not {Num(v)}");
+        return v;
+    }
 
     public string String(string name)
     {
@@ -73,25 +108,28 @@ internal sealed class JsonFields
 
     public JsonFields? OptionalObject(string name, string entry) => Has(name) ? Object(name, entry) : null;
 
-    /// <summary>The elements of an array field, in order.</summary>
-    public List<JsonElement> Array(string name)
+    /// <summary>The elements of an array field, in order; at most <paramref name="maxCount"/> of them.</summary>
+    public List<JsonElement> Array(string name, int maxCount = DefaultMaxEntries)
     {
         var v = Required(name);
         if (v.ValueKind != JsonValueKind.Array) throw Error($"field \"{name}\" must be a list [ ... ], not {Describe(v)}");
-        var list = new List<JsonElement>(v.GetArrayLength());
+        int n = v.GetArrayLength();
+        if (n > maxCount) throw Error($"\"{name}\" is out of range: at most {maxCount} entries, not {n}");
+        var list = new List<JsonElement>(n);
         foreach (var e in v.EnumerateArray()) list.Add(e);
         return list;
     }
 
-    public List<JsonElement> Array(string name, bool optional) => optional && !Has(name) ? new List<JsonElement>() : Array(name);
+    public List<JsonElement> Array(string name, bool optional, int maxCount = DefaultMaxEntries) =>
+        optional && !Has(name) ? new List<JsonElement>() : Array(name, maxCount);
 
     /// <summary>A point written [x, y, z] (or [x, z], lying on the ground).</summary>
     public Vector3 Point(JsonElement v, string what)
     {
         int n = v.ValueKind == JsonValueKind.Array ? v.GetArrayLength() : -1;
         if (n != 2 && n != 3) throw Error($"{what} must be a point [x, y, z] or [x, z], not {Describe(v)}");
-        float a = ToFloat(v[0], what), b = ToFloat(v[1], what);
-        return n == 2 ? new Vector3(a, 0f, b) : new Vector3(a, b, ToFloat(v[2], what));
+        float a = Coordinate(v[0], what), b = Coordinate(v[1], what);
+        return n == 2 ? new Vector3(a, 0f, b) : new Vector3(a, b, Coordinate(v[2], what));
     }
 
     public Vector3 Point(string name) => Point(Required(name), $"field \"{name}\"");
@@ -113,10 +151,22 @@ internal sealed class JsonFields
 
     private float ToFloat(JsonElement v, string name)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+        if (v.ValueKind != JsonValueKind.Number)
             throw Error($"{Quote(name)} must be a number, not {Describe(v)}");
+        if (!v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+            throw Error($"{Quote(name)} is out of range: {Describe(v)} is too large a number");
         return (float)d;
     }
+
+    private float Coordinate(JsonElement v, string what)
+    {
+        float c = ToFloat(v, what);
+        if (MathF.Abs(c) > MaxCoordinate)
+            throw Error($"{what} is out of range: coordinates lie within ±{Num(MaxCoordinate)} m, not {Num(c)}");
+        return c;
+    }
+
+    private static string Num(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static string Quote(string name) => name.StartsWith("field ", StringComparison.Ordinal) || name.Contains(' ') ? name : $"field \"{name}\"";
 

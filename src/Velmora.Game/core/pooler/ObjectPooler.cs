@@ -9,7 +9,8 @@ namespace Velmora.Pooler;
 /// </summary>
 /// <remarks>
 /// Hand-outs come last-freed first (a stack of free indices), so a fresh pool hands out its highest
-/// index first. Hand-out and return are a stack pop or push plus an activation change: nothing is
+/// index first. Each hand-out and return calls the object's own <see cref="IPooled{T}.OnTakenFromPool"/>
+/// or <see cref="IPooled{T}.OnReturnedToPool"/>, so it readies or tidies itself. Hand-out and return are a stack pop or push plus an activation change: nothing is
 /// allocated once the pool is filled. Main thread only.
 /// </remarks>
 public class ObjectPooler<T> where T : Component, IPooled<T>
@@ -85,7 +86,7 @@ public class ObjectPooler<T> where T : Component, IPooled<T>
     }
 
     /// <summary>
-    /// Hands out a free object, activated, where it was left. Null (with an error logged) when every
+    /// Hands out a free object, activated, where it was left, after its <see cref="IPooled{T}.OnTakenFromPool"/>. Null (with an error logged) when every
     /// object is in use: callers that must not lose a hand-out check <see cref="FreeCount"/> first.
     /// </summary>
     public T? GetNew()
@@ -100,10 +101,12 @@ public class ObjectPooler<T> where T : Component, IPooled<T>
         if (_stats != null) _stats.PooledInUse++;
         var obj = instances[index];
         obj.GameObject.SetActive(true);
+        // Through the interface: a component that does not implement the hook gets the empty default.
+        ((IPooled<T>)obj).OnTakenFromPool();
         return obj;
     }
 
-    /// <summary>Takes an object back: it is deactivated, not moved or reset, and is the next handed out.</summary>
+    /// <summary>Takes an object back: it is deactivated, not moved (it resets itself in its own hooks), and is the next handed out.</summary>
     public void Free(T obj)
     {
         if (obj == null) return;
@@ -121,6 +124,7 @@ public class ObjectPooler<T> where T : Component, IPooled<T>
         _isFree[index] = true;
         m_FreeIdx.Push(index);
         if (_stats != null) _stats.PooledInUse--;
+        ((IPooled<T>)obj).OnReturnedToPool();
         obj.GameObject.SetActive(false);
     }
 

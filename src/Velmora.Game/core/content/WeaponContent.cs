@@ -1,0 +1,80 @@
+using Velmora.Engine.Rendering;
+using Velmora.Game.Weapon;
+
+namespace Velmora.Game.Content;
+
+/// <summary>The designer values of the player's weapon, read from weapon.json.</summary>
+public sealed class WeaponContent
+{
+    // ---- aiming ----
+
+    /// <summary>Aim value per pixel of drag (times the physics step).</summary>
+    public float Senstivity { get; init; }
+
+    /// <summary>Scale from accumulated aim values to the turret's look vector.</summary>
+    public float RotateSpeed { get; init; }
+
+    /// <summary>Bounds on the tilt and turn components of the turret's rotation (quaternion components, 0-1).</summary>
+    public float MaxRotationX { get; init; }
+    public float MaxRotationY { get; init; }
+
+    /// <summary>How fast the turret closes on its target rotation, per second.</summary>
+    public float LerpFactor { get; init; }
+
+    /// <summary>Length of the aim ray.</summary>
+    public float ShootRange { get; init; }
+
+    // ---- the weapon record ----
+
+    /// <summary>The shared record's numbers: magazine, seconds between volleys, damage, bullet speed factor.</summary>
+    public WeaponData.Data DataSheet { get; init; }
+
+    /// <summary>Records the digit keys 2 and 3 switch to (key 1 goes back to the shared record).</summary>
+    public IReadOnlyList<WeaponSwitchRecord> KeyRecords { get; init; } = Array.Empty<WeaponSwitchRecord>();
+
+    // ---- bullets and feedback ----
+
+    public Color32 TrailMaterial { get; init; } = Color32.White;
+    public TrailWidth TrailWidth { get; init; }
+    public float TrailDuration { get; init; }
+    public float TrailMinVertexDistance { get; init; }
+    public TrailGradient TrailColor { get; init; }
+
+    /// <summary>Bullets in the pool: enough for the fastest volleys over a whole flight.</summary>
+    public int BulletPoolSize { get; init; }
+
+    public float ShakeMagnitude { get; init; }
+    public float ShakeRoughness { get; init; }
+    public float ShakeFadeIn { get; init; }
+    public float ShakeFadeOut { get; init; }
+
+    /// <summary>
+    /// The values the game plays with when a content folder has no weapon.json (test folders); the shipped
+    /// file holds the same numbers.
+    /// </summary>
+    public static WeaponContent Default { get; } = new()
+    {
+        Senstivity = 0.5f,
+        RotateSpeed = 0.3f,
+        MaxRotationX = 0.2f,
+        MaxRotationY = 0.55f,
+        LerpFactor = 12f,
+        ShootRange = 150f,
+        DataSheet = new WeaponData.Data { megSize = 30, fireRate = 0.18f, damage = 12, bulletSpeed = 12000f },
+        KeyRecords = new[]
+        {
+            new WeaponSwitchRecord("Quick", GunType.M4, new WeaponData.Data { megSize = 40, fireRate = 0.1f, damage = 8, bulletSpeed = 13000f }),
+            new WeaponSwitchRecord("Heavy", GunType.LMG, new WeaponData.Data { megSize = 20, fireRate = 0.3f, damage = 25, bulletSpeed = 10000f }),
+        },
+        TrailMaterial = Color32.White,
+        TrailWidth = new TrailWidth(0.09f, 0f),
+        TrailDuration = 0.12f,
+        TrailMinVertexDistance = 0.2f,
+        TrailColor = new TrailGradient(new Color32(255, 236, 170, 230), new Color32(255, 150, 60, 0)),
+        BulletPoolSize = 48,
+        ShakeMagnitude = 2.5f,
+        ShakeRoughness = 8f,
+        ShakeFadeIn = 0.05f,
+        ShakeFadeOut = 0.35f,
+    };
+}

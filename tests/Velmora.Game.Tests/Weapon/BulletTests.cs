@@ -1,0 +1,79 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Game.Weapon;
+
+namespace Velmora.Game.Tests.Weapon;
+
+/// <summary>A pooled bullet's flight: its carried-over time budget and what it hits.</summary>
+public sealed class BulletTests
+{
+    [Fact]
+    public void TheFlightBudgetCarriesOverAndIsResetToOneAndAHalfOnlyWhenItRunsOut()
+    {
+        using var w = new WeaponFixture();
+        var bullet = w.Pool.GetNew()!;
+        Assert.Equal(2f, bullet.LifeTime);
+
+        // Straight down from 20 units up at 200 units a second: the ground stops it after about 0.1 s.
+        Launch(bullet, new Vector3(0f, 20f, -10f), -Vector3.UnitY);
+        float flown = FlyUntilBack(w, bullet);
+        Assert.InRange(flown, 0.05f, 0.2f);
+        Assert.InRange(bullet.LifeTime, 2f - flown - 0.02f, 2f - flown + 0.02f);
+        float left = bullet.LifeTime;
+
+        // Last freed, first handed out: the same bullet, now flying up into the empty sky.
+        Assert.Same(bullet, w.Pool.GetNew());
+        Launch(bullet, new Vector3(0f, 5f, -10f), Vector3.UnitY);
+        float second = FlyUntilBack(w, bullet);
+        Assert.InRange(second, left - 0.03f, left + 0.03f);
+        Assert.Equal(Bullet.RenewedLifeTime, bullet.LifeTime);
+
+        Assert.Same(bullet, w.Pool.GetNew());
+        Launch(bullet, new Vector3(0f, 5f, -10f), Vector3.UnitY);
+        Assert.InRange(FlyUntilBack(w, bullet), 1.47f, 1.53f);
+    }
+
+    [Fact]
+    public void ABulletFliesAtItsSpeedTimesTheFrameAndLandsOnTheGroundWhereTheCrosshairIs()
+    {
+        using var w = new WeaponFixture();
+        float speed = w.Firing._bullet!.speed;
+        var aim = w.Aim.GetPosition();
+        // At rest the screen centre looks at the field a short way ahead.
+        Assert.Equal(0f, aim.Y, 2);
+        Assert.InRange(aim.Z, -60f, -5f);
+
+        w.Input.PressAt(WeaponFixture.Field);
+        for (int i = 0; i < 10 && w.Firing.VolleysFired == 0; i++)
+        {
+            w.Input.Wait();
+            w.Host.Step();
+        }
+        w.Input.Release();
+        var bullet = w.ActiveBullets()[0];
+        w.Host.Step(2);
+        // Units per second: the speed factor times this frame's duration.
+        float perSecond = bullet.rigidbody!.Velocity.Length();
+        Assert.Equal(speed / 60f, perSecond, 1);
+        Assert.InRange(perSecond, 150f, 250f);
+
+        var target = bullet.HitPosition;
+        w.Host.StepUntil(() => !bullet.GameObject.ActiveSelf, 200);
+        Assert.False(bullet.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(target, bullet.Transform.Position) < 4f, $"landed at {bullet.Transform.Position}, aimed at {target}");
+    }
+
+    private static void Launch(Bullet bullet, Vector3 from, Vector3 direction)
+    {
+        bullet.rigidbody!.Teleport(from);
+        bullet.Trigger(direction);
+    }
+
+    private static float FlyUntilBack(WeaponFixture w, Bullet bullet)
+    {
+        float start = Time.GameTime;
+        w.Host.StepUntil(() => !bullet.GameObject.ActiveSelf, 1000);
+        Assert.False(bullet.GameObject.ActiveSelf);
+        return Time.GameTime - start;
+    }
+}

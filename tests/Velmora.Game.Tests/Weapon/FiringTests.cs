@@ -1,0 +1,173 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Game.Weapon;
+
+namespace Velmora.Game.Tests.Weapon;
+
+/// <summary>How presses become volleys: the request flag, the volley pace and the shot sound's own pace.</summary>
+public sealed class FiringTests
+{
+    [Fact]
+    public void APressThatCoversNoPhysicsStepFiresNothingAndPlaysNoSound()
+    {
+        using var w = new WeaponFixture();
+        // Frames of 5 ms against 20 ms steps: right after a frame with a step, the next one has none.
+        w.Host.HeadlessFrameTime = 0.005f;
+        w.StepUntilPhysicsStep();
+        w.Input.Click(WeaponFixture.Field);
+        w.Host.Step();
+        Assert.Equal(0, w.Host.Stats.PhysicsSteps);
+        w.Host.Step(30);
+
+        Assert.Equal(0, w.Firing.VolleysFired);
+        Assert.Equal(0, w.Firing.ShotSoundsPlayed);
+        Assert.Equal(0, w.BulletsInFlight);
+    }
+
+    [Fact]
+    public void APressThatCoversOnePhysicsStepFiresOneVolleyWithItsSoundFirst()
+    {
+        using var w = new WeaponFixture();
+        w.Host.HeadlessFrameTime = 0.005f;
+        w.StepUntilPhysicsStep();
+        w.Input.PressAt(WeaponFixture.Field);
+        w.Host.Step();
+        Assert.Equal(0, w.Host.Stats.PhysicsSteps);
+        // Held until exactly one step has run, then released.
+        for (int i = 0; i < 10 && w.Host.Stats.PhysicsSteps == 0; i++)
+        {
+            w.Input.Wait();
+            w.Host.Step();
+        }
+        Assert.Equal(1, w.Host.Stats.PhysicsSteps);
+        // The step's request sounded at once; the volley followed in the same frame, after the updates.
+        Assert.Equal(1, w.Firing.ShotSoundsPlayed);
+        Assert.Equal(1, w.Firing.VolleysFired);
+        w.Input.Release();
+        w.Host.StepSeconds(1f);
+
+        Assert.Equal(1, w.Firing.ShotSoundsPlayed);
+        Assert.Equal(1, w.Firing.VolleysFired);
+    }
+
+    [Fact]
+    public void HoldingFiresAtTheVolleyPaceAndTheSoundKeepsItsOwnGate()
+    {
+        using var w = new WeaponFixture();
+        float interval = w.Firing.VolleyInterval;
+        Assert.Equal(w.Level.Builder.WeaponRecord.dataSheet.fireRate, interval);
+
+        w.Input.PressAt(WeaponFixture.Field).Wait(119);
+        w.Host.Step(120); // two seconds held
+        w.Input.Release();
+        w.Host.Step();
+
+        // A volley, then at least the interval, then the next step's volley: a little under 1/interval per second.
+        float seconds = 2f;
+        int most = (int)(seconds / interval) + 1;
+        Assert.InRange(w.Firing.VolleysFired, most - 3, most);
+        // The sound's gate is strictly "more than fireRate since the last": never more sounds than that allows.
+        Assert.InRange(w.Firing.ShotSoundsPlayed, 1, most);
+    }
+
+    [Fact]
+    public void ASpeedUpgradeSpeedsTheSoundAtOnceAndTheVolleysOnlyAfterTheNextInitialisation()
+    {
+        using var w = new WeaponFixture();
+        float before = w.Firing.VolleyInterval;
+        w.Guns.UpgradeGunSpeed(0.06f, 9000);
+
+        Assert.Equal(0.06f, w.Level.Builder.WeaponRecord.dataSheet.fireRate);
+        Assert.Equal(before, w.Firing.VolleyInterval);
+        w.Input.PressAt(WeaponFixture.Field).Wait(59);
+        w.Host.Step(60);
+        w.Input.Release();
+        w.Host.Step();
+        Assert.True(w.Firing.ShotSoundsPlayed > w.Firing.VolleysFired, $"{w.Firing.ShotSoundsPlayed} sounds, {w.Firing.VolleysFired} volleys");
+
+        w.Guns.onWeaponButtonPressed(0);
+        Assert.Equal(0.06f, w.Firing.VolleyInterval);
+        Assert.Equal(9000f, w.Firing._bullet!.speed);
+        w.Guns.UpgradeBulletPower(40);
+        Assert.NotEqual(40, w.Firing.WeaponDamage);
+        w.Guns.onWeaponButtonPressed(0);
+        Assert.Equal(40, w.Firing.WeaponDamage);
+    }
+
+    [Fact]
+    public void ShotgunPelletsTakeThreeBulletsAndTheirTargetsDriftFromOneToTheNext()
+    {
+        using var w = new WeaponFixture();
+        w.Guns.onWeaponButtonPressed((int)GunType.ShotGun);
+        var before = w.ActiveBullets();
+
+        List<Bullet>? pellets = null;
+        Vector3 aim = default;
+        w.Input.PressAt(WeaponFixture.Field);
+        for (int i = 0; i < 20 && w.Firing.VolleysFired == 0; i++)
+        {
+            w.Input.Wait();
+            w.Host.Step();
+            aim = w.Turret.MousePosition;
+        }
+        pellets = w.ActiveBullets().FindAll(b => !before.Contains(b));
+        Assert.Equal(1, w.Firing.VolleysFired);
+        Assert.Equal(3, pellets.Count);
+
+        // Handed out highest index first; the pool's order is the order they were launched.
+        pellets.Sort((a, b) => b.poolID.CompareTo(a.poolID));
+        var previous = aim;
+        foreach (var p in pellets)
+        {
+            var target = p.HitPosition;
+            Assert.Equal(aim.Z, target.Z);
+            Assert.InRange(target.X - previous.X, -2.5f, 2.5f);
+            Assert.InRange(target.Y - previous.Y, -2.5f, 2.5f);
+            previous = target;
+        }
+        // The drift is kept: the weapon's aim point is now the third pellet's target.
+        Assert.Equal(pellets[2].HitPosition, w.Firing.aimPoint);
+        Assert.NotEqual(aim, w.Firing.aimPoint);
+    }
+
+    [Fact]
+    public void DoubleUziAlternatesMuzzlesStartingWithTheSecondAndGunChangesDoNotResetIt()
+    {
+        using var w = new WeaponFixture(savedGun: GunType.DoubleUzi);
+        var uzi = w.Firing.currentGun!;
+        Assert.Equal("DoubleUzi", uzi.GameObject.Name);
+        var muzzles = new List<Transform?>();
+        w.HoldForVolleys(3, () => muzzles.Add(w.Firing.LastMuzzle));
+        Assert.Equal(new[] { uzi.firePoint2, uzi.firePoint1, uzi.firePoint2 }, muzzles);
+        Assert.True(w.Level.Log.Contains("Else"));
+        Assert.True(w.Level.Log.Contains("LEFT GUN"));
+
+        // Away and back while the next cycle waits: the alternation carries on where it was.
+        w.Host.StepSeconds(0.5f);
+        w.Guns.onWeaponButtonPressed((int)GunType.M4);
+        w.Guns.onWeaponButtonPressed((int)GunType.DoubleUzi);
+        muzzles.Clear();
+        w.HoldForVolleys(2, () => muzzles.Add(w.Firing.LastMuzzle));
+        Assert.Equal(new[] { uzi.firePoint1, uzi.firePoint2 }, muzzles);
+    }
+
+    [Fact]
+    public void AnEmptyPoolLogsAndTheSequenceGoesOn()
+    {
+        using var w = new WeaponFixture();
+        var taken = new List<Bullet>();
+        // Every bullet held high above the field, where nothing touches it.
+        while (w.Pool.FreeCount > 0)
+        {
+            var b = w.Pool.GetNew()!;
+            b.rigidbody!.Teleport(new Vector3(taken.Count * 2f, 400f, 0f));
+            taken.Add(b);
+        }
+        w.HoldForVolleys(2);
+        Assert.Equal(0, w.Pool.FreeCount);
+        Assert.True(w.Level.Log.Contains("BULLET CLONE IS NULL"));
+        foreach (var b in taken) w.Pool.Free(b);
+        w.HoldForVolleys(1);
+        Assert.Equal(1, w.BulletsInFlight);
+    }
+}

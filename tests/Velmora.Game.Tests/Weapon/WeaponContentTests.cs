@@ -1,0 +1,78 @@
+using System.Text.Json.Nodes;
+using Velmora.Game.Content;
+using Velmora.Game.Tests.Content;
+
+namespace Velmora.Game.Tests.Weapon;
+
+/// <summary>weapon.json: the shipped file, and a bad value stopping start-up with the file and field named.</summary>
+public sealed class WeaponContentTests : IDisposable
+{
+    private readonly TestContentFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void TheShippedFileIsReadAndHoldsTheBuiltInValues()
+    {
+        var shipped = WeaponContentLoader.Load(ContentLoader.DefaultDirectory);
+        var built = WeaponContent.Default;
+        Assert.NotSame(built, shipped);
+        Assert.Equal(built.Senstivity, shipped.Senstivity);
+        Assert.Equal(built.RotateSpeed, shipped.RotateSpeed);
+        Assert.Equal(built.MaxRotationX, shipped.MaxRotationX);
+        Assert.Equal(built.MaxRotationY, shipped.MaxRotationY);
+        Assert.Equal(built.LerpFactor, shipped.LerpFactor);
+        Assert.Equal(built.ShootRange, shipped.ShootRange);
+        Assert.Equal(built.DataSheet, shipped.DataSheet);
+        Assert.Equal(built.KeyRecords, shipped.KeyRecords);
+        Assert.Equal(built.TrailColor, shipped.TrailColor);
+        Assert.Equal(built.TrailWidth, shipped.TrailWidth);
+        Assert.Equal(built.BulletPoolSize, shipped.BulletPoolSize);
+        Assert.Equal(built.ShakeMagnitude, shipped.ShakeMagnitude);
+        // Bullets fly 150-250 units a second at 60 frames a second.
+        Assert.InRange(shipped.DataSheet.bulletSpeed / 60f, 150f, 250f);
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string> Broken => new()
+    {
+        { "aim.senstivity", f => f["aim"]!["senstivity"] = 0, "field \"senstivity\" must lie between" },
+        { "aim.maxRotationY", f => f["aim"]!["maxRotationY"] = 1.5, "field \"maxRotationY\" must lie between 0 and 1, not 1.5" },
+        { "aim missing", f => ((JsonObject)f["aim"]!).Remove("shootRange"), "shootRange" },
+        { "weapon.fireRate", f => f["weapon"]!["fireRate"] = "fast", "field \"fireRate\" must be a number" },
+        { "weapon.damage", f => f["weapon"]!["damage"] = 2_000_000_000, "field \"damage\" must lie between 0 and 1000000" },
+        { "pool", f => f["bulletPoolSize"] = 100_000_000, "field \"bulletPoolSize\" must lie between 1 and 1000" },
+        { "key gun", f => f["keyRecords"]![0]!["gun"] = "Laser", "field \"gun\" must name a gun" },
+        { "key count", f => ((JsonArray)f["keyRecords"]!).RemoveAt(1), "\"keyRecords\" must hold 2 records" },
+        { "unknown", f => f["aim"]!["sensitivity"] = 1, "sensitivity" },
+        { "trail colour", f => f["trail"]!["startColor"] = "yellow", "field \"startColor\" must be a colour" },
+        { "shake", f => f["cameraShake"]!["roughness"] = 25, "field \"roughness\" must lie between 0 and 20" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void ABadValueStopsStartUpNamingTheFileAndTheField(string what, Action<JsonObject> breakIt, string rule)
+    {
+        var file = Shipped();
+        breakIt(file);
+        File.WriteAllText(Path.Combine(_folder.Path, WeaponContentLoader.WeaponFile), file.ToJsonString());
+
+        var ex = Assert.Throws<ContentException>(() => WeaponContentLoader.Load(_folder.Path));
+        Assert.Contains(rule, ex.Message);
+        Assert.StartsWith("content error in weapon.json", ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+        _ = what;
+    }
+
+    [Fact]
+    public void AFolderWithoutTheFilePlaysWithTheBuiltInValues()
+    {
+        File.Delete(Path.Combine(_folder.Path, WeaponContentLoader.WeaponFile));
+        Assert.Same(WeaponContent.Default, WeaponContentLoader.Load(_folder.Path));
+    }
+
+    private static JsonObject Shipped()
+    {
+        string text = File.ReadAllText(Path.Combine(ContentLoader.DefaultDirectory, WeaponContentLoader.WeaponFile));
+        return (JsonObject)JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+    }
+}

@@ -62,14 +62,14 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The note on screen now (the mute state, where F12 saved its picture), or null.</summary>
+    public string? ScreenNoteText => _note.Current;
+
     /// <summary>
     /// When set, feeds the pointer in place of the mouse and touches (a bot playing in the window); keys,
     /// window size and focus still come from the window.
     /// </summary>
     public IInputSource? PointerSource { get; set; }
-
-    /// <summary>The note on screen now (the mute state, where F12 saved its picture), or null.</summary>
-    public string? ScreenNoteText => _note.Current;
 
     /// <summary>Whether the debug overlay shows (F3 toggles it).</summary>
     public bool OverlayVisible

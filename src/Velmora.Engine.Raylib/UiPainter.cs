@@ -5,25 +5,36 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using RL = Raylib_cs.Raylib;
 using RectF = Velmora.Engine.UI.RectF;
+using Transform = Velmora.Engine.Core.Transform;
 
 namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's UI draw list: flat and rounded panels with borders, sprites (stretched or
-/// aspect-fitted), horizontal, vertical and radial fills, and text with outline and shadow.
+/// aspect-fitted), horizontal, vertical and radial fills, and text with outline and shadow. Controls
+/// show their state: a button under the mouse is lit up, a pressed one sits a little smaller.
 /// </summary>
 /// <remarks>
 /// Canvases are fitted to the window by their own scale mode. The game's screens use "expand": the
 /// 1080 × 1920 layout is scaled to fit inside the window (so nothing is ever cut off) and the canvas
 /// then grows to cover the whole window, so backgrounds reach every edge and anchored elements sit at
 /// the real window edges — no letterbox bars on a landscape or very tall window. Text is rasterised at
-/// its final pixel size. Everything here goes through the library's 2D batch, which breaks only when
-/// the texture changes. Nothing allocates per frame.
+/// its final pixel size. Rounded panels are drawn as nine pieces of one anti-aliased disc texture, so
+/// their corners stay smooth at any size without multisampling. Everything here goes through the
+/// library's 2D batch, which breaks only when the texture changes. Nothing allocates per frame.
 /// </remarks>
 internal sealed class UiPainter : IDisposable
 {
     private const int RadialSegmentDegrees = 6;
     private const float MinTextPixels = 9f;
+
+    /// <summary>How much a hovered control's face is mixed towards white.</summary>
+    internal const float HoverLighten = 0.2f;
+
+    /// <summary>The size a pressed control (and all it holds) is drawn at.</summary>
+    internal const float PressedScale = 0.94f;
+
+    private const int DiscSize = 128; // the corner texture: a disc of radius 64 px
 
     private readonly List<UIDrawItem> _items = new(256);
     private readonly SpriteTextureCache _textures = new();
@@ -43,20 +54,80 @@ internal sealed class UiPainter : IDisposable
     public int LastDrawCalls { get; private set; }
 
     private uint _lastTexture;
+    private Texture2D _disc;
+    private bool _handCursor;
 
     public void Draw(EngineHost host)
     {
         host.UI.CollectDrawList(_items);
         _lastTexture = uint.MaxValue;
         LastDrawCalls = 0;
+
+        // Only one control is ever pressed: it and everything under it shrink about its centre.
+        Transform? pressed = null;
+        Vector2 pressCentre = default;
+        var control = host.UI.PressedControl;
+        if (control != null && control.State == SelectionState.Pressed)
+        {
+            pressed = control.Transform;
+            pressCentre = control.Rect.GetScreenRect().Center;
+        }
+
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
+            if (pressed != null && IsUnder(item.Graphic.Transform, pressed)) item = Pressed(item, pressCentre);
             if (item.Kind == UIDrawKind.Text && item.Text is { } text) DrawText(item, text);
-            else if (item.Image is { } image) DrawImage(item, image);
+            else if (item.Image is { } image) DrawImage(Hovered(item, image), image);
         }
         _items.Clear(); // let go of the graphics until next frame
+        ShowCursorFor(host);
     }
+
+    /// <summary>The pointing hand over a control that would react to a click, the arrow elsewhere.</summary>
+    private void ShowCursorFor(EngineHost host)
+    {
+        var control = host.UI.HoveredGraphic?.FindTinter();
+        bool hand = control != null && control.IsInteractable();
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    // ---- control states ------------------------------------------------------------------------
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (Transform? p = t; p != null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
+    }
+
+    /// <summary>The item drawn a little smaller about the pressed control's centre.</summary>
+    internal static UIDrawItem Pressed(in UIDrawItem item, Vector2 centre)
+    {
+        RectF r = item.ScreenRect;
+        var min = centre + (r.Min - centre) * PressedScale;
+        return item with
+        {
+            ScreenRect = new RectF(min.X, min.Y, r.Width * PressedScale, r.Height * PressedScale),
+            PixelScale = item.PixelScale * PressedScale,
+        };
+    }
+
+    /// <summary>A control's face lit up while the mouse is over it.</summary>
+    private static UIDrawItem Hovered(in UIDrawItem item, UIImage image)
+    {
+        var tinter = image.FindTinter();
+        if (tinter == null || tinter.State != SelectionState.Highlighted) return item;
+        return item with { Color = Lighten(item.Color, HoverLighten) };
+    }
+
+    internal static Color32 Lighten(Color32 c, float amount) => new(
+        (byte)(c.R + (255 - c.R) * amount + 0.5f),
+        (byte)(c.G + (255 - c.G) * amount + 0.5f),
+        (byte)(c.B + (255 - c.B) * amount + 0.5f),
+        c.A);
 
     // ---- images --------------------------------------------------------------------------------
 
@@ -90,8 +161,19 @@ internal sealed class UiPainter : IDisposable
         }
         else if (radius > 0.5f)
         {
-            Uses(RL.GetShapesTexture().Id);
-            RL.DrawRectangleRounded(dest, Roundness(radius, dest), Segments(radius), colour);
+            float border0 = image.BorderWidth * item.PixelScale;
+            // A border round a mostly opaque face: the border's colour as the whole shape, the face inset
+            // over it, both smooth. (A see-through face would show the border colour through it; those
+            // get the stroked outline below.)
+            if (border0 > 0.25f && colour.A >= 128 && part.Width == screen.Width && part.Height == screen.Height)
+            {
+                Color bc0 = ToColor(Color32.Multiply(image.BorderColor, new Color32(255, 255, 255, item.Color.A)));
+                DrawRounded(dest, radius, bc0);
+                var inner = new Rectangle(dest.X + border0, dest.Y + border0, dest.Width - 2 * border0, dest.Height - 2 * border0);
+                if (inner.Width > 0 && inner.Height > 0) DrawRounded(inner, MathF.Max(0f, radius - border0), colour);
+                return;
+            }
+            DrawRounded(dest, radius, colour);
         }
         else
         {
@@ -114,6 +196,74 @@ internal sealed class UiPainter : IDisposable
             }
             else RL.DrawRectangleLinesEx(outer, border, bc);
         }
+    }
+
+    /// <summary>
+    /// A rounded rectangle as nine pieces of the disc texture: its four quarters at the corners, thin
+    /// strips of it along the edges, its solid middle inside. The disc's soft rim makes smooth edges.
+    /// </summary>
+    private void DrawRounded(Rectangle d, float radius, Color colour)
+    {
+        float r = MathF.Min(radius, MathF.Min(d.Width, d.Height) * 0.5f);
+        if (r < 0.5f)
+        {
+            Uses(RL.GetShapesTexture().Id);
+            RL.DrawRectangleRec(d, colour);
+            return;
+        }
+        var tex = Disc();
+        Uses(tex.Id);
+        const float h = DiscSize * 0.5f;
+        float x0 = d.X, x1 = d.X + r, x2 = d.X + d.Width - r;
+        float y0 = d.Y, y1 = d.Y + r, y2 = d.Y + d.Height - r;
+        float midW = d.Width - 2f * r, midH = d.Height - 2f * r;
+        Piece(tex, new Rectangle(0, 0, h, h), new Rectangle(x0, y0, r, r), colour);
+        Piece(tex, new Rectangle(h, 0, h, h), new Rectangle(x2, y0, r, r), colour);
+        Piece(tex, new Rectangle(0, h, h, h), new Rectangle(x0, y2, r, r), colour);
+        Piece(tex, new Rectangle(h, h, h, h), new Rectangle(x2, y2, r, r), colour);
+        if (midW > 0.01f)
+        {
+            Piece(tex, new Rectangle(h - 1, 0, 2, h), new Rectangle(x1, y0, midW, r), colour);
+            Piece(tex, new Rectangle(h - 1, h, 2, h), new Rectangle(x1, y2, midW, r), colour);
+        }
+        if (midH > 0.01f)
+        {
+            Piece(tex, new Rectangle(0, h - 1, h, 2), new Rectangle(x0, y1, r, midH), colour);
+            Piece(tex, new Rectangle(h, h - 1, h, 2), new Rectangle(x2, y1, r, midH), colour);
+        }
+        if (midW > 0.01f && midH > 0.01f) Piece(tex, new Rectangle(h - 4, h - 4, 8, 8), new Rectangle(x1, y1, midW, midH), colour);
+    }
+
+    private static void Piece(Texture2D tex, Rectangle src, Rectangle dest, Color colour) =>
+        RL.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, colour);
+
+    /// <summary>The white disc with an anti-aliased rim, made on first use (it needs the GPU context).</summary>
+    private unsafe Texture2D Disc()
+    {
+        if (_disc.Id != 0) return _disc;
+        var pixels = new byte[DiscSize * DiscSize * 4];
+        const float c = DiscSize * 0.5f;
+        for (int y = 0; y < DiscSize; y++)
+            for (int x = 0; x < DiscSize; x++)
+            {
+                float dx = x + 0.5f - c, dy = y + 0.5f - c;
+                float a = Math.Clamp(c - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                int i = (y * DiscSize + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * 255f + 0.5f);
+            }
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _disc = RL.LoadTextureFromImage(image);
+        }
+        // Mipmaps keep small corners (a tiny window) smooth instead of sparkling.
+        var t = _disc;
+        RL.GenTextureMipmaps(&t);
+        _disc = t;
+        RL.SetTextureFilter(_disc, TextureFilter.Trilinear);
+        RL.SetTextureWrap(_disc, TextureWrap.Clamp);
+        return _disc;
     }
 
     /// <summary>A pie of the rectangle (or of its sprite) from the fill origin, as a fan of triangles.</summary>
@@ -306,5 +456,10 @@ internal sealed class UiPainter : IDisposable
 
     private static Color ToColor(Color32 c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha + 0.5f));
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        if (_disc.Id != 0) RL.UnloadTexture(_disc);
+        _disc = default;
+    }
 }

@@ -9,6 +9,7 @@ public sealed class SpriteArtTests
     public static TheoryData<string> Names => new()
     {
         "coin", "missile", "lock", "play", "settings", "sound", "music", "vibration", "home", "retry", "check", "insect", "insect_right",
+        "crosshair", "hit_marker", "heart",
     };
 
     private static Sprite Get(string name) => name switch
@@ -25,6 +26,9 @@ public sealed class SpriteArtTests
         "retry" => SpriteLibrary.Retry,
         "check" => SpriteLibrary.Check,
         "insect" => SpriteLibrary.Insect,
+        "crosshair" => SpriteLibrary.Crosshair,
+        "hit_marker" => SpriteLibrary.HitMarker,
+        "heart" => SpriteLibrary.Heart,
         _ => SpriteLibrary.InsectRight,
     };
 

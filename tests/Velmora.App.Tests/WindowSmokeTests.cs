@@ -43,7 +43,8 @@ public sealed class WindowSmokeTests
         // start-up width and leave a flat block), and it is a gradient, not one colour.
         int left = png.Width * 15 / 100, right = png.Width * 85 / 100;
         var rightColours = new HashSet<uint>();
-        for (int y = 4; y < png.Height * 30 / 100; y += 8)
+        // Rows below the home screen's corner counters (the top tenth) and beside its title.
+        for (int y = png.Height * 10 / 100; y < png.Height * 30 / 100; y += 8)
         {
             uint a = png.Pixel(left, y), b = png.Pixel(right, y);
             rightColours.Add(b);

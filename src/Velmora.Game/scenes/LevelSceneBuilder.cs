@@ -141,6 +141,7 @@ public sealed class LevelSceneBuilder
         registry.mainUIManager = screens.UI;
         registry.newUIManeger = screens.Panels;
         registry.crossHaironHit = screens.CrosshairHit;
+        registry.crosshairAnimation = screens.CrosshairAnimation;
         registry.controller = turret;
         registry.levelManager = levelManager;
         registry.scener = scener;

@@ -1,18 +1,32 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
+using Velmora.Game.Insects;
 using Velmora.Game.UI;
 
 namespace Velmora.Game.Scenes;
 
 /// <summary>What the level scene's screens hand to the rest of the scene setup.</summary>
-internal sealed record LevelScreens(UIManager UI, NewUIManeger Panels, GameObject TutorialOverlay, GameObject CrosshairHit)
-{
-    /// <summary>The level canvas's root rectangle.</summary>
-    public UIRect? Canvas { get; init; }
-
-    /// <summary>The three coin counters the coin manager writes: home screen, gameplay HUD, level end.</summary>
-    public UIText[] CoinTexts { get; init; } = [];
-
-    /// <summary>The HUD's coin icon, where a kill's coins fly to.</summary>
-    public UIRect? CoinTarget { get; init; }
-}
+/// <param name="UI">The screens' manager.</param>
+/// <param name="Panels">The home screen's side panels.</param>
+/// <param name="TutorialOverlay">The missile tutorial's overlay on the play screen.</param>
+/// <param name="CrosshairHit">The hit marker over the crosshair.</param>
+/// <param name="CrosshairAnimation">The hit marker's pop, id "crossHairHit".</param>
+/// <param name="CoinTexts">The coin balances: 0 on the home screen, 1 on the play screen, 2 on the level-complete screen.</param>
+/// <param name="CoinTarget">The play screen's coin icon, where flying coins land.</param>
+/// <param name="Canvas">The level canvas's root rectangle.</param>
+/// <param name="CoinContainer">A full-canvas layer over every screen that flying coins live in.</param>
+/// <param name="PlayerHealthBar">The player's health bar on the play screen.</param>
+/// <param name="IndicatorLayer">A full-canvas layer under the play screen's controls for the off-screen pointer and the insects' bars.</param>
+internal sealed record LevelScreens(
+    UIManager UI,
+    NewUIManeger Panels,
+    GameObject TutorialOverlay,
+    GameObject CrosshairHit,
+    TweenAnimation CrosshairAnimation,
+    UIText[] CoinTexts,
+    UIRect CoinTarget,
+    UIRect Canvas,
+    UIRect CoinContainer,
+    HealthBarUI PlayerHealthBar,
+    UIRect IndicatorLayer);

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
+using Velmora.Game.Art.Sprites;
 using Velmora.Game.Core;
+using Velmora.Game.Insects;
 using Velmora.Game.UI;
 using Velmora.Game.Weapon;
 using static Velmora.Game.Scenes.UiParts;
@@ -10,132 +13,263 @@ using static Velmora.Game.Scenes.UiParts;
 namespace Velmora.Game.Scenes;
 
 /// <summary>
-/// The level scene's canvas: the home screen with its play control, the gameplay HUD (level caption,
-/// kill counter, missile button), the level-complete and level-failed screens, the upgrade panel, the
-/// crosshair and the missile tutorial's overlay. Plain first versions; the screens issue dresses them.
+/// The level scene's canvas, laid out on the 1080 × 1920 reference and grown to the window's shape:
+/// the home screen (title, coin balance, missile stock and price, the upgrade panel, the play control),
+/// the play screen (level caption, kill counter, coin counter, health bar, crosshair with its hit marker,
+/// missile button, the missile tutorial's overlay), the level-complete and level-failed screens, and
+/// two layers for what moves over the view: the off-screen pointer and flying coins.
 /// </summary>
+/// <remarks>
+/// Drawing order is the order of the canvas's children: the HUD layer under the play screen, the home
+/// and end screens over it, flying coins over everything. The turret and its gun fill the lower middle of
+/// the view, so nothing is placed there: controls sit above it or in the corners.
+/// </remarks>
 internal static class LevelScreensBuilder
 {
-    private static readonly Color32 Shade = new(10, 14, 18, 150);
-    private static readonly Color32 Green = new(66, 148, 74);
-    private static readonly Color32 Red = new(176, 58, 46);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+
+    /// <summary>Id of the hit marker's pop, restarted on each volley.</summary>
+    public const string CrosshairHitAnimationId = "crossHairHit";
 
     public static LevelScreens Build(Controller turret)
     {
         var canvasObject = new GameObject("LevelCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.Expand;
+        var canvasRect = canvasObject.AddComponent<UIRect>().Stretch();
         var root = canvasObject.Transform;
         var ui = canvasObject.AddComponent<UIManager>();
         var panels = canvasObject.AddComponent<NewUIManeger>();
+        var coinTexts = new UIText[3];
+        // The coin counters start at the saved balance; the coin manager keeps them current from then on.
+        string balance = Prefs.GetInt(PrefKeys.Coin).ToString();
 
+        // ---- HUD: what tracks the world under the play screen's controls ------------------------
         var hud = Panel(root, "HUD");
         ui.hud_canvas = hud;
+        var indicators = Panel(hud.Transform, "IndicatorLayer").GetComponent<UIRect>()!;
 
-        var crosshair = Image(hud.Transform, "Crosshair", new Color32(255, 255, 255, 180), cornerRadius: 6f);
-        crosshair.RaycastTarget = false;
-        crosshair.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 12f));
-        var hitMarker = Image(hud.Transform, "CrosshairHit", new Color32(255, 80, 60, 220), cornerRadius: 10f);
-        hitMarker.RaycastTarget = false;
-        hitMarker.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f));
-
-        // ---- home ----------------------------------------------------------------------------
-        var home = Panel(root, "HomePanel");
-        ui.homePanel = home;
-        var title = Text(home.Transform, "Title", "SWARM TURRET", 110f, Cream);
-        title.Rect.Place(new Vector2(0.5f, 0.78f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 160f));
-        Button(home.Transform, "PlayButton", "TAP TO PLAY", Green, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(620f, 170f), ui.TapToPlay);
-        var hint = Text(home.Transform, "Hint", "or press Space", 40f, Cream, bold: false);
-        hint.Rect.Place(new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(700f, 60f));
-
-        var upgrades = Image(home.Transform, "UpgradePanel", Shade, cornerRadius: 30f);
-        upgrades.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(820f, 420f));
-        var upgradesTitle = Text(upgrades.Transform, "Title", "UPGRADES", 64f, Amber);
-        upgradesTitle.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(800f, 90f));
-        var upgradesHint = Text(upgrades.Transform, "Hint", "Spend your coins to power up the turret", 40f, Cream, bold: false);
-        upgradesHint.Wrap = true;
-        upgradesHint.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(740f, 160f));
-        // Shown from the second level on, by the level manager.
-        upgrades.GameObject.SetActive(false);
-        panels.upgradepanel = upgrades.GameObject;
-
-        // ---- gameplay ------------------------------------------------------------------------
+        // ---- play --------------------------------------------------------------------------------
         var gameplay = Panel(root, "GameplayPanel");
         ui.gamplayPanel = gameplay;
-        var caption = Text(gameplay.Transform, "LevelCaption", "Level 01", 64f, Cream);
-        caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 90f));
-        ui.levelNoText = caption;
-        var kills = Text(gameplay.Transform, "KillCounter", "0/0", 56f, Amber);
-        kills.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(400f, 80f));
+
+        Icon(gameplay.Transform, "Crosshair", SpriteLibrary.Crosshair, Centre, Vector2.Zero, new Vector2(92f, 92f), new Color32(255, 255, 255, 235));
+        var hitMarker = Icon(gameplay.Transform, "CrosshairHit", SpriteLibrary.HitMarker, Centre, Vector2.Zero, new Vector2(132f, 132f), new Color32(255, 76, 56));
+        var pop = hitMarker.GameObject.AddComponent<TweenAnimation>();
+        pop.AnimationId = CrosshairHitAnimationId;
+        pop.Kind = TweenAnimationKind.Scale;
+        pop.EndValue = new Vector3(1.3f, 1.3f, 1f);
+        pop.Duration = 0.07f;
+        pop.Ease = Ease.OutQuad;
+        pop.Loops = 2;
+        pop.LoopKind = LoopKind.Yoyo;
+        pop.AutoPlay = false;
+
+        var caption = Pill(gameplay.Transform, "LevelCaption", TopCentre, TopCentre, new Vector2(0f, -44f), new Vector2(360f, 100f));
+        var captionText = Text(caption.Transform, "Text", "Level 01", 58f, Cream);
+        captionText.Rect.Stretch();
+        ui.levelNoText = captionText;
+
+        var health = PlayerHealthBar(gameplay.Transform);
+
+        var hudCoins = CoinCounter(gameplay.Transform, "CoinCounter", TopLeft, TopLeft, new Vector2(36f, -46f), 290f, out var hudCoinIcon);
+        hudCoins.Text = balance;
+        coinTexts[1] = hudCoins;
+
+        var killPill = Pill(gameplay.Transform, "KillCounter", TopRight, TopRight, new Vector2(-36f, -46f), new Vector2(290f, 96f));
+        Icon(killPill.Transform, "InsectIcon", SpriteLibrary.Insect, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(74f, 74f), Amber);
+        var kills = Text(killPill.Transform, "Count", "0/0", 56f, Cream);
+        kills.Alignment = TextAlignment.MiddleLeft;
+        kills.Rect.Stretch(left: 100f, right: 20f);
         ui.KillText = kills;
+
         // The missile tutorial's overlay dims the game behind the missile button, which is drawn over it.
         var tutorial = Image(gameplay.Transform, "TutorialOverlay", new Color32(0, 0, 0, 140));
         tutorial.Rect.Stretch();
         tutorial.RaycastTarget = false;
         var bubble = Image(tutorial.Transform, "Bubble", new Color32(246, 236, 214, 240), cornerRadius: 36f);
         bubble.RaycastTarget = false;
-        bubble.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 330f), new Vector2(720f, 230f));
+        bubble.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 420f), new Vector2(720f, 230f));
         var say = Text(bubble.Transform, "Text", "Too many! Tap the MISSILE button to blast them all.", 46f, Ink, bold: true);
         say.OutlineWidth = 0f;
         say.Wrap = true;
         say.Rect.Stretch(30f, 20f, 30f, 20f);
         var arrow = Image(tutorial.Transform, "Arrow", Amber, cornerRadius: 8f);
         arrow.RaycastTarget = false;
-        arrow.Rect.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-170f, 300f), new Vector2(36f, 50f));
+        arrow.Rect.Place(new Vector2(1f, 0f), Centre, new Vector2(-160f, 385f), new Vector2(36f, 50f));
         // Nothing on the overlay catches the pointer: the tap it asks for goes to the missile button under it.
         tutorial.GameObject.SetActive(false);
 
-        var missileButton = Button(gameplay.Transform, "MissileButton", "MISSILE", Red, new Vector2(1f, 0f), new Vector2(-170f, 190f), new Vector2(260f, 160f), turret.OnMissileButtonPressed);
-        var missileCount = Text(missileButton.Transform, "Count", "0", 44f, Amber);
-        missileCount.Rect.Place(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-20f, -10f), new Vector2(90f, 60f));
-        ui.totalMisslesText = [missileCount];
+        var missileCount = MissileButton(gameplay.Transform, turret);
         gameplay.SetActive(false);
 
-        // ---- level end -----------------------------------------------------------------------
+        // ---- home --------------------------------------------------------------------------------
+        var home = Panel(root, "HomePanel");
+        ui.homePanel = home;
+        var title = Text(home.Transform, "Title", "SWARM TURRET", 118f, Cream);
+        title.OutlineWidth = 7f;
+        title.ShadowOffset = new Vector2(0f, -8f);
+        title.Rect.Place(new Vector2(0.5f, 0.8f), Centre, Vector2.Zero, new Vector2(1040f, 170f));
+        var tagline = Text(home.Transform, "Tagline", "Hold the line. Crush the swarm.", 46f, Cream, bold: false);
+        tagline.Rect.Place(new Vector2(0.5f, 0.8f), Centre, new Vector2(0f, -112f), new Vector2(1000f, 70f));
+
+        var homeCoins = CoinCounter(home.Transform, "CoinBalance", TopRight, TopRight, new Vector2(-36f, -46f), 290f, out _);
+        homeCoins.Text = balance;
+        coinTexts[0] = homeCoins;
+        var stock = MissileCard(home.Transform, ui);
+
+        var upgrades = Image(home.Transform, "UpgradePanel", PanelFill, cornerRadius: 34f);
+        upgrades.BorderWidth = 3f;
+        upgrades.BorderColor = PanelRim;
+        upgrades.Rect.Place(new Vector2(0.5f, 0.6f), Centre, Vector2.Zero, new Vector2(800f, 300f));
+        var upgradesTitle = Text(upgrades.Transform, "Title", "UPGRADES", 62f, Amber);
+        upgradesTitle.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(760f, 90f));
+        var upgradesHint = Text(upgrades.Transform, "Hint", "Spend your coins to power up the turret", 40f, Cream, bold: false);
+        upgradesHint.Wrap = true;
+        upgradesHint.Rect.Place(Centre, Centre, new Vector2(0f, -36f), new Vector2(700f, 140f));
+        // Shown from the second level on, by the level manager.
+        upgrades.GameObject.SetActive(false);
+        panels.upgradepanel = upgrades.GameObject;
+
+        // Above the turret, below the upgrade panel: the gun in the lower middle stays in sight.
+        Button(home.Transform, "PlayButton", "TAP TO PLAY", SpriteLibrary.Play, Green, new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(660f, 176f), ui.TapToPlay);
+        var hint = Text(home.Transform, "Hint", "or press Space", 40f, Cream, bold: false);
+        hint.Rect.Place(new Vector2(0.5f, 0.44f), Centre, new Vector2(0f, -136f), new Vector2(700f, 60f));
+
+        // ---- level complete ----------------------------------------------------------------------
         var complete = Image(root, "CompletePanel", Shade);
         complete.Rect.Stretch();
         ui.completePanel = complete.GameObject;
-        var won = Text(complete.Transform, "Title", "LEVEL CLEARED", 96f, Amber);
-        won.Rect.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 140f));
-        Button(complete.Transform, "NextButton", "NEXT LEVEL", Green, new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(600f, 160f), NextLevel);
+        var wonCard = Card(complete.Transform, "Card", new Vector2(860f, 760f));
+        Icon(wonCard.Transform, "Check", SpriteLibrary.Check, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(150f, 150f), Green);
+        var won = Text(wonCard.Transform, "Title", "LEVEL COMPLETE", 88f, Amber);
+        won.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(820f, 120f));
+        var wonSub = Text(wonCard.Transform, "Subtitle", "The swarm is beaten back.", 44f, Cream, bold: false);
+        wonSub.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(820f, 70f));
+        var endCoins = CoinCounter(wonCard.Transform, "CoinBalance", Centre, Centre, new Vector2(0f, 10f), 330f, out _);
+        endCoins.Text = balance;
+        coinTexts[2] = endCoins;
+        // The controls are the screen's own children (over the card), where the level flow finds them.
+        Button(complete.Transform, "NextButton", "NEXT LEVEL", SpriteLibrary.Play, Green, Centre, OnCard(wonCard, 150f), new Vector2(600f, 160f), NextLevel);
         complete.GameObject.SetActive(false);
 
+        // ---- level failed: slides in from below --------------------------------------------------
         var fail = Image(root, "LevelFailPanel", Shade);
         fail.Rect.Stretch();
+        fail.GameObject.AddComponent<OffScreenStart>();
         ui.levelFailPanel = fail.GameObject;
-        var lost = Text(fail.Transform, "Title", "THE SWARM GOT YOU", 84f, Cream);
-        lost.Rect.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 140f));
-        Button(fail.Transform, "RetryButton", "TRY AGAIN", Red, new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(600f, 160f), Retry);
+        var lostCard = Card(fail.Transform, "Card", new Vector2(860f, 640f));
+        Icon(lostCard.Transform, "Insect", SpriteLibrary.Insect, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(150f, 150f), Red);
+        var lost = Text(lostCard.Transform, "Title", "LEVEL FAILED", 92f, Cream);
+        lost.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(820f, 120f));
+        var lostSub = Text(lostCard.Transform, "Subtitle", "The swarm broke through.", 44f, Cream, bold: false);
+        lostSub.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(820f, 70f));
+        Button(fail.Transform, "RetryButton", "TRY AGAIN", SpriteLibrary.Retry, Red, Centre, OnCard(lostCard, 150f), new Vector2(600f, 160f), Retry);
         fail.GameObject.SetActive(false);
 
-        var homeCoins = CoinCounter(home.Transform, out _);
-        var hudCoins = CoinCounter(gameplay.Transform, out var hudCoinIcon);
-        var endCoins = CoinCounter(complete.Transform, out _);
+        // ---- flying coins, over every screen -----------------------------------------------------
+        var coins = Panel(root, "CoinContainer").GetComponent<UIRect>()!;
 
-        return new LevelScreens(ui, panels, tutorial.GameObject, hitMarker.GameObject)
-        {
-            Canvas = canvasObject.GetComponent<UIRect>() ?? canvasObject.AddComponent<UIRect>(),
-            CoinTexts = [homeCoins, hudCoins, endCoins],
-            CoinTarget = hudCoinIcon,
-        };
+        ui.totalMisslesText = [missileCount, stock];
+        return new LevelScreens(ui, panels, tutorial.GameObject, hitMarker.GameObject, pop, coinTexts,
+            hudCoinIcon.Rect, canvasRect, coins, health, indicators);
     }
 
-    /// <summary>A coin badge at the top left: the coin icon and the balance beside it.</summary>
-    private static UIText CoinCounter(Transform parent, out UIRect icon)
+    /// <summary>The player's health: a heart and a bar under the level caption; the bar lets the pointer through.</summary>
+    private static HealthBarUI PlayerHealthBar(Transform parent)
     {
-        var badge = Image(parent, "CoinCounter", Shade, cornerRadius: 36f);
-        badge.RaycastTarget = false;
-        badge.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(300f, 88f));
-        var coin = Image(badge.Transform, "CoinIcon", Color32.White);
-        coin.Sprite = Velmora.Game.Art.Sprites.SpriteLibrary.Coin;
-        coin.RaycastTarget = false;
-        coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(46f, 0f), new Vector2(72f, 72f));
-        icon = coin.Rect;
-        var amount = Text(badge.Transform, "Amount", "0", 56f, Amber);
-        amount.Alignment = TextAlignment.MiddleLeft;
-        amount.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(190f, 80f));
-        return amount;
+        var frame = Pill(parent, "PlayerHealth", TopCentre, TopCentre, new Vector2(0f, -160f), new Vector2(520f, 60f));
+        Icon(frame.Transform, "Heart", SpriteLibrary.Heart, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(84f, 84f));
+
+        var bar = Child(frame.Transform, "Bar");
+        bar.AddComponent<UIRect>().Stretch(left: 60f, bottom: 14f, right: 18f, top: 14f);
+        var back = Image(bar.Transform, "Back", new Color32(0, 0, 0, 150), cornerRadius: 16f);
+        back.RaycastTarget = false;
+        back.Rect.Stretch();
+        var fill = Image(bar.Transform, "Fill", new Color32(236, 64, 52), cornerRadius: 16f);
+        fill.RaycastTarget = false;
+        fill.Rect.Stretch();
+        var shine = Image(fill.Transform, "Shine", new Color32(255, 255, 255, 60), cornerRadius: 8f);
+        shine.RaycastTarget = false;
+        shine.Rect.AnchorMin = new Vector2(0f, 0.55f);
+        shine.Rect.AnchorMax = new Vector2(1f, 1f);
+        shine.Rect.SizeDelta = new Vector2(-12f, -4f);
+
+        // The slider has no graphic of its own, so nothing tints the bar and no press reaches it.
+        var slider = bar.AddComponent<UISlider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.FillRect = fill.Rect;
+        slider.Value = 1f;
+        var healthBar = bar.AddComponent<HealthBarUI>();
+        healthBar.healthSlider = slider;
+        return healthBar;
     }
+
+    /// <summary>The round missile button in the lower right corner with its stock on a badge; returns the stock's text.</summary>
+    private static UIText MissileButton(Transform parent, Controller turret)
+    {
+        var button = Button(parent, "MissileButton", "", Red, new Vector2(1f, 0f), new Vector2(-150f, 210f), new Vector2(210f, 210f), turret.OnMissileButtonPressed);
+        var face = button.GetComponent<UIImage>()!;
+        face.CornerRadius = 105f;
+        // The straight-edged gloss of the wide buttons does not suit a round one.
+        button.Transform.Find("Gloss")?.GameObject.SetActive(false);
+        Icon(button.Transform, "Icon", SpriteLibrary.Missile, Centre, new Vector2(0f, 4f), new Vector2(150f, 150f));
+        var label = Text(button.Transform, "Label", "MISSILE", 34f, Cream);
+        label.Rect.Place(new Vector2(0.5f, 0f), Centre, new Vector2(0f, -30f), new Vector2(240f, 50f));
+        var badge = Image(button.Transform, "CountBadge", Amber, cornerRadius: 36f);
+        badge.BorderWidth = 5f;
+        badge.BorderColor = Ink;
+        badge.RaycastTarget = false;
+        badge.Rect.Place(new Vector2(1f, 1f), Centre, new Vector2(-22f, -22f), new Vector2(72f, 72f));
+        var count = Text(badge.Transform, "Count", "0", 42f, Ink);
+        count.OutlineWidth = 0f;
+        count.Rect.Stretch();
+        return count;
+    }
+
+    /// <summary>The home screen's missile stock and price, with the advertisement badge beside the price; returns the stock's text.</summary>
+    private static UIText MissileCard(Transform parent, UIManager ui)
+    {
+        var card = Pill(parent, "MissileStock", TopLeft, TopLeft, new Vector2(36f, -46f), new Vector2(330f, 96f));
+        Icon(card.Transform, "Icon", SpriteLibrary.Missile, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(96f, 96f));
+        var count = Text(card.Transform, "Count", "0", 56f, Cream);
+        count.Alignment = TextAlignment.MiddleLeft;
+        count.Rect.Stretch(left: 104f, right: 150f);
+        // The price of one more missile, in coins.
+        Icon(card.Transform, "PriceCoin", SpriteLibrary.Coin, new Vector2(1f, 0.5f), new Vector2(-122f, 0f), new Vector2(44f, 44f));
+        var price = Text(card.Transform, "Price", "100", 38f, Amber);
+        price.Alignment = TextAlignment.MiddleLeft;
+        price.Rect.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-96f, 0f), new Vector2(96f, 60f));
+        ui.missile_price = price;
+        var ad = Image(card.Transform, "AdBadge", new Color32(255, 214, 64), cornerRadius: 16f);
+        ad.BorderWidth = 3f;
+        ad.BorderColor = Ink;
+        ad.RaycastTarget = false;
+        ad.Rect.Place(new Vector2(1f, 0f), Centre, new Vector2(-20f, 6f), new Vector2(62f, 36f));
+        var adText = Text(ad.Transform, "Text", "AD", 26f, Ink);
+        adText.OutlineWidth = 0f;
+        adText.Rect.Stretch();
+        ui.missile_add_image = ad;
+        return count;
+    }
+
+    /// <summary>A centred card of an end screen; its top-centre icon sits half over the top edge.</summary>
+    private static UIImage Card(Transform parent, string name, Vector2 size)
+    {
+        var card = Image(parent, name, CardFill, cornerRadius: 48f);
+        card.BorderWidth = 4f;
+        card.BorderColor = PanelRim;
+        card.Rect.Place(Centre, Centre, new Vector2(0f, 60f), size);
+        return card;
+    }
+
+    /// <summary>A point on a centred card's middle line, <paramref name="aboveBottom"/> over its bottom edge, from the screen's centre.</summary>
+    private static Vector2 OnCard(UIImage card, float aboveBottom) =>
+        new(0f, card.Rect.AnchoredPosition.Y - card.Rect.SizeDelta.Y * 0.5f + aboveBottom);
 
     private static void NextLevel()
     {

@@ -70,20 +70,11 @@ internal static class WeaponSceneBuilder
         switcher.weaponData.Add(record);
         for (int i = 0; i < keyRecords.Count; i++) switcher.weaponData.Add(keyRecords[i]);
 
-        var crosshairTween = crosshairHit.AddComponent<TweenAnimation>();
-        crosshairTween.AnimationId = FiringSystem.CrossHairHitAnimation;
-        crosshairTween.Kind = TweenAnimationKind.PunchScale;
-        crosshairTween.EndValue = new Vector3(0.45f, 0.45f, 0f);
-        crosshairTween.Duration = 0.16f;
-        crosshairTween.Vibrato = 6;
-        crosshairTween.AutoPlay = false;
-        crosshairTween.IgnoreTimeScale = true;
-
+        // The hit marker's "crossHairHit" pop is made with the screens (registry.crosshairAnimation).
         registry.input = input;
         registry.firingSystem = firing;
         registry.controller = turret.Controller;
         registry.CameraShakeManager = turret.Shake;
-        registry.crosshairAnimation = crosshairTween;
         registry.machineGunAnimation = turret.MachineGunSpin;
         registry.machineGunShakeAnimation = turret.MachineGunShake;
         return firing;

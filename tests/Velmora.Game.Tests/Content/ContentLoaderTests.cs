@@ -134,6 +134,7 @@ public sealed class ContentLoaderTests : IDisposable
     public void TwoDigitAndLongerNumbersRunInOrder()
     {
         _folder.WriteInsects(TestContentFolder.Insects());
+        _folder.WriteParticles();
         for (int i = 1; i <= 10; i++) _folder.WriteLevel($"level_{i:00}.json", TestContentFolder.Level($"Field {i}"));
         _folder.WriteLevel("level_011.json", TestContentFolder.Level("Field 11"));
 

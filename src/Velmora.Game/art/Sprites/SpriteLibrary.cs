@@ -28,6 +28,9 @@ public static class SpriteLibrary
     private static readonly Lazy<Sprite> s_barFill = Make("bar_fill", SpritePainter.BarFill);
     private static readonly Lazy<Sprite> s_insect = Make("insect", () => SpritePainter.Insect());
     private static readonly Lazy<Sprite> s_insectRight = Make("insect_right", () => SpritePainter.Insect(MathF.PI / 2f));
+    private static readonly Lazy<Sprite> s_crosshair = Make("crosshair", SpritePainter.Crosshair);
+    private static readonly Lazy<Sprite> s_hitMarker = Make("hit_marker", SpritePainter.HitMarker);
+    private static readonly Lazy<Sprite> s_heart = Make("heart", SpritePainter.Heart);
     private static readonly Lazy<Sprite> s_dot = Make("dot", SpritePainter.Dot);
     private static readonly Lazy<Sprite> s_backdrop = Make("backdrop", SpritePainter.Backdrop);
 
@@ -35,6 +38,7 @@ public static class SpriteLibrary
     {
         s_backdrop, s_dot, s_insect, s_insectRight, s_barFill, s_panel, s_coin, s_missile, s_lock,
         s_play, s_settings, s_sound, s_music, s_vibration, s_home, s_retry, s_check,
+        s_crosshair, s_hitMarker, s_heart,
     };
 
     public static Sprite Coin => s_coin.Value;
@@ -48,6 +52,15 @@ public static class SpriteLibrary
     public static Sprite Home => s_home.Value;
     public static Sprite Retry => s_retry.Value;
     public static Sprite Check => s_check.Value;
+
+    /// <summary>The aim mark at the screen centre (white, tint it).</summary>
+    public static Sprite Crosshair => s_crosshair.Value;
+
+    /// <summary>The mark shown over the crosshair when a shot is fired (white, tint it).</summary>
+    public static Sprite HitMarker => s_hitMarker.Value;
+
+    /// <summary>A red heart, beside the player's health bar.</summary>
+    public static Sprite Heart => s_heart.Value;
 
     /// <summary>A white rounded square (corner radius 24 of 64 px).</summary>
     public static Sprite RoundedPanel => s_panel.Value;

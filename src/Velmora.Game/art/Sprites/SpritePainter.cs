@@ -147,6 +147,42 @@ public static class SpritePainter
         return c.ToTexture("icon_check");
     }
 
+    /// <summary>The aim mark: a thin ring with four ticks pointing at a clear centre, white for tinting.</summary>
+    public static TextureData Crosshair()
+    {
+        var c = new SpriteCanvas(IconSize, IconSize);
+        var o = new Vector2(64, 64);
+        // A dark halo first, so the white mark reads over sky and grass alike.
+        c.Fill(p => CrosshairShape(p, o) - 3f, new Color32(0, 0, 0, 110));
+        c.Fill(p => CrosshairShape(p, o), White);
+        c.Fill(p => Sdf.Circle(p, o, 4f), White);
+        return c.ToTexture("icon_crosshair");
+    }
+
+    /// <summary>The hit marker: four short diagonal strokes around the aim point, white for tinting.</summary>
+    public static TextureData HitMarker()
+    {
+        var c = new SpriteCanvas(IconSize, IconSize);
+        var o = new Vector2(64, 64);
+        c.Fill(p => HitMarkerShape(p, o) - 3f, new Color32(0, 0, 0, 120));
+        c.Fill(p => HitMarkerShape(p, o), White);
+        return c.ToTexture("icon_hit_marker");
+    }
+
+    /// <summary>A red heart with a soft shine: the player's health.</summary>
+    public static TextureData Heart()
+    {
+        var c = new SpriteCanvas(IconSize, IconSize);
+        Func<Vector2, float> heart = p => Sdf.Union(
+            Sdf.Union(Sdf.Circle(p, new Vector2(44, 48), 26), Sdf.Circle(p, new Vector2(84, 48), 26)),
+            Sdf.Polygon(p, new Vector2[] { new(20, 58), new(108, 58), new(64, 110) }) - 4f);
+        c.Shadow(heart, new Vector2(0, 4), 8, 0.35f);
+        c.Fill(p => heart(p), Color32.FromRgb(0x8E1B1B));
+        c.Fill(p => heart(p) + 5f, p => Vertical(p, 22, 106, 0xFF6B6B, 0xD32F2F));
+        c.Fill(p => Sdf.Ellipse(p, new Vector2(44, 42), new Vector2(11, 7)), new Color32(255, 255, 255, 150));
+        return c.ToTexture("sprite_heart");
+    }
+
     /// <summary>A white rounded square; the UI stretches its middle and keeps its corners (borders 24 px).</summary>
     public static TextureData RoundedPanel()
     {
@@ -234,6 +270,28 @@ public static class SpritePainter
     }
 
     // ---- helpers ----------------------------------------------------------------------------------
+
+    private static float CrosshairShape(Vector2 p, Vector2 o)
+    {
+        float d = Sdf.Ring(p, o, 34, 6);
+        d = Sdf.Union(d, Sdf.Capsule(p, o + new Vector2(0, -58), o + new Vector2(0, -20), 7));
+        d = Sdf.Union(d, Sdf.Capsule(p, o + new Vector2(0, 20), o + new Vector2(0, 58), 7));
+        d = Sdf.Union(d, Sdf.Capsule(p, o + new Vector2(-58, 0), o + new Vector2(-20, 0), 7));
+        return Sdf.Union(d, Sdf.Capsule(p, o + new Vector2(20, 0), o + new Vector2(58, 0), 7));
+    }
+
+    private static float HitMarkerShape(Vector2 p, Vector2 o)
+    {
+        float d = float.MaxValue;
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.PI / 4f + i * MathF.PI / 2f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            d = Sdf.Union(d, Sdf.Capsule(p, o + dir * 22, o + dir * 52, 11));
+        }
+        return d;
+    }
+
 
     private static Vector4 Vertical(Vector2 p, float top, float bottom, uint topRgb, uint bottomRgb) =>
         Color32.Lerp(Color32.FromRgb(topRgb), Color32.FromRgb(bottomRgb), (p.Y - top) / (bottom - top)).ToVector4();

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Tweening;
+using Velmora.Engine.UI;
+using Velmora.Game.Core;
+using Velmora.Game.Insects;
+using Velmora.Game.Tests.Flow;
+using Velmora.Game.Weapon;
+
+namespace Velmora.Game.Tests.UI;
+
+/// <summary>The level's screens and HUD as the player meets them, in the real level scene.</summary>
+public sealed class ScreensTests
+{
+    [Fact]
+    public void AFreshInstallShowsTheMissilePriceOf100AndSavesIt()
+    {
+        using var level = new LevelFixture();
+        Assert.False(Prefs.HasKey(PrefKeys.MissilePrice));
+        Prefs.SetInt(PrefKeys.Rewarder, 2); // left pending by an earlier run
+
+        level.Load();
+
+        Assert.Equal("100", level.UI.missile_price!.Text);
+        Assert.Equal(100, Prefs.GetInt(PrefKeys.MissilePrice));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.Rewarder));
+        Assert.Contains(level.Log.Entries, e => e.Message == "TOTAL INSECTS3");
+    }
+
+    [Theory]
+    [InlineData(0, 0, 100, true)]      // fresh install, no coins: the badge offers the advertisement
+    [InlineData(99, 0, 100, true)]
+    [InlineData(100, 0, 100, false)]   // coins cover the price: hidden
+    [InlineData(300, 250, 250, false)]
+    [InlineData(249, 250, 250, true)]
+    public void TheAdvertisementBadgeHidesOnlyWhenTheCoinsCoverThePrice(int coins, int savedPrice, int shownPrice, bool badgeShown)
+    {
+        using var level = new LevelFixture();
+        Prefs.SetInt(PrefKeys.Coin, coins);
+        if (savedPrice != 0) Prefs.SetInt(PrefKeys.MissilePrice, savedPrice);
+
+        level.Load();
+
+        Assert.Equal(shownPrice.ToString(), level.UI.missile_price!.Text);
+        Assert.Equal(badgeShown, level.UI.missile_add_image!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnlyTheKillThatReachesTheTotalCompletesTheLevelAndOnlyOnce()
+    {
+        using var level = new LevelFixture(1, (_, l) => l["spawns"]![0]!["count"] = 12).Load();
+        var probe = StateProbe.AddTo(level.Host);
+        level.Play();
+        Assert.Equal("0/12", level.UI.KillText!.Text);
+
+        for (int i = 0; i < 11; i++) level.UI.AddKillCount(null);
+        Assert.Equal("11/12", level.UI.KillText.Text);
+        Assert.Equal(0, probe.Complete);
+
+        level.UI.AddKillCount(null);
+        Assert.Equal("12/12", level.UI.KillText.Text);
+        Assert.Equal(1, probe.Complete);
+
+        // An insect killed afterwards (its bullet was already flying) counts, and asks for nothing.
+        level.UI.AddKillCount(null);
+        Assert.Equal("13/12", level.UI.KillText.Text);
+        Assert.Equal(1, probe.Complete);
+    }
+
+    [Fact]
+    public void ALevelOfNoInsectsNeverCompletesThroughKills()
+    {
+        using var level = new LevelFixture().Load();
+        var probe = StateProbe.AddTo(level.Host);
+        level.Play();
+        level.UI.totalInsects = 0;
+
+        for (int i = 0; i < 5; i++) level.UI.AddKillCount(null);
+
+        Assert.Equal("5/0", level.UI.KillText!.Text);
+        Assert.Equal(0, probe.Complete);
+    }
+
+    [Theory]
+    [InlineData(0, "Level 01")]
+    [InlineData(9, "Level 10")]
+    [InlineData(11, "Level 12")]
+    [InlineData(104, "Level 105")]
+    public void TheCaptionShowsTheDisplayedLevelWithAtLeastTwoDigits(int savedLevelText, string caption)
+    {
+        using var level = new LevelFixture();
+        Prefs.SetInt(PrefKeys.LevelNumberText, savedLevelText);
+        level.Load();
+
+        level.Play();
+
+        Assert.Equal(caption, level.UI.levelNoText!.Text);
+        Assert.Equal(savedLevelText + 1, level.UI.LevelNo);
+    }
+
+    [Fact]
+    public void TheFailedScreenSlidesInOverOneRealSecondWhileTheGameIsFrozen()
+    {
+        using var level = new LevelFixture().Load();
+        level.Play();
+        level.Host.Step(10);
+        var rect = level.UI.levelFailPanel!.GetComponent<UIRect>()!;
+
+        GameController.changeGameState!(GameState.Fail);
+
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(level.UI.levelFailPanel.ActiveSelf);
+        Assert.False(level.UI.gamplayPanel!.ActiveSelf);
+        Assert.False(level.UI.homePanel!.ActiveSelf);
+        Assert.False(level.UI.completePanel!.ActiveSelf);
+        // It starts wholly below the view, whatever the canvas height.
+        float start = rect.AnchoredPosition.Y;
+        Assert.True(start + rect.GetCanvasRect().Height <= 0f, $"starts at {start}, partly in view");
+
+        level.Host.StepSeconds(0.25f);
+        float early = rect.AnchoredPosition.Y;
+        Assert.InRange(early, start * 0.5f, -1f); // exponential ease-out: most of the way already, not there
+
+        level.Host.StepSeconds(0.6f);
+        Assert.True(rect.AnchoredPosition.Y < 0f, "arrived before its second was up");
+
+        level.Host.StepSeconds(0.25f);
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheHudIsHiddenOnTheFailedScreenUntilTheRetryLoadsTheLevelAgain()
+    {
+        using var level = new LevelFixture().Load();
+        Assert.True(level.UI.hud_canvas!.ActiveSelf);
+        level.Play();
+        GameController.changeGameState!(GameState.Fail);
+        Assert.False(level.UI.hud_canvas.ActiveSelf);
+
+        level.Host.StepSeconds(3f);
+        Assert.False(level.UI.hud_canvas.ActiveSelf);
+
+        var retry = level.UI.levelFailPanel!.Transform.Find("RetryButton")!.GameObject.GetComponent<UIButton>()!;
+        Assert.True(retry.Click());
+        level.Host.Step(2);
+
+        Assert.True(level.UI.hud_canvas!.ActiveSelf);
+        Assert.True(level.UI.homePanel!.ActiveSelf);
+        Assert.Equal(0, level.UI.CurrentKillCount);
+    }
+
+    [Fact]
+    public void TheHitMarkerPopsByItsIdAndSettlesBackToItsSize()
+    {
+        using var level = new LevelFixture().Load();
+        level.Play();
+        var marker = level.Registry.crossHaironHit!;
+        var pop = level.Registry.crosshairAnimation!;
+        Assert.Same(marker, pop.GameObject);
+        Assert.Equal("crossHairHit", pop.AnimationId);
+        Assert.False(marker.ActiveSelf); // hidden until a volley shows it
+
+        marker.SetActive(true);
+        Assert.Equal(1, TweenAnimation.Restart("crossHairHit"));
+        level.Host.Step(3);
+        Assert.True(marker.Transform.LocalScale.X > 1.05f);
+
+        level.Host.StepSeconds(0.5f);
+        Assert.Equal(1f, marker.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void ThePlayerHealthBarShowsTheShareOfHealthLeft()
+    {
+        using var level = new LevelFixture().Load();
+        var bar = level.UI.gamplayPanel!.Transform.Find("PlayerHealth")!.Find("Bar")!.GameObject.GetComponent<HealthBarUI>()!;
+        var fill = bar.healthSlider!.FillRect!;
+
+        bar.SetMaxHealth(200f);
+        Assert.Equal(1f, fill.AnchorMax.X);
+        bar.SetDamage(50f);
+        Assert.Equal(0.25f, fill.AnchorMax.X, 4);
+        bar.SetDamage(-10f);
+        Assert.Equal(0f, fill.AnchorMax.X);
+    }
+
+    [Fact]
+    public void PressesOnTheHudReadoutsGoToTheTurretAndOnlyTheMissileButtonTakesThem()
+    {
+        using var level = new LevelFixture().Load();
+        level.Play();
+        level.Host.Step();
+        var play = level.UI.gamplayPanel!.Transform;
+
+        foreach (var name in new[] { "CoinCounter", "KillCounter", "LevelCaption", "PlayerHealth", "Crosshair" })
+        {
+            var at = play.Find(name)!.GameObject.GetComponent<UIRect>()!.GetScreenRect().Center;
+            Assert.True(level.Host.UI.Raycast(at) == null, $"{name} catches the pointer: the turret would not fire there");
+        }
+        var missile = play.Find("MissileButton")!.GameObject;
+        var hit = level.Host.UI.Raycast(missile.GetComponent<UIRect>()!.GetScreenRect().Center);
+        Assert.NotNull(hit);
+        Assert.Same(missile, hit!.GameObject);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    [InlineData(720, 1600)]
+    public void ThePlayControlNeverCoversTheTurret(int width, int height)
+    {
+        using var level = new LevelFixture();
+        level.Input.Resize(width, height);
+        level.Load();
+        level.Host.Step();
+
+        var button = level.UI.homePanel!.Transform.Find("PlayButton")!.GameObject.GetComponent<UIRect>()!.GetScreenRect();
+        var gun = TurretOnScreen(level);
+        Assert.False(gun.Width <= 0f || gun.Height <= 0f, "the turret is not in view");
+        var overlap = RectF.Intersect(button, gun);
+        Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the play control {button} covers the turret {gun}");
+    }
+
+    /// <summary>The screen rectangle (pixels, origin bottom left) covered by every mesh of the turret in front of the camera.</summary>
+    private static RectF TurretOnScreen(LevelFixture level)
+    {
+        var camera = Camera.Main!;
+        var renderers = new List<MeshRenderer>();
+        level.Registry.controller!.GameObject.GetComponentsInChildren(renderers);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in renderers)
+        {
+            var b = r.WorldBounds;
+            if (b.IsEmpty) continue;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var s = camera.WorldToScreenPoint(corner);
+                if (s.Z <= 0.05f) continue;
+                var p = Vector2.Clamp(new Vector2(s.X, s.Y), Vector2.Zero, new Vector2(camera.PixelWidth, camera.PixelHeight));
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+        return min.X > max.X ? default : new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}

@@ -13,8 +13,10 @@ internal static class WindowRunner
         : DisplayMode.None;
 
     /// <summary>
-    /// Runs the app in a window. Under xvfb-run a start can lose the race for a free display number to
-    /// another virtual screen starting at the same moment (parallel test runs); such a start is tried again.
+    /// Runs the app in a window. Under xvfb-run each start asks for a display number of its own: with
+    /// "-a", two virtual screens starting at the same moment (parallel test runs) can both take the same
+    /// number, and the loser's window then opens on a screen that is going away, which can fail inside
+    /// the window library before the game's first line. Such a start is tried again.
     /// </summary>
     public static AppProcess.Result Run(params string[] args) => Run(null, args);
 
@@ -25,15 +27,21 @@ internal static class WindowRunner
         AppProcess.Result result = null!;
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            result = AppProcess.Run(args, environment, wrapper: XvfbRun, wrapperArgs: new[] { "-a", "-s", "-screen 0 1280x1024x24" }, timeoutSeconds: 120);
+            string display = Interlocked.Increment(ref s_nextDisplay).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            result = AppProcess.Run(args, environment, wrapper: XvfbRun, wrapperArgs: new[] { "-n", display, "-s", "-screen 0 1280x1024x24" }, timeoutSeconds: 120);
             if (!VirtualScreenFailed(result)) return result;
             Thread.Sleep(500 + attempt * 1000);
         }
         return result;
     }
 
+    // Display numbers of this test run: spread by process so that parallel runs rarely meet.
+    private static int s_nextDisplay = 200 + Environment.ProcessId % 400 * 8;
+
     private static bool VirtualScreenFailed(AppProcess.Result r) =>
         r.ExitCode != 0 && (r.StdErr.Contains("xvfb-run: error", StringComparison.Ordinal)
+            || r.StdErr.Contains("Server already active", StringComparison.Ordinal)
+            || (r.ExitCode == 139 && !r.StdErr.Contains("[audio]", StringComparison.Ordinal))
             || r.StdErr.Contains("Xvfb failed", StringComparison.Ordinal)
             || r.StdErr.Contains("no display found", StringComparison.Ordinal)
             || r.StdErr.Contains("Failed to open display", StringComparison.Ordinal));

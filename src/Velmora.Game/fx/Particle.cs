@@ -41,9 +41,6 @@ public class Particle : Component, IPooled<Particle>
     /// <summary>Gives the object back to its pool, which switches it off.</summary>
     public void FreePool() => pool?.Free(this);
 
-    /// <summary>Whether a delayed call is waiting (tests and the debug overlay).</summary>
-    public bool IsTimerRunning => _pendingCall != null;
-
     protected override void Update()
     {
         if (_pendingCall == null || EngineHost.Current.Time.TimeAsDouble < _pendingAt) return;

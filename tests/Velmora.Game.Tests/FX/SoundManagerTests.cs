@@ -164,6 +164,9 @@ public sealed class SoundManagerTests : IDisposable
         int before = Audio.TotalOneShots;
         Manager.PlayOneShot(SoundType.InsectHit, 1f);
         Assert.Equal(before, Audio.TotalOneShots); // silent while muted
+        Audio.StopOutputWhileMuted = false;        // the switch off: sound plays through the mute
+        Manager.PlayOneShot(SoundType.InsectHit, 1f);
+        Assert.Equal(before + 1, Audio.TotalOneShots);
 
         Audio.DeviceMuted = false;
         Assert.False(Audio.StopOutputWhileMuted);

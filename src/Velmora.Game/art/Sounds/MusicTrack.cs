@@ -56,8 +56,9 @@ public static class MusicTrack
             float barStart = bar * 4 * beat;
             Pad(b, barStart, 4 * beat, chord, loop);
             // Bass: the root on the first beat, held; a softer octave on the fourth.
-            Bass(b, barStart, 2.6f * beat, Oscillator.NoteFrequency(chord[0]), 0.32f, loop);
-            Bass(b, barStart + 3 * beat, 0.8f * beat, Oscillator.NoteFrequency(chord[0] + 12), 0.16f, loop);
+            // (An octave above the written root: a bass in the 50 Hz range is lost on small speakers and booms on others.)
+            Bass(b, barStart, 2.6f * beat, Oscillator.NoteFrequency(chord[0] + 12), 0.24f, loop);
+            Bass(b, barStart + 3 * beat, 0.8f * beat, Oscillator.NoteFrequency(chord[0] + 24), 0.12f, loop);
 
             bool groove = bar >= 4; // the first section breathes without a beat
             if (groove)
@@ -67,7 +68,7 @@ public static class MusicTrack
             }
             if (bar >= 8)
                 for (int e = 0; e < 8; e++)
-                    Shaker(b, barStart + e * beat * 0.5f, loop, ref noise, e % 2 == 1 ? 0.035f : 0.018f);
+                    Shaker(b, barStart + e * beat * 0.5f, loop, ref noise, e % 2 == 1 ? 0.05f : 0.025f);
             if (bar is >= 8 and < 12)
                 for (int s = 0; s < 8; s++)
                 {
@@ -99,7 +100,7 @@ public static class MusicTrack
                 float t = (float)j / Rate;
                 p1 += f * 1.0025f / Rate;
                 p2 += f * 0.9975f / Rate;
-                float s = lp.LowPass((Oscillator.Triangle(p1) + Oscillator.Triangle(p2)) * 0.5f, 1100f, Rate);
+                float s = lp.LowPass((Oscillator.Triangle(p1) + Oscillator.Triangle(p2)) * 0.5f, 1600f, Rate);
                 AddWrapped(b, from + j, loop, s * env.Gain(t, hold) * 0.075f);
             }
         }
@@ -131,8 +132,8 @@ public static class MusicTrack
             float t = (float)j / Rate;
             phase += freq * (1f + 0.003f * MathF.Sin(MathF.Tau * 4.5f * t)) / Rate;
             float s = Oscillator.Sine(phase)
-                    + Oscillator.Sine(phase * 2) * 0.18f * MathF.Exp(-t * 3f)
-                    + Oscillator.Sine(phase * 3.01) * 0.06f * MathF.Exp(-t * 6f);
+                    + Oscillator.Sine(phase * 2) * 0.28f * MathF.Exp(-t * 2f)
+                    + Oscillator.Sine(phase * 3.01) * 0.1f * MathF.Exp(-t * 4f);
             AddWrapped(b, from + j, loop, s * env.Gain(t, hold) * 0.11f);
         }
     }

@@ -51,6 +51,9 @@ public sealed class AutoplayBot : IInputSource
     private int _targetIndex = -1;
     private float[] _unreachableUntil = Array.Empty<float>();
     private int _framesHeldBack;
+    // The smallest aim value (absolute) seen with the turret at its clamp, per axis: beyond it is excess.
+    private float _clampAimX = float.PositiveInfinity;
+    private float _clampAimY = float.PositiveInfinity;
     private float _clock;
     private AimAxis _aimX;
     private AimAxis _aimY;
@@ -154,6 +157,7 @@ public sealed class AutoplayBot : IInputSource
         _walkers = walkers;
         _hitBoxes = new BoxCollider?[walkers.Length];
         _unreachableUntil = new float[walkers.Length];
+        _clampAimX = _clampAimY = float.PositiveInfinity;
         _targetIndex = -1;
         for (int i = 0; i < walkers.Length; i++)
             _hitBoxes[i] = walkers[i] != null ? walkers[i].GetComponentInChildren<BoxCollider>(includeInactive: true) : null;
@@ -339,31 +343,36 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>
     /// The turret turns towards the accumulated drag only within its limits; past them, drag only piles up
     /// an excess that has to be dragged back before it turns again. At a limit (the turret's rotation at its
-    /// clamp) a drag further out is dropped and a drag back is made large, so the excess unwinds at once.
-    /// Outward is the way the aim's accumulated value already points. True when a drag was dropped.
+    /// clamp) a drag further out is dropped, and a drag back first unwinds the excess: the aim value beyond
+    /// the smallest one seen at that clamp, turned back into pixels. Outward is the way the aim's
+    /// accumulated value already points. True when a drag was dropped.
     /// </summary>
-    private static bool KeepWithinTurn(ref Vector2 step, float side)
+    private bool KeepWithinTurn(ref Vector2 step, float side)
     {
         var registry = ReferenceManager.Instance;
         var turret = registry?.controller;
         var aim = registry?.input;
         if (turret == null || aim == null || !turret.IsAlive || !aim.IsAlive) return false;
         var q = turret.Transform.LocalRotation;
+        float perPixel = aim.senstivity * Time.FixedDeltaTime;
+        if (perPixel <= 0f) return false;
         bool heldBack = false;
-        float unwind = side * 0.25f;
-        step.X = Limit(step.X, MathF.Abs(q.Y) >= turret.maxRotationY * 0.97f, aim.Horizontal, unwind, ref heldBack);
-        step.Y = Limit(step.Y, MathF.Abs(q.X) >= turret.maxRotationX * 0.97f, aim.Vertical, unwind, ref heldBack);
+        float maxBack = side * 0.25f;
+        step.X = Limit(step.X, MathF.Abs(q.Y) >= turret.maxRotationY * 0.97f, aim.Horizontal, ref _clampAimX, perPixel, maxBack, ref heldBack);
+        step.Y = Limit(step.Y, MathF.Abs(q.X) >= turret.maxRotationX * 0.97f, aim.Vertical, ref _clampAimY, perPixel, maxBack, ref heldBack);
         return heldBack;
 
-        static float Limit(float drag, bool atLimit, float accumulated, float unwind, ref bool heldBack)
+        static float Limit(float drag, bool atLimit, float accumulated, ref float clampAim, float perPixel, float maxBack, ref bool heldBack)
         {
             if (!atLimit || drag == 0f || accumulated == 0f) return drag;
+            clampAim = MathF.Min(clampAim, MathF.Abs(accumulated));
             if (MathF.Sign(drag) == MathF.Sign(accumulated))
             {
                 heldBack = true;
                 return 0f;
             }
-            return MathF.Sign(drag) * MathF.Max(MathF.Abs(drag), unwind);
+            float excess = (MathF.Abs(accumulated) - clampAim) / perPixel;
+            return MathF.Sign(drag) * MathF.Max(MathF.Abs(drag), MathF.Min(excess, maxBack));
         }
     }
 

@@ -14,7 +14,8 @@ namespace Velmora.Bench;
 /// (one instanced call per part kind), the same level drawn one DrawMesh per part, and (play) the game's swarm level in play with its HUD in the game's own window.
 /// Options: <c>--seconds N</c> per phase (default 6), <c>--shot PATH</c> (default /tmp/velmora-render-stress.png),
 /// <c>--only empty|stress|naive|play</c>, <c>--without insects,trails,particles,props</c> (to see what each costs), <c>--lod 0|1|2</c> (every insect at one detail), <c>--split-bodies 1</c> (our way without merging the rigid body parts),
-/// <c>--batches 1</c> (the last stress frame's batches: copies, vertices and triangles of each mesh).
+/// <c>--batches 1</c> (the last stress frame's batches: copies, vertices and triangles of each mesh),
+/// <c>--msaa 1</c> (4× multisampling even on a CPU rasteriser, where the game leaves it off, to see what it costs).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -30,7 +31,7 @@ public sealed class RenderBenchmark : IBenchmark
         string? only = null;
         string without = "";
         int forceLod = -1;
-        bool splitBodies = false, listBatches = false;
+        bool splitBodies = false, listBatches = false, msaa = false;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds" && int.TryParse(args[i + 1], out int s) && s > 0) seconds = s;
@@ -40,6 +41,7 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--lod" && int.TryParse(args[i + 1], out int l)) forceLod = l;
             else if (args[i] == "--split-bodies") splitBodies = args[i + 1] is "1" or "true" or "yes";
             else if (args[i] == "--batches") listBatches = args[i + 1] is "1" or "true" or "yes";
+            else if (args[i] == "--msaa") msaa = args[i + 1] is "1" or "true" or "yes";
         }
         // Asked first, as the game does: a display named but not answering would crash InitWindow.
         if (!DisplayCheck.HasDisplay())
@@ -51,8 +53,9 @@ public sealed class RenderBenchmark : IBenchmark
         var figures = new Dictionary<string, double>();
         // One window for every phase, the game's own: the window library cannot open a second one in the
         // same process once the first is closed. The raw phases draw into it directly.
-        using (var window = new RaylibBackend(new RaylibBackendOptions { Width = Width, Height = Height, EnableAudio = false, Title = "Swarm Turret render benchmark" }))
+        using (var window = new RaylibBackend(new RaylibBackendOptions { Width = Width, Height = Height, EnableAudio = false, Title = "Swarm Turret render benchmark", ForceMultisample = msaa }))
         {
+            Console.WriteLine($"samples per pixel: {Math.Max(1, Velmora.Engine.Raylib.Rendering.GlSamples.Get())}");
             if (only is not "play") RunPhases(seconds, shot, only, without, forceLod, splitBodies, listBatches, figures);
             if (only is null or "play")
                 figures["play"] = PlayFpsPhase.Run(window, seconds, Path.ChangeExtension(shot, null) + "-play.png");

@@ -36,7 +36,16 @@ public static class AppRunner
         string? dataDir = null;
         try
         {
-            dataDir = GameDataDirectory.Resolve(options.DataDir);
+            try
+            {
+                dataDir = GameDataDirectory.Resolve(options.DataDir);
+            }
+            catch (InvalidOperationException e)
+            {
+                // No home folder and no --data-dir: the player can fix that, so it is not a crash.
+                stderr.WriteLine(e.Message);
+                return ExitCodes.BadData;
+            }
             if (options.DumpPrefs) return DumpPrefs(dataDir, stdout, stderr);
             if (!options.Headless && !DisplayCheck.HasDisplay())
             {

@@ -38,12 +38,22 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         if (!DisplayCheck.HasDisplay()) throw new WindowUnavailableException(DisplayCheck.NoDisplayMessage);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         int w = Math.Max(RaylibBackendOptions.MinWidth, options.Width);
         int h = Math.Max(RaylibBackendOptions.MinHeight, options.Height);
-        RL.InitWindow(w, h, options.Title);
-        if (!RL.IsWindowReady())
-            throw new WindowUnavailableException("could not open a window on this display: run with --headless, or under xvfb-run");
+        // Multisampling is asked for only where a GPU draws: on a CPU rasteriser every sample is paid
+        // on the CPU (4x cut the render benchmark's frame rate to about a third there). What draws is
+        // only known once a window exists, so the first one opens hidden and without it, and on a GPU a
+        // second one is opened with it. The library keeps start-up flags across windows, so the hidden
+        // flag carries over and is cleared once the window to keep is open.
+        OpenWindow(w, h, options.Title, ConfigFlags.HiddenWindow);
+        if (options.ForceMultisample || options.Multisample && !GlSamples.IsSoftwareRenderer(GlSamples.RendererName()))
+        {
+            RL.CloseWindow();
+            OpenWindow(w, h, options.Title, ConfigFlags.Msaa4xHint);
+        }
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        int samples = GlSamples.Get();
+        Debug.Log($"window: {w}x{h} on {GlSamples.RendererName()}, {Math.Max(1, samples)} sample(s) per pixel");
         RL.SetWindowMinSize(RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to closing the window
         RL.SetTargetFPS(0);
@@ -62,8 +72,13 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>The note on screen now (the mute state, where F12 saved its picture), or null.</summary>
-    public string? ScreenNoteText => _note.Current;
+    private static void OpenWindow(int width, int height, string title, ConfigFlags extra)
+    {
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | extra);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+            throw new WindowUnavailableException("could not open a window on this display: run with --headless, or under xvfb-run");
+    }
 
     /// <summary>
     /// When set, feeds the pointer in place of the mouse and touches (a bot playing in the window); keys,

@@ -18,6 +18,15 @@ public sealed record RaylibBackendOptions
     /// <summary>Where F12 saves screenshots (null: F12 does nothing).</summary>
     public string? ScreenshotFolder { get; init; }
 
+    /// <summary>
+    /// Ask for 4× multisampling, so edges are smooth where the GPU offers it. A hint: a GPU or X server
+    /// without multisampled framebuffers gives a plain one and the game runs the same.
+    /// </summary>
+    public bool Multisample { get; init; } = true;
+
+    /// <summary>Ask for multisampling even on a CPU rasteriser, where it is left off for its cost (benchmarks).</summary>
+    public bool ForceMultisample { get; init; }
+
     /// <summary>Use the library's built-in pixel font even where a TTF font is installed (to check the fallback).</summary>
     public bool BuiltInFontOnly { get; init; }
 

@@ -16,9 +16,6 @@ internal sealed class ScreenNote
     private long _shownAt;
     private double _seconds;
 
-    /// <summary>What shows now, or null.</summary>
-    public string? Current => _shownAt != 0 ? _text : null;
-
     /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/>, in place of any note before it.</summary>
     public void Show(string text, double seconds)
     {
@@ -43,7 +40,8 @@ internal sealed class ScreenNote
         float size = TextSize(h);
         float pad = size * 0.7f, margin = MathF.Max(6f, w / 60f);
         float tw = font.Measure(_text, size);
-        float room = w - 2f * (margin + pad);
+        // At most the left 70 %: the missile button holds the bottom-right corner.
+        float room = w * HudClearance.NoteWidth - margin - 2f * pad;
         if (tw > room)
         {
             // A long file name shrinks to fit rather than running off the window.

@@ -9,7 +9,7 @@ public sealed class SpriteArtTests
     public static TheoryData<string> Names => new()
     {
         "coin", "missile", "lock", "play", "settings", "sound", "music", "vibration", "home", "retry", "check", "insect", "insect_right",
-        "crosshair", "hit_marker", "heart",
+        "crosshair", "hit_marker", "heart", "arrow_down",
     };
 
     private static Sprite Get(string name) => name switch
@@ -29,6 +29,7 @@ public sealed class SpriteArtTests
         "crosshair" => SpriteLibrary.Crosshair,
         "hit_marker" => SpriteLibrary.HitMarker,
         "heart" => SpriteLibrary.Heart,
+        "arrow_down" => SpriteLibrary.ArrowDown,
         _ => SpriteLibrary.InsectRight,
     };
 

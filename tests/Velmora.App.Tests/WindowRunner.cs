@@ -38,11 +38,13 @@ internal static class WindowRunner
     // Display numbers of this test run: spread by process so that parallel runs rarely meet.
     private static int s_nextDisplay = 200 + Environment.ProcessId % 400 * 8;
 
-    private static bool VirtualScreenFailed(AppProcess.Result r) =>
+    /// <summary>Whether a run failed for want of its virtual screen (worth another try), not on its own.</summary>
+    public static bool VirtualScreenFailed(AppProcess.Result r) =>
         r.ExitCode != 0 && (r.StdErr.Contains("xvfb-run: error", StringComparison.Ordinal)
             || r.StdErr.Contains("Server already active", StringComparison.Ordinal)
             || (r.ExitCode == 139 && !r.StdErr.Contains("[audio]", StringComparison.Ordinal))
             || r.StdErr.Contains("Xvfb failed", StringComparison.Ordinal)
             || r.StdErr.Contains("no display found", StringComparison.Ordinal)
-            || r.StdErr.Contains("Failed to open display", StringComparison.Ordinal));
+            // The window library reports on stdout; without the display it then crashes (exit 139).
+            || (r.StdErr + r.StdOut).Contains("Failed to open display", StringComparison.Ordinal));
 }

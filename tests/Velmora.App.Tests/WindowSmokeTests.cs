@@ -34,8 +34,12 @@ public sealed class WindowSmokeTests
         string shot = tmp.File("wide.png");
         // Widened two seconds in (still on the loading screen), pictured on the level's home screen.
         var env = new Dictionary<string, string?> { ["VELMORA_RESIZE_AT"] = "2:900x960" };
-        var r = WindowRunner.Run(env, "--exit-after", "9", "--screenshot", shot, "--data-dir", tmp.File("data"));
+        var r = WindowRunner.Run(env, "--exit-after", "9", "--log", "--screenshot", shot, "--data-dir", tmp.File("data"));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+        // Multisampling is asked for only where a GPU draws: on the CPU rasteriser it would cost a
+        // third of the frame rate.
+        string window = r.StdOut.Split('\n').Single(l => l.StartsWith("window: ", StringComparison.Ordinal));
+        if (window.Contains("llvmpipe", StringComparison.Ordinal)) Assert.Contains("1 sample(s) per pixel", window);
 
         var png = PngImage.Read(shot);
         Assert.Equal((900, 960), (png.Width, png.Height));
@@ -74,7 +78,14 @@ public sealed class WindowSmokeTests
             "sleep 7\n" +
             "xdotool mousemove 270 300 key F12\n" +
             "wait $pid\n");
-        var r = AppProcess.RunProgram(WindowRunner.XvfbRun!, ["-a", "-s", "-screen 0 1280x1024x24", "sh", script], timeoutSeconds: 120);
+        AppProcess.Result r = null!;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            r = AppProcess.RunProgram(WindowRunner.XvfbRun!, ["-a", "-s", "-screen 0 1280x1024x24", "sh", script], timeoutSeconds: 120);
+            if (!WindowRunner.VirtualScreenFailed(r)) break;
+            Thread.Sleep(500 + attempt * 1000);
+        }
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
 
         string[] saved = Directory.GetFiles(Path.Combine(data, "screenshots"), "swarm-turret-*.png");

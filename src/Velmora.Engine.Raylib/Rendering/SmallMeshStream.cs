@@ -122,7 +122,7 @@ internal sealed unsafe class SmallMeshStream
                 }
                 Color32 tint = c.Tint;
                 bool white = tint == Color32.White;
-                uint param = c.Emission;
+                uint param = c.Emission | (uint)c.StandOut << 8;
 
                 // Every corner into world space first; then the triangles as they will be drawn (a mirrored
                 // copy's turned round), kept when they face the eye (counter-clockwise towards it, as the

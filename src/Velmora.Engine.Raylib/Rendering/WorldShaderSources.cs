@@ -13,7 +13,7 @@ public static class WorldShaderSources
     public const int ColorLocation = 3;
     public const int InstanceMatrixLocation = 8;   // 8, 9, 10, 11: one column each
     public const int InstanceTintLocation = 12;
-    public const int InstanceParamsLocation = 13;  // x = emission (0 lit .. 1 unlit)
+    public const int InstanceParamsLocation = 13;  // x = emission (0 lit .. 1 unlit), y = stand out in fog (0 .. 1)
     public const int StreamParamsLocation = 5;
 
     // One source for every mesh shader, specialised with defines:
@@ -55,11 +55,14 @@ public static class WorldShaderSources
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec4 base = vertexColor * instanceTint;
             float emission = instanceParams.x;
+            float standOut = instanceParams.y;
         #else
             vec4 world = vec4(vertexPosition, 1.0);
             vec4 base = vertexColor;
             float emission = vertexParams.x;
+            float standOut = vertexParams.y;
         #endif
+            float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             vec3 rgb = base.rgb;
         #ifdef LIT
         #ifdef INSTANCED
@@ -73,9 +76,12 @@ public static class WorldShaderSources
         #endif
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            rgb = mix(rgb * (ambient + lightColor * diffuse), rgb, emission);
+            // What must stand out (far insects) turns towards its own full colours with distance, so its
+            // markings still read where the shading would make it a dark blot.
+            rgb = mix(rgb * (ambient + lightColor * diffuse), rgb, max(emission, standOut * fog * 0.7));
         #endif
-            float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            // ... and the fog covers it at most part-way, so its silhouette stays against the haze.
+            fog *= 1.0 - 0.6 * standOut;
         #ifdef TEXTURED
             fragColor = vec4(rgb, base.a);
             fragTexCoord = vertexTexCoord;

@@ -19,13 +19,18 @@ public struct InstanceData
     /// <summary>0 = fully lit, 255 = unlit (shows the colour as it is, e.g. muzzle flashes, sparks).</summary>
     public byte Emission;
 
-    private byte _pad0, _pad1, _pad2;
+    /// <summary>0 = fogged like everything else, 255 = keeps its silhouette and colours at a distance
+    /// (insects far down a path); see <see cref="MeshRenderer.StandOutInFog"/>.</summary>
+    public byte StandOut;
 
-    public InstanceData(in Matrix4x4 world, Color32 tint, byte emission)
+    private byte _pad1, _pad2;
+
+    public InstanceData(in Matrix4x4 world, Color32 tint, byte emission, byte standOut = 0)
     {
         World = world;
         Tint = tint;
         Emission = emission;
-        _pad0 = _pad1 = _pad2 = 0;
+        StandOut = standOut;
+        _pad1 = _pad2 = 0;
     }
 }

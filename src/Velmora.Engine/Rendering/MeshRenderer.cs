@@ -23,6 +23,12 @@ public sealed class MeshRenderer : Component
 
     public TextureData? Texture { get; set; }
 
+    /// <summary>
+    /// Keeps the mesh readable far away: the fog covers it only partly and it shows its own colours
+    /// rather than the shade of distance. For what the player must spot at the far end of a path.
+    /// </summary>
+    public bool StandOutInFog { get; set; }
+
     /// <summary>Hides the mesh without disabling the component (e.g. blinking).</summary>
     public bool Visible { get; set; } = true;
 

@@ -28,7 +28,7 @@ public static class WorldGatherer
             if (!frustum.Intersects(centre, b.Radius * MeshRenderer.MaxScale(world))) continue;
             MeshData? mesh = r.MeshAt(Vector3.Distance(centre, eye));
             if (mesh == null) continue;
-            list.AddMesh(mesh, world, r.Color, r.Emission, r.Texture);
+            list.AddMesh(mesh, world, r.Color, r.Emission, r.Texture, r.StandOutInFog);
         }
 
         IReadOnlyList<TrailRenderer> trails = registry.Trails;

@@ -61,11 +61,12 @@ public sealed class WorldRenderList
     }
 
     /// <summary>Adds one copy of <paramref name="mesh"/>. <paramref name="emission"/> 0 is lit, 1 unlit.</summary>
-    public void AddMesh(MeshData mesh, in Matrix4x4 world, Color32 tint, float emission = 0f, TextureData? texture = null)
+    public void AddMesh(MeshData mesh, in Matrix4x4 world, Color32 tint, float emission = 0f, TextureData? texture = null,
+        bool standOutInFog = false)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         byte e = emission <= 0f ? (byte)0 : emission >= 1f ? (byte)255 : (byte)(emission * 255f + 0.5f);
-        BatchFor(mesh, texture).Add(new InstanceData(world, tint, e));
+        BatchFor(mesh, texture).Add(new InstanceData(world, tint, e, standOutInFog ? (byte)255 : (byte)0));
         InstanceCount++;
     }
 

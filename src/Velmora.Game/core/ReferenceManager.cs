@@ -1,5 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Tweening;
+using Velmora.Game.Economy;
 using Velmora.Game.Insects;
 using Velmora.Game.UI;
 using Velmora.Game.Weapon;
@@ -53,6 +54,9 @@ public sealed class ReferenceManager : Component
     public Controller? controller;
     public NewUIManeger? newUIManeger;
     public SceneLoad? scener;
+
+    /// <summary>The four upgrade tracks.</summary>
+    public UpgradeManager? upgradeManager;
 
     protected override void Awake()
     {

@@ -8,4 +8,7 @@ public static class RewarderCode
     public const int FireSpeedLevel = 2;
     public const int PowerLevel = 3;
     public const int LevelEndMultiplier = 4;
+
+    /// <summary>One health-track level, asked for by the health track when the coins fall short.</summary>
+    public const int HealthLevel = 5;
 }

@@ -56,6 +56,8 @@ public class InsectHealth : Component, IDamageable
     {
         _hitBox = GetComponentInChildren<BoxCollider>(includeInactive: true);
         _walker = GetComponent<AiWalker>();
+        // Whole from the moment it exists: a walker brought out mid-frame is not hurt for that frame.
+        currentHealth = totalHealth;
     }
 
     protected override void Start()

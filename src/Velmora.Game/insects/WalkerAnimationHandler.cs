@@ -11,9 +11,10 @@ namespace Velmora.Game.Insects;
 /// </summary>
 /// <remarks>
 /// Sits on the object whose collider the bullets hit (the hit box); the shake turns that object, so the
-/// model under it flinches while the walker itself keeps to its path. The flash lights
-/// <see cref="flashRenderers"/> up unshaded in <see cref="flashColor"/> for <see cref="flashDuration"/>
-/// seconds of game time, then gives them back their own colour and shading. The renderers are listed
+/// model under it flinches while the walker itself keeps to its path. The flash turns
+/// <see cref="flashRenderers"/> to their white copies (<see cref="flashMeshes"/>, made once per run),
+/// tinted <see cref="flashColor"/> and mostly unshaded, for <see cref="flashDuration"/> seconds of game
+/// time, then gives them back their own meshes, colour and shading. The renderers and meshes are listed
 /// with the template, and their own looks are noted when the walker is copied, so a hit allocates nothing.
 /// </remarks>
 public sealed class WalkerAnimationHandler : Component
@@ -21,10 +22,16 @@ public sealed class WalkerAnimationHandler : Component
     /// <summary>The meshes that flash on a hit (the whole model, every look variant).</summary>
     public MeshRenderer[] flashRenderers = Array.Empty<MeshRenderer>();
 
-    public Color32 flashColor = new(255, 236, 228);
+    /// <summary>Per renderer: the mesh shown during the flash (a white copy), or null to keep its own.</summary>
+    public MeshData?[] flashMeshes = Array.Empty<MeshData?>();
 
-    /// <summary>How far the flash takes the meshes towards unshaded <see cref="flashColor"/> (0 none, 1 full).</summary>
-    public float flashStrength = 1f;
+    /// <summary>Per renderer: the far-away mesh shown during the flash, or null to keep its own.</summary>
+    public MeshData?[] flashLowDetailMeshes = Array.Empty<MeshData?>();
+
+    public Color32 flashColor = new(255, 244, 236);
+
+    /// <summary>How unshaded the flash is (0 lit by the sun, 1 flat <see cref="flashColor"/>).</summary>
+    public float flashStrength = 0.7f;
 
     public float flashDuration = 0.08f;
 
@@ -32,6 +39,8 @@ public sealed class WalkerAnimationHandler : Component
     private float _flashLeft;
     private Color32[] _restColor = Array.Empty<Color32>();
     private float[] _restEmission = Array.Empty<float>();
+    private MeshData?[] _restMesh = Array.Empty<MeshData?>();
+    private MeshData?[] _restLowDetail = Array.Empty<MeshData?>();
 
     /// <summary>The shake under way, if any (inactive once it has ended).</summary>
     public Tween Impact => _impact;
@@ -71,8 +80,10 @@ public sealed class WalkerAnimationHandler : Component
         {
             var r = flashRenderers[i];
             if (r == null) continue;
-            r.Color = Color32.Lerp(_restColor[i], flashColor, flashStrength);
-            r.Emission = MathUtil.Lerp(_restEmission[i], 1f, flashStrength);
+            if (i < flashMeshes.Length && flashMeshes[i] != null) r.Mesh = flashMeshes[i];
+            if (i < flashLowDetailMeshes.Length && flashLowDetailMeshes[i] != null) r.LowDetailMesh = flashLowDetailMeshes[i];
+            r.Color = flashColor;
+            r.Emission = flashStrength;
         }
     }
 
@@ -100,6 +111,8 @@ public sealed class WalkerAnimationHandler : Component
             if (r == null) continue;
             r.Color = _restColor[i];
             r.Emission = _restEmission[i];
+            r.Mesh = _restMesh[i];
+            r.LowDetailMesh = _restLowDetail[i];
         }
     }
 
@@ -110,12 +123,16 @@ public sealed class WalkerAnimationHandler : Component
         {
             _restColor = new Color32[n];
             _restEmission = new float[n];
+            _restMesh = new MeshData?[n];
+            _restLowDetail = new MeshData?[n];
         }
         for (int i = 0; i < n; i++)
         {
             var r = flashRenderers[i];
             _restColor[i] = r != null ? r.Color : Color32.White;
             _restEmission[i] = r != null ? r.Emission : 0f;
+            _restMesh[i] = r?.Mesh;
+            _restLowDetail[i] = r?.LowDetailMesh;
         }
     }
 
@@ -127,6 +144,8 @@ public sealed class WalkerAnimationHandler : Component
         _flashLeft = 0f;
         _restColor = Array.Empty<Color32>();
         _restEmission = Array.Empty<float>();
+        _restMesh = Array.Empty<MeshData?>();
+        _restLowDetail = Array.Empty<MeshData?>();
         NoteRestLooks();
     }
 }

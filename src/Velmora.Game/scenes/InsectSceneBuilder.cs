@@ -28,10 +28,14 @@ internal static class InsectSceneBuilder
 
     /// <summary>
     /// The box in which insects report themselves to the pointer: the whole field the paths cover (out to
-    /// 70 m ahead and 55 m to either side) and the ground around the turret, up to 10 m behind it.
+    /// 70 m ahead and 60 m to either side) and the turret with its camera, up to 20 m behind and 18 m up.
     /// </summary>
-    public static readonly Vector3 FieldCentre = new(0f, 3f, -30f);
-    public static readonly Vector3 FieldSize = new(110f, 14f, 80f);
+    /// <remarks>
+    /// The turret and the camera stand inside it on purpose: a ray cast from inside a box does not hit
+    /// it, so the aim ray and the shots never stop on this volume.
+    /// </remarks>
+    public static readonly Vector3 FieldCentre = new(0f, 6f, -25f);
+    public static readonly Vector3 FieldSize = new(120f, 24f, 90f);
 
     public static void Build(ReferenceManager registry, LevelScreens screens) => Build(registry, screens, CoinsContent.Default);
 

@@ -23,6 +23,8 @@ namespace Velmora.Game.Scenes;
 /// <item>the level manager, which activates the saved level's block (its walker manager comes to life
 /// then) and the scene loader;</item>
 /// <item>the level blocks, all inactive;</item>
+/// <item>the player's health and attack sphere, then the upgrade tracks, which publish their saved values
+/// as they are created (after every listener);</item>
 /// <item>the game controller, last, so its start (the request for Home) follows every other start.</item>
 /// </list>
 /// What never changes between loads (level records, skies, prop layouts, meshes) is made once per
@@ -104,7 +106,7 @@ public sealed class LevelSceneBuilder
         var turret = turretParts.Controller;
         var screens = LevelScreensBuilder.Build(turret);
         SettingsSceneBuilder.Build(screens);
-        WeaponSceneBuilder.Build(registry, turretParts, templates.Transform, screens.CrosshairHit, _content.Weapon, _weaponRecord, _keyRecords);
+        WeaponSceneBuilder.Build(registry, turretParts, templates.Transform, _content.Weapon, _weaponRecord, _keyRecords);
         var gunSelection = WeaponSceneBuilder.BuildGunSelection(_weaponRecord);
         InsectSceneBuilder.Build(registry, screens, _content.Coins);
 
@@ -146,6 +148,8 @@ public sealed class LevelSceneBuilder
         registry.controller = turret;
         registry.levelManager = levelManager;
         registry.scener = scener;
+
+        DangerSceneBuilder.Build(scene, _content, registry, screens);
 
         new GameObject("GameController").AddComponent<GameController>();
     }

@@ -31,8 +31,11 @@ internal static class LevelScreensBuilder
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
 
-    /// <summary>Id of the hit marker's pop, restarted on each volley.</summary>
-    public const string CrosshairHitAnimationId = "crossHairHit";
+    /// <summary>
+    /// Height of the missile button's centre over the bottom edge: the bottom tenth of the view is kept
+    /// for the advertisement banner, and the button and its label stay above it.
+    /// </summary>
+    private const float MissileButtonHeight = 360f;
 
     public static LevelScreens Build(Controller turret)
     {
@@ -59,14 +62,14 @@ internal static class LevelScreensBuilder
         Icon(gameplay.Transform, "Crosshair", SpriteLibrary.Crosshair, Centre, Vector2.Zero, new Vector2(92f, 92f), new Color32(255, 255, 255, 235));
         var hitMarker = Icon(gameplay.Transform, "CrosshairHit", SpriteLibrary.HitMarker, Centre, Vector2.Zero, new Vector2(132f, 132f), new Color32(255, 76, 56));
         var pop = hitMarker.GameObject.AddComponent<TweenAnimation>();
-        pop.AnimationId = CrosshairHitAnimationId;
-        pop.Kind = TweenAnimationKind.Scale;
-        pop.EndValue = new Vector3(1.3f, 1.3f, 1f);
-        pop.Duration = 0.07f;
-        pop.Ease = Ease.OutQuad;
-        pop.Loops = 2;
-        pop.LoopKind = LoopKind.Yoyo;
+        pop.AnimationId = FiringSystem.CrossHairHitAnimation; // restarted by each volley
+        // A quick punch, restarted by each volley; it plays in real time like every screen tween.
+        pop.Kind = TweenAnimationKind.PunchScale;
+        pop.EndValue = new Vector3(0.45f, 0.45f, 0f);
+        pop.Duration = 0.16f;
+        pop.Vibrato = 6;
         pop.AutoPlay = false;
+        pop.IgnoreTimeScale = true;
 
         var caption = Pill(gameplay.Transform, "LevelCaption", TopCentre, TopCentre, new Vector2(0f, -44f), new Vector2(360f, 100f));
         var captionText = Text(caption.Transform, "Text", "Level 01", 58f, Cream);
@@ -92,14 +95,12 @@ internal static class LevelScreensBuilder
         tutorial.RaycastTarget = false;
         var bubble = Image(tutorial.Transform, "Bubble", new Color32(246, 236, 214, 240), cornerRadius: 36f);
         bubble.RaycastTarget = false;
-        bubble.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 420f), new Vector2(720f, 230f));
+        bubble.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, MissileButtonHeight + 200f), new Vector2(720f, 230f));
         var say = Text(bubble.Transform, "Text", "Too many! Tap the MISSILE button to blast them all.", 46f, Ink, bold: true);
         say.OutlineWidth = 0f;
         say.Wrap = true;
         say.Rect.Stretch(30f, 20f, 30f, 20f);
-        var arrow = Image(tutorial.Transform, "Arrow", Amber, cornerRadius: 8f);
-        arrow.RaycastTarget = false;
-        arrow.Rect.Place(new Vector2(1f, 0f), Centre, new Vector2(-160f, 385f), new Vector2(36f, 50f));
+        Icon(tutorial.Transform, "Arrow", SpriteLibrary.ArrowDown, new Vector2(1f, 0f), new Vector2(-150f, MissileButtonHeight + 150f), new Vector2(90f, 90f), Amber);
         // Nothing on the overlay catches the pointer: the tap it asks for goes to the missile button under it.
         tutorial.GameObject.SetActive(false);
 
@@ -112,9 +113,9 @@ internal static class LevelScreensBuilder
         var title = Text(home.Transform, "Title", "SWARM TURRET", 118f, Cream);
         title.OutlineWidth = 7f;
         title.ShadowOffset = new Vector2(0f, -8f);
-        title.Rect.Place(new Vector2(0.5f, 0.8f), Centre, Vector2.Zero, new Vector2(1040f, 170f));
+        title.Rect.Place(new Vector2(0.5f, 0.86f), Centre, Vector2.Zero, new Vector2(1040f, 170f));
         var tagline = Text(home.Transform, "Tagline", "Hold the line. Crush the swarm.", 46f, Cream, bold: false);
-        tagline.Rect.Place(new Vector2(0.5f, 0.8f), Centre, new Vector2(0f, -112f), new Vector2(1000f, 70f));
+        tagline.Rect.Place(new Vector2(0.5f, 0.86f), Centre, new Vector2(0f, -106f), new Vector2(1000f, 70f));
 
         var homeCoins = CoinCounter(home.Transform, "CoinBalance", TopRight, TopRight, new Vector2(-36f, -46f), 290f, out _);
         homeCoins.Text = balance;
@@ -124,20 +125,22 @@ internal static class LevelScreensBuilder
         var upgrades = Image(home.Transform, "UpgradePanel", PanelFill, cornerRadius: 34f);
         upgrades.BorderWidth = 3f;
         upgrades.BorderColor = PanelRim;
-        upgrades.Rect.Place(new Vector2(0.5f, 0.6f), Centre, Vector2.Zero, new Vector2(800f, 300f));
+        upgrades.Rect.Place(new Vector2(0.5f, 0.7f), Centre, Vector2.Zero, new Vector2(800f, 240f));
         var upgradesTitle = Text(upgrades.Transform, "Title", "UPGRADES", 62f, Amber);
         upgradesTitle.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(760f, 90f));
         var upgradesHint = Text(upgrades.Transform, "Hint", "Spend your coins to power up the turret", 40f, Cream, bold: false);
         upgradesHint.Wrap = true;
-        upgradesHint.Rect.Place(Centre, Centre, new Vector2(0f, -36f), new Vector2(700f, 140f));
+        upgradesHint.Rect.Place(Centre, Centre, new Vector2(0f, -40f), new Vector2(700f, 110f));
         // Shown from the second level on, by the level manager.
         upgrades.GameObject.SetActive(false);
         panels.upgradepanel = upgrades.GameObject;
 
-        // Above the turret, below the upgrade panel: the gun in the lower middle stays in sight.
-        Button(home.Transform, "PlayButton", "TAP TO PLAY", SpriteLibrary.Play, Green, new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(660f, 176f), ui.TapToPlay);
-        var hint = Text(home.Transform, "Hint", "or press Space", 40f, Cream, bold: false);
-        hint.Rect.Place(new Vector2(0.5f, 0.44f), Centre, new Vector2(0f, -136f), new Vector2(700f, 60f));
+        // Above the turret and every one of its guns (the tallest reaches almost half-way up the view),
+        // below the upgrade panel; the hint sits over the button, not on the gun.
+        Button(home.Transform, "PlayButton", "TAP TO PLAY", SpriteLibrary.Play, Green, new Vector2(0.5f, 0.555f), Vector2.Zero, new Vector2(660f, 176f), ui.TapToPlay);
+        var hint = Text(home.Transform, "Hint", "or press Space", 42f, Cream, bold: false);
+        hint.OutlineWidth = 4f;
+        hint.Rect.Place(new Vector2(0.5f, 0.555f), Centre, new Vector2(0f, 140f), new Vector2(700f, 60f));
 
         // ---- level complete ----------------------------------------------------------------------
         var complete = Image(root, "CompletePanel", Shade);
@@ -209,10 +212,10 @@ internal static class LevelScreensBuilder
         return healthBar;
     }
 
-    /// <summary>The round missile button in the lower right corner with its stock on a badge; returns the stock's text.</summary>
+    /// <summary>The round missile button low in the right corner with its stock on a badge; returns the stock's text.</summary>
     private static UIText MissileButton(Transform parent, Controller turret)
     {
-        var button = Button(parent, "MissileButton", "", Red, new Vector2(1f, 0f), new Vector2(-150f, 210f), new Vector2(210f, 210f), turret.OnMissileButtonPressed);
+        var button = Button(parent, "MissileButton", "", Red, new Vector2(1f, 0f), new Vector2(-150f, MissileButtonHeight), new Vector2(210f, 210f), turret.OnMissileButtonPressed);
         var face = button.GetComponent<UIImage>()!;
         face.CornerRadius = 105f;
         // The straight-edged gloss of the wide buttons does not suit a round one.
@@ -228,6 +231,11 @@ internal static class LevelScreensBuilder
         var count = Text(badge.Transform, "Count", "0", 42f, Ink);
         count.OutlineWidth = 0f;
         count.Rect.Stretch();
+        var look = button.GameObject.AddComponent<MissileButtonLook>();
+        look.controller = turret;
+        look.face = face;
+        look.readyColor = Red;
+        look.emptyColor = new Color32(104, 100, 98);
         return count;
     }
 

@@ -27,13 +27,13 @@ internal static class TurretBuilder
     public const float TurretZ = -1f;
 
     /// <summary>The camera on the head: above and behind the gun, so the gun sits low in the view.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 1.25f, 2.4f);
+    public static readonly Vector3 CameraOffset = new(0f, 1.45f, 2.4f);
 
     /// <summary>The point (in head space) the camera looks at when the turret is at rest.</summary>
-    public static readonly Vector3 CameraLookAt = new(0f, -2.2f, -22f);
+    public static readonly Vector3 CameraLookAt = new(0f, -1.2f, -22f);
 
     /// <summary>Where the guns sit on the head: right of the centre line, so the player sees them three-quarter on.</summary>
-    public static readonly Vector3 GunMount = new(0.4f, 0.55f, -0.1f);
+    public static readonly Vector3 GunMount = new(0.4f, 0.42f, -0.1f);
 
     public const string MachineGunSpinId = "machineGunSpin";
     public const string MachineGunShakeId = "machineGunShake";
@@ -99,13 +99,13 @@ internal static class TurretBuilder
         flash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         var ps = flash.AddComponent<ParticleSystem>();
         ps.MaxParticles = 24;
-        ps.BurstCount = 7;
+        ps.BurstCount = 6;
         ps.Lifetime = 0.06f;
         ps.LifetimeVariation = 0.3f;
-        ps.Speed = 5f;
+        ps.Speed = 4f;
         ps.SpeedVariation = 0.5f;
         ps.Spread = 22f;
-        ps.StartSize = 0.2f;
+        ps.StartSize = 0.11f;
         ps.EndSize = 0.02f;
         ps.StartColor = new Color32(255, 246, 190);
         ps.EndColor = new Color32(255, 140, 40, 0);

@@ -3,7 +3,6 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Tweening;
 using Velmora.Game.Art.Guns;
 using Velmora.Game.Art.Sounds;
 using Velmora.Game.Content;
@@ -17,7 +16,7 @@ namespace Velmora.Game.Scenes;
 
 /// <summary>
 /// The player's weapon in the level scene: the aim input, the firing system with the six guns, the
-/// bullet template and its pool, the gun selection, the keyboard switch and the crosshair's hit tween;
+/// bullet template and its pool, the gun selection, and the keyboard switch;
 /// everything wired into the registry.
 /// </summary>
 /// <remarks>
@@ -28,7 +27,7 @@ internal static class WeaponSceneBuilder
 {
     public const float BulletRadius = 0.15f;
 
-    public static FiringSystem Build(ReferenceManager registry, TurretParts turret, Transform templates, GameObject crosshairHit,
+    public static FiringSystem Build(ReferenceManager registry, TurretParts turret, Transform templates,
         WeaponContent content, WeaponData record, IReadOnlyList<WeaponData> keyRecords)
     {
         // Shotgun pellets leave one muzzle together: bullets must never collide with one another.
@@ -119,7 +118,8 @@ internal static class WeaponSceneBuilder
 
     private static Bullet BuildBulletTemplate(Transform templates, WeaponData record, WeaponContent content)
     {
-        var go = new GameObject("Bullet") { Layer = WeaponLayers.Bullet };
+        // Tagged so an insect it strikes knows it was shot (its shake and flash answer bullets only).
+        var go = new GameObject("Bullet") { Layer = WeaponLayers.Bullet, Tag = Insects.InsectTags.Bullet };
         go.Transform.SetParent(templates);
         var collider = go.AddComponent<SphereCollider>();
         collider.Radius = BulletRadius;

@@ -214,5 +214,5 @@ public class UIManager : Component
     private static void ShowInterstitial() { }
 
     /// <summary>Where the upgrade tracks refresh the upgrade shop's rows.</summary>
-    private static void RefreshUpgradeShop() { }
+    private static void RefreshUpgradeShop() => ReferenceManager.Instance?.upgradeManager?.SetUiData();
 }

@@ -30,6 +30,12 @@ public sealed class TestContentFolder : IDisposable
     public void WriteLevel(string fileName, JsonObject level) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "levels", fileName), level.ToJsonString(Indented));
 
+    public void WritePlayer(JsonObject player) =>
+        File.WriteAllText(System.IO.Path.Combine(Path, "player.json"), player.ToJsonString(Indented));
+
+    public void WriteUpgrades(JsonObject upgrades) =>
+        File.WriteAllText(System.IO.Path.Combine(Path, "upgrades.json"), upgrades.ToJsonString(Indented));
+
     /// <summary>Puts the shipped particle effects in the folder (the game's own, so the scene looks as it does in play).</summary>
     public void WriteParticles() =>
         File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
@@ -72,6 +78,30 @@ public sealed class TestContentFolder : IDisposable
         ["legColor"] = "#222222",
         ["variants"] = new JsonArray(new JsonObject { ["body"] = "#336633", ["accent"] = "#ccaa22", ["pattern"] = "spots" }),
     };
+
+    /// <summary>100 health, bites capped at 20 until the health track speaks, a sphere that reaches the paths' ends at (0, 0, -3).</summary>
+    public static JsonObject Player() => new()
+    {
+        ["totalHealth"] = 100,
+        ["playerMaxDamageTaken"] = 20,
+        ["attackPoint"] = new JsonArray(0, 0.5, -2.5),
+        ["attackRange"] = 2.6,
+    };
+
+    public static JsonObject Upgrades() => new()
+    {
+        ["character"] = Track(1, 100, 50),
+        ["speed"] = Track(1, 60, 40, ("speed", 0.25), ("speedStep", 0.05), ("minimumSpeed", 0.1), ("bulletSpeed", 60), ("bulletSpeedStep", 5)),
+        ["power"] = Track(1, 70, 45, ("power", 10), ("powerStep", 2)),
+        ["health"] = Track(1, 80, 40, ("health", 20), ("healthStep", 4), ("minimumHealth", 5)),
+    };
+
+    private static JsonObject Track(int level, int price, int increment, params (string Name, double Value)[] effects)
+    {
+        var track = new JsonObject { ["level"] = level, ["price"] = price, ["incrementPrice"] = increment };
+        foreach (var (name, value) in effects) track[name] = value;
+        return track;
+    }
 
     public static JsonObject Level(string name = "Test Field") => new()
     {

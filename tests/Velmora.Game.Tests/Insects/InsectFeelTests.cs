@@ -24,23 +24,29 @@ public sealed class InsectFeelTests
         insect.GameObject.GetComponentsInChildren(all, includeInactive: true);
         Assert.Equal(all.Count, renderers.Length);
         Assert.NotEmpty(renderers);
-        var rest = renderers.Select(r => (r.Color, r.Emission)).ToArray();
+        var rest = renderers.Select(r => (r.Color, r.Emission, r.Mesh)).ToArray();
 
         handler.TweenImpact();
         handler.Flash();
         Assert.True(handler.IsFlashing);
         Assert.True(handler.Impact.IsActive);
-        Assert.All(renderers, r => Assert.Equal(1f, r.Emission));
+        // Lit up from white copies of the meshes: a tint alone can only darken a shell.
+        Assert.All(renderers, r =>
+        {
+            Assert.Equal(handler.flashStrength, r.Emission);
+            Assert.All(r.Mesh!.Colors.ToArray(), c => Assert.Equal(Color32.White, c));
+        });
+        Assert.DoesNotContain(renderers, r => rest.Any(x => ReferenceEquals(x.Mesh, r.Mesh)));
 
         t.Level.Host.StepSeconds(0.12f);
         Assert.False(handler.IsFlashing);
         Assert.False(handler.Impact.IsActive);
-        Assert.Equal(rest, renderers.Select(r => (r.Color, r.Emission)).ToArray());
+        Assert.Equal(rest, renderers.Select(r => (r.Color, r.Emission, r.Mesh)).ToArray());
 
         // Sent back to the pool mid-flash: it comes out unlit.
         handler.Flash();
         InsectLevel.Kill(insect);
-        Assert.Equal(rest, renderers.Select(r => (r.Color, r.Emission)).ToArray());
+        Assert.Equal(rest, renderers.Select(r => (r.Color, r.Emission, r.Mesh)).ToArray());
     }
 
     [Fact]
@@ -105,6 +111,9 @@ public sealed class InsectFeelTests
     public void HitsKillsCoinFlightsAndBarsAllocateNothingInPlay()
     {
         using var t = new InsectLevel();
+        // In play, so the HUD's coin icon turns at every gain; the level's own walkers stay away.
+        t.Level.Registry.walkerManager!.spawnWaitTime = 1000f;
+        t.Level.Play();
         var a = t.Spawn(InView);
         var b = t.Spawn(InView + Vector3.UnitX);
         // Not this part's to measure: the HUD's kill counter writes its own text, and the database
@@ -113,12 +122,18 @@ public sealed class InsectFeelTests
         Prefs.UseMemory();
         // Warm up: one hit, one kill and a whole coin flight, so pools have grown to what play needs.
         InsectLevel.Hit(a, 1f);
+        var warm = a.GetComponentInChildren<WalkerAnimationHandler>()!;
+        warm.TweenImpact();
+        warm.Flash();
         InsectLevel.Kill(a);
         t.Level.Host.StepSeconds(1.5f);
         a = t.Spawn(InView - Vector3.UnitX);
 
+        var shake = b.GetComponentInChildren<WalkerAnimationHandler>()!;
         long before = GC.GetAllocatedBytesForCurrentThread();
         InsectLevel.Hit(b, 1f);
+        shake.TweenImpact();
+        shake.Flash();
         t.Level.Host.Step(3);
         InsectLevel.Kill(b);
         InsectLevel.Hit(a, 1f);
@@ -126,6 +141,7 @@ public sealed class InsectFeelTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.True(t.Coins.animatedCoin!.IsActiveAndEnabled, "the coin icon's turn was part of the measure");
         Assert.Equal(4, t.Coins.CoinsFlown);
         Assert.Equal(0, t.Coins.FlyingCoins);
     }

@@ -140,5 +140,20 @@ public sealed class OffScreenIndicatorTests
         Assert.Equal([HitBox(a)], indicator.enemiesList);
     }
 
+    [Fact]
+    public void TheAimRayAndTheTurretNeverStopOnThePointersVolume()
+    {
+        using var t = new InsectLevel();
+        var cam = Camera.Main!;
+        var volume = t.Indicator.GetComponent<Velmora.Engine.Physics.BoxCollider>()!;
+        Assert.True(volume.IsTrigger);
+        // The camera and the turret stand inside it, so a ray from either does not hit it.
+        Assert.True(volume.Bounds.Contains(cam.Transform.Position));
+        Assert.True(volume.Bounds.Contains(Vector3.Zero));
+        var ray = cam.ScreenPointToRay(new Vector2(cam.PixelWidth * 0.5f, cam.PixelHeight * 0.5f));
+        if (Velmora.Engine.Physics.Physics.Raycast(ray, out var hit))
+            Assert.NotSame(volume, hit.Collider);
+    }
+
     private static GameObject HitBox(InsectHealth insect) => insect.Transform.GetChild(0).GameObject;
 }

@@ -164,8 +164,13 @@ public sealed class ScreensTests
 
         marker.SetActive(true);
         Assert.Equal(1, TweenAnimation.Restart("crossHairHit"));
-        level.Host.Step(3);
-        Assert.True(marker.Transform.LocalScale.X > 1.05f);
+        float biggest = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            level.Host.Step();
+            biggest = MathF.Max(biggest, marker.Transform.LocalScale.X);
+        }
+        Assert.True(biggest > 1.1f, $"the marker grew only to {biggest}");
 
         level.Host.StepSeconds(0.5f);
         Assert.Equal(1f, marker.Transform.LocalScale.X, 3);
@@ -205,6 +210,23 @@ public sealed class ScreensTests
         Assert.Same(missile, hit!.GameObject);
     }
 
+    [Fact]
+    public void TheMissileButtonIsGreyWhileTheTurretHasNoMissile()
+    {
+        using var level = new LevelFixture().Load();
+        level.Play();
+        var face = level.UI.gamplayPanel!.Transform.Find("MissileButton")!.GameObject.GetComponent<UIImage>()!;
+        var turret = level.Registry.controller!;
+
+        turret.totalMissles = 0;
+        level.Host.Step();
+        Assert.NotEqual(Velmora.Game.Scenes.UiParts.Red, face.Color);
+
+        turret.totalMissles = 2;
+        level.Host.Step();
+        Assert.Equal(Velmora.Game.Scenes.UiParts.Red, face.Color);
+    }
+
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(540, 960)]
@@ -224,24 +246,59 @@ public sealed class ScreensTests
         Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the play control {button} covers the turret {gun}");
     }
 
-    /// <summary>The screen rectangle (pixels, origin bottom left) covered by every mesh of the turret in front of the camera.</summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 800)]
+    public void NothingOfThePlayScreenSitsInTheBottomStripKeptForTheBanner(int width, int height)
+    {
+        using var level = new LevelFixture();
+        level.Input.Resize(width, height);
+        level.Load();
+        level.Play();
+        level.Host.Step();
+        var items = new List<UIDrawItem>();
+        level.Host.UI.CollectDrawList(items);
+
+        int checkedItems = 0;
+        foreach (var item in items)
+        {
+            if (!IsUnder(item.Graphic.Transform, level.UI.gamplayPanel!.Transform)) continue;
+            checkedItems++;
+            Assert.True(item.ScreenRect.Y >= height * 0.10f, $"{item.Graphic.GameObject.Name} reaches down to {item.ScreenRect.Y} of {height}");
+        }
+        Assert.True(checkedItems > 10);
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (Transform? p = t; p != null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The screen rectangle (pixels, origin bottom left) that the turret covers with any of its guns: every
+    /// vertex of every mesh on the turret, the guns not equipped included, projected through the camera.
+    /// </summary>
     private static RectF TurretOnScreen(LevelFixture level)
     {
         var camera = Camera.Main!;
+        var turret = level.Registry.controller!.Transform;
+        while (turret.Parent != null) turret = turret.Parent;
         var renderers = new List<MeshRenderer>();
-        level.Registry.controller!.GameObject.GetComponentsInChildren(renderers);
+        turret.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        var screen = new Vector2(camera.PixelWidth, camera.PixelHeight);
         foreach (var r in renderers)
         {
-            var b = r.WorldBounds;
-            if (b.IsEmpty) continue;
-            for (int c = 0; c < 8; c++)
+            if (r.Mesh == null) continue;
+            var world = r.Transform.WorldMatrix;
+            foreach (var v in r.Mesh.Positions)
             {
-                var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
-                var s = camera.WorldToScreenPoint(corner);
+                var s = camera.WorldToScreenPoint(Vector3.Transform(v, world));
                 if (s.Z <= 0.05f) continue;
-                var p = Vector2.Clamp(new Vector2(s.X, s.Y), Vector2.Zero, new Vector2(camera.PixelWidth, camera.PixelHeight));
+                var p = Vector2.Clamp(new Vector2(s.X, s.Y), Vector2.Zero, screen);
                 min = Vector2.Min(min, p);
                 max = Vector2.Max(max, p);
             }

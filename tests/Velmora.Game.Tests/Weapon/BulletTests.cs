@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
+using Velmora.Engine.Physics;
 using Velmora.Game.Weapon;
 
 namespace Velmora.Game.Tests.Weapon;
@@ -75,5 +76,29 @@ public sealed class BulletTests
         w.Host.StepUntil(() => !bullet.GameObject.ActiveSelf, 1000);
         Assert.False(bullet.GameObject.ActiveSelf);
         return Time.GameTime - start;
+    }
+
+    [Fact]
+    public void WhatTheCrosshairCoversIsDamagedOnceWithTheWeaponsDamage()
+    {
+        using var w = new WeaponFixture();
+        var aim = w.Aim.GetPosition();
+        var camera = w.Aim.camera!.Transform.Position;
+        // A target on the aim ray, halfway to the ground point; its collider sits on a child, as an insect's hit box does.
+        var at = Vector3.Lerp(camera, aim, 0.5f);
+        var target = new GameObject("Target");
+        target.Transform.Position = at;
+        var probe = target.AddComponent<DamageProbe>();
+        var box = new GameObject("HitBox");
+        box.Transform.SetParent(target.Transform);
+        box.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1.5f, 1.5f);
+        w.Host.Step();
+        Assert.True(Vector3.Distance(w.Aim.GetPosition(), at) < 1.2f, "the crosshair covers the target");
+
+        w.HoldForVolleys(1);
+        w.Host.StepSeconds(0.5f);
+
+        Assert.Equal(new[] { (float)w.Firing.WeaponDamage }, probe.Hits);
+        Assert.Equal(0, w.BulletsInFlight);
     }
 }

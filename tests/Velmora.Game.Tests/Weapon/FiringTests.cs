@@ -170,4 +170,55 @@ public sealed class FiringTests
         w.HoldForVolleys(1);
         Assert.Equal(1, w.BulletsInFlight);
     }
+
+    [Fact]
+    public void OnTheHomeScreenHoldingFiresNothing()
+    {
+        using var w = new WeaponFixture(play: false);
+        w.Input.PressAt(WeaponFixture.Field).Wait(60);
+        w.Host.Step(61);
+        w.Input.Release();
+        w.Host.Step();
+        Assert.Equal(0, w.Firing.VolleysFired);
+        Assert.False(w.Registry.crossHaironHit!.ActiveSelf);
+    }
+
+    [Fact]
+    public void HoldingForALongWhileKeepsFiringAndTheBulletsComeBack()
+    {
+        using var w = new WeaponFixture();
+        // Aim up into the sky: nothing stops these bullets, so each flies its whole budget.
+        w.Input.PressAt(540f, 1200f).DragTo(540f, 300f, 20);
+        w.Host.Step(20);
+        int before = w.Firing.VolleysFired;
+        w.Input.Wait(600);
+        w.Host.Step(600);
+        int during = w.Firing.VolleysFired - before;
+        Assert.InRange(during, 45, 60);
+        Assert.False(w.Level.Log.Contains("BULLET CLONE IS NULL"));
+        w.Input.Release();
+        w.Host.StepSeconds(2.5f);
+        Assert.Equal(0, w.BulletsInFlight);
+    }
+
+    [Theory]
+    [InlineData(GunType.M4)]
+    [InlineData(GunType.DoubleUzi)]
+    [InlineData(GunType.ShotGun)]
+    [InlineData(GunType.MachineGun)]
+    public void SteadyFireAllocatesNothing(GunType gun)
+    {
+        using var w = new WeaponFixture(savedGun: gun);
+        // Into the ground ahead, then a drag up into the sky; measured before the first insects come out
+        // and with the log off, as in play.
+        w.Input.PressAt(540f, 1000f).Wait(90).DragTo(540f, 200f, 30).Wait(100);
+        w.Host.Step(60);
+        Debug.KeepOn = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Debug.KeepOn = true;
+        Assert.True(w.Firing.VolleysFired > 12, $"{w.Firing.VolleysFired} volleys");
+        Assert.True(allocated < 1024, $"{allocated} bytes in 200 frames of fire");
+    }
 }

@@ -145,8 +145,8 @@ public static class GunModels
     {
         var b = new MeshBuilder();
         Box(b, new Vector3(0.9f, 0.3f, 0.9f), new Vector3(0f, 0.15f, 0.1f), Olive, 0.07f);
-        Box(b, new Vector3(0.08f, 0.3f, 0.5f), new Vector3(0.22f, 0.4f, 0.0f), Dark, 0.02f);                     // cradle arms
-        Box(b, new Vector3(0.08f, 0.3f, 0.5f), new Vector3(0.62f, 0.4f, 0.0f), Dark, 0.02f);
+        Box(b, new Vector3(0.06f, 0.16f, 0.4f), new Vector3(0.2f, 0.36f, 0.0f), Dark, 0.02f);                    // cradle arms
+        Box(b, new Vector3(0.06f, 0.16f, 0.4f), new Vector3(0.62f, 0.36f, 0.0f), Dark, 0.02f);
         return b.Build("turret-mount");
     });
 
@@ -156,7 +156,7 @@ public static class GunModels
     private static readonly Lazy<MeshData> s_tracer = new(() =>
     {
         var b = new MeshBuilder();
-        b.AddPart(Primitives.Box(new Vector3(0.07f, 0.07f, 0.6f)), Vector3.Zero, new Color32(255, 230, 150));
+        b.AddPart(Primitives.Box(new Vector3(0.12f, 0.12f, 1.4f)), Vector3.Zero, new Color32(255, 236, 160));
         return b.Build("bullet-tracer");
     });
 }

@@ -130,7 +130,15 @@ public static class InsectTemplateFactory
         // Every mesh of the model flashes on a hit, whichever look the insect wears.
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers, includeInactive: true);
-        hitBox.GetComponent<WalkerAnimationHandler>()!.flashRenderers = renderers.ToArray();
+        var handler = hitBox.GetComponent<WalkerAnimationHandler>()!;
+        handler.flashRenderers = renderers.ToArray();
+        handler.flashMeshes = new MeshData?[renderers.Count];
+        handler.flashLowDetailMeshes = new MeshData?[renderers.Count];
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            handler.flashMeshes[i] = FlashMeshCache.WhiteOf(renderers[i].Mesh);
+            handler.flashLowDetailMeshes[i] = FlashMeshCache.WhiteOf(renderers[i].LowDetailMesh);
+        }
         return walker;
     }
 
@@ -184,6 +192,7 @@ public static class InsectTemplateFactory
         renderer.Mesh = mesh;
         renderer.LowDetailMesh = lowDetail;
         renderer.LowDetailDistance = InsectKindMeshes.LowDetailDistance;
+        renderer.StandOutInFog = true; // a far insect must still read as one against the fog
         return go;
     }
 }

@@ -31,6 +31,7 @@ public static class SpriteLibrary
     private static readonly Lazy<Sprite> s_crosshair = Make("crosshair", SpritePainter.Crosshair);
     private static readonly Lazy<Sprite> s_hitMarker = Make("hit_marker", SpritePainter.HitMarker);
     private static readonly Lazy<Sprite> s_heart = Make("heart", SpritePainter.Heart);
+    private static readonly Lazy<Sprite> s_arrowDown = Make("arrow_down", SpritePainter.ArrowDown);
     private static readonly Lazy<Sprite> s_dot = Make("dot", SpritePainter.Dot);
     private static readonly Lazy<Sprite> s_backdrop = Make("backdrop", SpritePainter.Backdrop);
 
@@ -38,7 +39,7 @@ public static class SpriteLibrary
     {
         s_backdrop, s_dot, s_insect, s_insectRight, s_barFill, s_panel, s_coin, s_missile, s_lock,
         s_play, s_settings, s_sound, s_music, s_vibration, s_home, s_retry, s_check,
-        s_crosshair, s_hitMarker, s_heart,
+        s_crosshair, s_hitMarker, s_heart, s_arrowDown,
     };
 
     public static Sprite Coin => s_coin.Value;
@@ -61,6 +62,9 @@ public static class SpriteLibrary
 
     /// <summary>A red heart, beside the player's health bar.</summary>
     public static Sprite Heart => s_heart.Value;
+
+    /// <summary>A fat arrow pointing down (white, tint it).</summary>
+    public static Sprite ArrowDown => s_arrowDown.Value;
 
     /// <summary>A white rounded square (corner radius 24 of 64 px).</summary>
     public static Sprite RoundedPanel => s_panel.Value;

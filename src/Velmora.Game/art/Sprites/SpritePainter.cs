@@ -169,6 +169,18 @@ public static class SpritePainter
         return c.ToTexture("icon_hit_marker");
     }
 
+    /// <summary>A fat arrow pointing down, white for tinting: "tap here".</summary>
+    public static TextureData ArrowDown()
+    {
+        var c = new SpriteCanvas(IconSize, IconSize);
+        Func<Vector2, float> arrow = p => Sdf.Union(
+            Sdf.RoundedBox(p, new Vector2(64, 38), new Vector2(18, 26), 6),
+            Sdf.Polygon(p, new Vector2[] { new(22, 62), new(106, 62), new(64, 112) }) - 4f);
+        c.Shadow(arrow, new Vector2(0, 4), 8, 0.35f);
+        c.Fill(p => arrow(p), White);
+        return c.ToTexture("icon_arrow_down");
+    }
+
     /// <summary>A red heart with a soft shine: the player's health.</summary>
     public static TextureData Heart()
     {

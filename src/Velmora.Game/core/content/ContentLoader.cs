@@ -49,7 +49,14 @@ public static class ContentLoader
             string rel = LevelsFolder + "/" + Path.GetFileName(files[i]);
             levels.Add(ReadLevel(Parse(files[i], rel), rel, i, insects));
         }
-        return new GameContent(dir, insects, levels) { Particles = ParticleContentLoader.Load(dir), Weapon = WeaponContentLoader.Load(dir), Coins = CoinsContentReader.Read(dir) };
+        return new GameContent(dir, insects, levels)
+        {
+            Particles = ParticleContentLoader.Load(dir),
+            Weapon = WeaponContentLoader.Load(dir),
+            Coins = CoinsContentReader.Read(dir),
+            Player = PlayerContentLoader.Load(dir),
+            Upgrades = UpgradeContentLoader.Load(dir),
+        };
     }
 
     private static readonly Regex LevelFileName = new(@"^level_(\d+)\.json$", RegexOptions.CultureInvariant);

@@ -1,6 +1,6 @@
 namespace Velmora.Game.Content;
 
-/// <summary>Every designer data file of the game, read and checked: the insect kinds and the levels.</summary>
+/// <summary>Every designer data file of the game, read and checked: the insect kinds, the levels, the player and the upgrade tracks.</summary>
 public sealed class GameContent
 {
     public GameContent(string directory, IReadOnlyList<InsectKind> insects, IReadOnlyList<LevelContent> levels)
@@ -18,6 +18,12 @@ public sealed class GameContent
 
     /// <summary>The levels, in playing order.</summary>
     public IReadOnlyList<LevelContent> Levels { get; }
+
+    /// <summary>The player's health and attack sphere (<c>player.json</c>).</summary>
+    public required PlayerContent Player { get; init; }
+
+    /// <summary>The upgrade tracks' designer values (<c>upgrades.json</c>).</summary>
+    public required UpgradeContent Upgrades { get; init; }
 
     /// <summary>The pooled particle effects of the level scene (particles.json).</summary>
     public ParticleContent Particles { get; init; } = ParticleContent.Empty;

@@ -29,10 +29,17 @@ public sealed class GunsUpgradeManager : Component
     /// <summary>The record written by gun choices and upgrades.</summary>
     public WeaponData? WeaponRecord => weaponData;
 
+    protected override void Awake()
+    {
+        // Subscribed as soon as this manager exists rather than before its first frame: the upgrade
+        // tracks publish their saved values when they are created, and those must be in the record
+        // before the firing system initialises in its own first frame, on the first load of a run too.
+        UpgradeManager.onCharacterSpeedUpGrade += UpgradeGunSpeed;
+        UpgradeManager.onPowerUpgrade += UpgradeBulletPower;
+    }
+
     protected override void Start()
     {
-        // The speed and power tracks subscribe UpgradeGunSpeed and UpgradeBulletPower here once the
-        // upgrade manager is in the scene.
         if (weaponData != null) onGunUpGrade?.Invoke(weaponData.guntype);
     }
 

@@ -58,9 +58,11 @@ internal static class ShopSceneBuilder
         var panel = panelObject.GetComponent<UIImage>()!;
         // Between the tagline (bottom 138 under the title's anchor) and the hint over the play control
         // (top 165 over the play control's anchor), centred in that gap at any canvas height.
-        panel.Rect.Place(new Vector2(0.5f, 0.7075f), Centre, new Vector2(0f, 13.5f), new Vector2(PanelWidth, PanelHeight));
-        for (int i = panelObject.Transform.ChildCount - 1; i >= 0; i--)
-            GameObject.DestroyImmediate(panelObject.Transform.GetChild(i).GameObject);
+        // Its anchored position stays at zero, where the panels' slides bring it to rest.
+        panel.Rect.Place(new Vector2(0.5f, 0.7145f), Centre, Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
+        // The screens' placeholder title and hint make way for the shop.
+        GameObject.DestroyImmediate(panelObject.Transform.Find("Title")?.GameObject);
+        GameObject.DestroyImmediate(panelObject.Transform.Find("Hint")?.GameObject);
 
         var visual = Panel(panelObject.Transform, ShopName);
         var handler = new GameObject(HandlerName).AddComponent<UpGradeUiHandler>();

@@ -150,6 +150,7 @@ public sealed class LevelSceneBuilder
         registry.levelManager = levelManager;
         registry.scener = scener;
 
+        ShopSceneBuilder.Build(screens, gunSelection);
         DangerSceneBuilder.Build(scene, _content, registry, screens);
 
         new GameObject("GameController").AddComponent<GameController>();

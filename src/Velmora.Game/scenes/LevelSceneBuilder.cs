@@ -136,6 +136,7 @@ public sealed class LevelSceneBuilder
             };
         }
         levelManager.levels = levels;
+        LevelCompleteScreenBuilder.GunPictures(screens.GunSlot, levels);
 
         var shortcut = new GameObject("PlayKeyShortcut").AddComponent<PlayKeyShortcut>();
         shortcut.uiManager = screens.UI;

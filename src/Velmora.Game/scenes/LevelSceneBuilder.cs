@@ -138,6 +138,7 @@ public sealed class LevelSceneBuilder
         }
         levelManager.levels = levels;
         MissileSceneBuilder.Build(_content.Missile, turret, templates.Transform, _content.Levels, levels);
+        LevelCompleteScreenBuilder.GunPictures(screens.GunSlot, levels);
 
         var shortcut = new GameObject("PlayKeyShortcut").AddComponent<PlayKeyShortcut>();
         shortcut.uiManager = screens.UI;

@@ -124,8 +124,8 @@ internal static class MissileSceneBuilder
         puffs.SpeedVariation = 0.6f;
         puffs.Spread = 180f;
         puffs.Gravity = -0.7f;
-        puffs.StartSize = 0.16f;
-        puffs.EndSize = 0.5f;
+        puffs.StartSize = 0.14f;
+        puffs.EndSize = 0.42f;
         puffs.StartColor = new Color32(236, 234, 226);
         puffs.EndColor = new Color32(168, 170, 172);
         puffs.Shape = ParticleMeshes.For(ParticleShape.Blob);
@@ -201,6 +201,8 @@ internal static class MissileSceneBuilder
         var flash = go.AddComponent<ExplosionFlash>();
         flash.visual = visual;
         flash.startSize = blastRadius * 0.25f;
+        flash.startColor = new Color32(255, 244, 170);
+        flash.endColor = new Color32(224, 64, 12);
         flash.endSize = blastRadius * 2f * FlashShareOfBlast;
         go.SetActive(false);
         return go;

@@ -22,7 +22,7 @@ public sealed class MissileSmoke : Component
     public float puffSpacing = 0.7f;
 
     /// <summary>Metres flown before the first puff, so none swells up in front of the player's eyes at the turret.</summary>
-    public float puffStartDistance = 4f;
+    public float puffStartDistance = 6f;
 
     /// <summary>Where the smoke leaves the missile, in the missile's space (its tail; the nose points along -Z).</summary>
     public Vector3 tailOffset = new(0f, 0f, 0.6f);

@@ -94,14 +94,14 @@ internal static class LevelCompleteScreenBuilder
         adText.Rect.Stretch();
 
         // No thanks: leave with what the level paid; no code of the screen's own beyond leaving.
-        noThanks = Button(complete.Transform, "NoThanksButton", "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 80f), new Vector2(420f, 100f), () => NoThanks(ui));
+        noThanks = Button(complete.Transform, "NoThanksButton", "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 60f), new Vector2(420f, 90f), () => NoThanks(ui));
         var face = noThanks.GetComponent<UIImage>()!;
         face.BorderWidth = 0f;
         noThanks.Transform.Find("Gloss")?.GameObject.SetActive(false);
         ui.claim_NoThanks = [claim, noThanks];
 
         // The extras, shown when the lock's progress ends.
-        var extras = Pill(complete.Transform, "CompleteExtras", Centre, Centre, new Vector2(0f, 70f + 650f + 60f), new Vector2(820f, 96f));
+        var extras = Pill(complete.Transform, "CompleteExtras", Centre, Centre, new Vector2(0f, 70f - 650f - 160f), new Vector2(820f, 88f));
         extras.Color = new Color32(255, 181, 46, 235);
         var hint = Text(extras.Transform, "Text", "Stop the needle on 4x for four times the coins!", 38f, Ink);
         hint.OutlineWidth = 0f;
@@ -157,14 +157,14 @@ internal static class LevelCompleteScreenBuilder
         var needleObject = Child(dial.Transform, "Needle");
         needleObject.AddComponent<UIRect>().Place(Centre, Centre, hub, new Vector2(8f, 8f));
         needleObject.Layer = DialLayer;
-        const int count = 12;
+        const int count = 24;
         var segments = new UIRect[count];
         var distances = new float[count];
         float reach = band + 12f;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)(count - 1);
-            float size = 44f - 30f * t;
+            float size = 40f - 28f * t;
             var dot = Icon(needleObject.Transform, "Segment" + i, SpriteLibrary.Dot, Centre, Vector2.Zero, new Vector2(size, size), new Color32(236, 46, 38));
             dot.Sprite = null;
             dot.CornerRadius = size * 0.5f;
@@ -252,7 +252,7 @@ internal static class LevelCompleteScreenBuilder
                 play.Vibrato = 6;
                 play.AutoPlay = false;
                 play.IgnoreTimeScale = true;
-                var locked = Icon(slot, "Lock" + gun, sprite, Centre, Vector2.Zero, new Vector2(480f, 240f), new Color32(18, 22, 28, 240));
+                var locked = Icon(slot, "Lock" + gun, sprite, Centre, Vector2.Zero, new Vector2(480f, 240f), new Color32(16, 20, 28, 215));
                 locked.Type = ImageType.Filled;
                 locked.FillMethod = FillMethod.Vertical;
                 locked.FillOrigin = FillOrigin.Top;

@@ -94,9 +94,9 @@ public static class RewardSprites
 
     // ---- guns ---------------------------------------------------------------------------------
 
-    private static readonly uint Steel = 0x5A6570;
-    private static readonly uint SteelLight = 0x9AA8B4;
-    private static readonly uint Dark = 0x23282E;
+    private static readonly uint Steel = 0x7E8C98;
+    private static readonly uint SteelLight = 0xC9D3DC;
+    private static readonly uint Dark = 0x3A424C;
     private static readonly uint Wood = 0x8A5A2B;
     private static readonly uint WoodLight = 0xB57A3E;
 

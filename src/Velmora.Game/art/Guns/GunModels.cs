@@ -73,9 +73,9 @@ public static class GunModels
              .Box(new Vector3(0.03f, 0.06f, 0.03f), new Vector3(x, 0.13f, -0.24f), Black)                    // front sight
              .Box(new Vector3(0.07f, 0.04f, 0.03f), new Vector3(x, 0.12f, 0.13f), Black)                     // rear sight
              .Box(new Vector3(0.03f, 0.03f, 0.04f), new Vector3(x - 0.03f, 0.12f, -0.1f), Steel)             // cocking knob
-             .Box(new Vector3(0.075f, 0.32f, 0.11f), new Vector3(x, -0.21f, 0.03f), Black, 0.02f, pitch: 0.12f) // grip with the magazine in it
+             .Box(new Vector3(0.075f, 0.27f, 0.11f), new Vector3(x, -0.185f, 0.03f), Black, 0.02f, pitch: 0.12f) // grip with the magazine in it
              .Box(new Vector3(0.085f, 0.14f, 0.09f), new Vector3(x, -0.14f, 0.04f), GunFinish.WalnutDark, pitch: 0.12f)
-             .Box(new Vector3(0.085f, 0.03f, 0.12f), new Vector3(x, -0.37f, 0.05f), Steel, pitch: 0.12f)
+             .Box(new Vector3(0.085f, 0.03f, 0.12f), new Vector3(x, -0.32f, 0.045f), Steel, pitch: 0.12f)
              .Box(new Vector3(0.02f, 0.02f, 0.16f), new Vector3(x, -0.1f, -0.08f), Black);                   // trigger guard
         }
         // The bracket holding the pair, with its clamp and a hazard stripe.
@@ -260,8 +260,8 @@ public static class GunModels
     {
         // Meshes draw opaque, so the streak runs hot at its head and cools along its length.
         var b = new MeshBuilder();
-        b.AddPart(Primitives.Box(new Vector3(0.13f, 0.13f, 0.8f)), new Vector3(0f, 0f, -0.5f), new Color32(255, 252, 228));
-        b.AddPart(Primitives.Box(new Vector3(0.1f, 0.1f, 1.0f)), new Vector3(0f, 0f, 0.4f), new Color32(255, 176, 64));
+        b.AddPart(Primitives.Box(new Vector3(0.13f, 0.13f, 0.8f)), new Vector3(0f, 0f, -0.5f), new Color32(255, 244, 178));
+        b.AddPart(Primitives.Box(new Vector3(0.1f, 0.1f, 1.0f)), new Vector3(0f, 0f, 0.4f), new Color32(255, 150, 40));
         return b.Build("bullet-tracer");
     });
 }

@@ -211,7 +211,7 @@ public class UIManager : Component
     private static void ReportLevelFailed(int level) { }
 
     /// <summary>Where the advertisement manager is asked for an interstitial when the level is lost.</summary>
-    private static void ShowInterstitial() { }
+    private static void ShowInterstitial() { if (Exists(Services.MediationManager.instance)) Services.MediationManager.instance!.ShowInteresAd(); }
 
     /// <summary>Where the upgrade tracks refresh the upgrade shop's rows.</summary>
     private static void RefreshUpgradeShop() => ReferenceManager.Instance?.upgradeManager?.SetUiData();

@@ -12,7 +12,7 @@ namespace Velmora.Bench.Play;
 /// <summary>
 /// The busiest shipped level made into a swarm: every insect kind spawned without pause until the pool
 /// (<see cref="PoolPerKind"/> per kind) is full, the paths pushed back from the turret so that no insect
-/// comes near enough to bite, and the autoplay bot in play with its finger down (firing, hits, kills,
+/// comes near enough to bite, every insect killed by a hit or two, and the autoplay bot in play with its finger down (firing, hits, kills,
 /// coin flights and effects as the game has them). Used by the <c>play</c> and <c>render</c> benchmarks.
 /// </summary>
 internal static class StressLevel
@@ -22,6 +22,9 @@ internal static class StressLevel
 
     /// <summary>How far back the paths are moved, in metres: the field stays in view, the turret out of reach.</summary>
     public const float PushBack = 9f;
+
+    /// <summary>Most health an insect of the swarm has (the weapon's hit is 12).</summary>
+    public const float Frailty = 12f;
 
     public static GameContent Make(GameContent shipped)
     {
@@ -36,7 +39,10 @@ internal static class StressLevel
             paths.Add(new PathContent(path.Name, points));
         }
         var level = source with { Index = 0, Name = "Swarm", SpawnWaitTime = 0.05f, Spawns = spawns, Paths = paths };
-        return new GameContent(shipped.Directory, shipped.Insects, [level]) { Player = shipped.Player, Upgrades = shipped.Upgrades };
+        // Frail insects: a hit or two kills, so deaths, coin flights and their effects come every second.
+        var insects = new List<InsectKind>();
+        foreach (var kind in shipped.Insects) insects.Add(kind with { TotalHealth = MathF.Min(kind.TotalHealth, Frailty) });
+        return new GameContent(shipped.Directory, insects, [level]) { Player = shipped.Player, Upgrades = shipped.Upgrades };
     }
 
     /// <summary>Builds the level scene for <paramref name="backend"/> with saved progress in memory; play not tapped yet.</summary>

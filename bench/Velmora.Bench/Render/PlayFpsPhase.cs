@@ -41,7 +41,7 @@ internal static class PlayFpsPhase
         var sampler = new FpsSampler();
         int minAlive = int.MaxValue, frames = 0;
         bool shotTaken = false;
-        double logicMs = 0, drawMs = 0;
+        double logicMs = 0, drawMs = 0, worldMs = 0;
         while (!sampler.Done(seconds) && !window.QuitRequested)
         {
             if (!shotTaken && frames == 60)
@@ -52,13 +52,14 @@ internal static class PlayFpsPhase
             Frame();
             logicMs += host.Stats.FrameMs - host.Stats.DrawMs;
             drawMs += host.Stats.DrawMs;
+            worldMs += window.World.LastTimings.Total;
             minAlive = Math.Min(minAlive, StressLevel.Alive());
             frames++;
             sampler.Frame();
         }
         int n = Math.Max(1, frames);
         Console.WriteLine($"play: per-second fps [{string.Join(", ", sampler.Samples)}], median {sampler.MedianFps:F0} fps, median frame {sampler.MedianFrameMs:F2} ms; " +
-                          $"walkers alive at least {minAlive}; per frame logic {logicMs / n:F2} ms, draw {drawMs / n:F2} ms, " +
+                          $"walkers alive at least {minAlive}; per frame logic {logicMs / n:F2} ms, draw {drawMs / n:F2} ms (world {worldMs / n:F2} ms), " +
                           $"{host.Stats.DrawCalls} draw calls, {host.Stats.Triangles} triangles");
         Console.WriteLine(window.ScreenshotTaken ? $"  screenshot: {shot}" : $"  screenshot failed: {window.ScreenshotError}");
         return sampler.MedianFps;

@@ -39,6 +39,13 @@ public struct AimAxis
     /// <summary>Times the sign was found the other way round.</summary>
     public int Flips { get; private set; }
 
+    /// <summary>Sets how strongly the view answers a drag (screen pixels per pixel), keeping the sign found so far.</summary>
+    public void SetStrength(float pixelsPerPixel)
+    {
+        if (!float.IsFinite(pixelsPerPixel) || pixelsPerPixel <= 0f) return;
+        _prior = MathF.Sign(_prior) * pixelsPerPixel;
+    }
+
     /// <summary>Forget what was measured (a new scene, a new target, the finger lifted).</summary>
     public void Reset()
     {

@@ -48,6 +48,13 @@ public sealed class AutoplayBot : IInputSource
     private float _settledFor;
 
     private AiWalker? _target;
+    private int _targetIndex = -1;
+    private float[] _unreachableUntil = Array.Empty<float>();
+    private int _framesHeldBack;
+    // The smallest aim value (absolute) seen with the turret at its clamp, per axis: beyond it is excess.
+    private float _clampAimX = float.PositiveInfinity;
+    private float _clampAimY = float.PositiveInfinity;
+    private float _clock;
     private AimAxis _aimX;
     private AimAxis _aimY;
 
@@ -90,6 +97,7 @@ public sealed class AutoplayBot : IInputSource
     {
         float dt = EngineHost.HasCurrent ? EngineHost.Current.Time.UnscaledDeltaTime : 1f / 60f;
         _sinceTap += dt;
+        _clock += dt;
         var registry = ReferenceManager.Instance;
         if (!ReferenceEquals(registry, _registry) && registry != null && registry.IsAlive) OnNewScene(registry);
 
@@ -148,6 +156,9 @@ public sealed class AutoplayBot : IInputSource
         var walkers = registry.walkerManager?.insectPooler?.pooler.instances ?? Array.Empty<AiWalker>();
         _walkers = walkers;
         _hitBoxes = new BoxCollider?[walkers.Length];
+        _unreachableUntil = new float[walkers.Length];
+        _clampAimX = _clampAimY = float.PositiveInfinity;
+        _targetIndex = -1;
         for (int i = 0; i < walkers.Length; i++)
             _hitBoxes[i] = walkers[i] != null ? walkers[i].GetComponentInChildren<BoxCollider>(includeInactive: true) : null;
     }
@@ -258,6 +269,7 @@ public sealed class AutoplayBot : IInputSource
         {
             // Nothing to shoot: lift the finger and rest it at the centre, ready for the next one.
             _target = null;
+            _targetIndex = -1;
             AimError = float.PositiveInfinity;
             _aimX.Reset();
             _aimY.Reset();
@@ -278,10 +290,22 @@ public sealed class AutoplayBot : IInputSource
 
         Vector2 error = screen - centre;
         AimError = error.Length();
+        float strength = ResponseStrength(camera, h);
+        _aimX.SetStrength(strength);
+        _aimY.SetStrength(strength);
         float side = MathF.Min(w, h);
         float maxStep = _settings.MaxStep * side;
         var step = new Vector2(_aimX.Step(error.X, _settings.AimGain, maxStep, _settings.AimDamping),
                                _aimY.Step(error.Y, _settings.AimGain, maxStep, _settings.AimDamping));
+        // Never drag the turret past where it stops turning, and unwind any excess at once.
+        bool heldBack = KeepWithinTurn(ref step, side);
+        _framesHeldBack = heldBack ? _framesHeldBack + 1 : 0;
+        if (_framesHeldBack > 20 && _targetIndex >= 0)
+        {
+            // Held at the turret's limit while the target is still off the centre: out of reach for now.
+            _unreachableUntil[_targetIndex] = _clock + 3f;
+            _framesHeldBack = 0;
+        }
         Vector2 next = _pointer + step;
 
         // Near the edge the finger would run off the screen: lift it now and put it back at the centre next frame.
@@ -294,6 +318,62 @@ public sealed class AutoplayBot : IInputSource
         _pointer = next;
         SetPointer(input, _pointer, true);
         FramesFiring++;
+    }
+
+    /// <summary>
+    /// How many screen pixels the target moves per pixel of drag near the centre, from the scene's own
+    /// values: a pixel of drag adds sensitivity × physics step to the aim, which turns the turret's look
+    /// vector (aim × rotate speed sideways against the turret's distance along z) by that over the
+    /// distance; the camera shows a radian as half the screen's height over tan(half the field of view).
+    /// NaN when the scene has no turret yet.
+    /// </summary>
+    private static float ResponseStrength(Camera camera, int screenHeight)
+    {
+        var registry = ReferenceManager.Instance;
+        var turret = registry?.controller;
+        var aim = registry?.input;
+        if (turret == null || aim == null || !turret.IsAlive || !aim.IsAlive) return float.NaN;
+        float z = MathF.Abs(turret.Transform.Position.Z);
+        if (z < 1e-3f) return float.NaN;
+        float radiansPerPixel = aim.senstivity * Time.FixedDeltaTime * turret._rotateSpeed / z;
+        float pixelsPerRadian = screenHeight * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        return radiansPerPixel * pixelsPerRadian;
+    }
+
+    /// <summary>
+    /// The turret turns towards the accumulated drag only within its limits; past them, drag only piles up
+    /// an excess that has to be dragged back before it turns again. At a limit (the turret's rotation at its
+    /// clamp) a drag further out is dropped, and a drag back first unwinds the excess: the aim value beyond
+    /// the smallest one seen at that clamp, turned back into pixels. Outward is the way the aim's
+    /// accumulated value already points. True when a drag was dropped.
+    /// </summary>
+    private bool KeepWithinTurn(ref Vector2 step, float side)
+    {
+        var registry = ReferenceManager.Instance;
+        var turret = registry?.controller;
+        var aim = registry?.input;
+        if (turret == null || aim == null || !turret.IsAlive || !aim.IsAlive) return false;
+        var q = turret.Transform.LocalRotation;
+        float perPixel = aim.senstivity * Time.FixedDeltaTime;
+        if (perPixel <= 0f) return false;
+        bool heldBack = false;
+        float maxBack = side * 0.25f;
+        step.X = Limit(step.X, MathF.Abs(q.Y) >= turret.maxRotationY * 0.97f, aim.Horizontal, ref _clampAimX, perPixel, maxBack, ref heldBack);
+        step.Y = Limit(step.Y, MathF.Abs(q.X) >= turret.maxRotationX * 0.97f, aim.Vertical, ref _clampAimY, perPixel, maxBack, ref heldBack);
+        return heldBack;
+
+        static float Limit(float drag, bool atLimit, float accumulated, ref float clampAim, float perPixel, float maxBack, ref bool heldBack)
+        {
+            if (!atLimit || drag == 0f || accumulated == 0f) return drag;
+            clampAim = MathF.Min(clampAim, MathF.Abs(accumulated));
+            if (MathF.Sign(drag) == MathF.Sign(accumulated))
+            {
+                heldBack = true;
+                return 0f;
+            }
+            float excess = (MathF.Abs(accumulated) - clampAim) / perPixel;
+            return MathF.Sign(drag) * MathF.Max(MathF.Abs(drag), MathF.Min(excess, maxBack));
+        }
     }
 
     /// <summary>The nearest live walker in front of the camera (keeping the current one unless another is clearly nearer).</summary>
@@ -311,19 +391,22 @@ public sealed class AutoplayBot : IInputSource
             if (walker == null || !walker.IsAlive || !walker.GameObject.ActiveInHierarchy) continue;
             var box = _hitBoxes[i];
             if (box != null && !box.Enabled) continue; // dying: its hit box is off
+            if (_unreachableUntil[i] > _clock) continue; // beyond the turret's turn a moment ago
             Vector3 point = AimPoint(walker, box);
             Vector3 vp = camera.WorldToViewportPoint(point);
-            if (vp.Z <= 0f) continue;
+            if (vp.Z <= 0.5f) continue;
             float d = Vector3.DistanceSquared(point, eye);
             if (ReferenceEquals(walker, _target)) { current = i; currentDistance = d; }
             if (d < bestDistance) { bestDistance = d; best = i; }
         }
         if (best < 0) return false;
-        // Hysteresis: switching target costs a swing, so stay unless another is clearly nearer.
-        int chosen = current >= 0 && currentDistance <= bestDistance * 1.44f ? current : best;
+        // Switching target costs a swing: stay on the one aimed at unless another is less than half as far.
+        int chosen = current >= 0 && currentDistance <= bestDistance * 4f ? current : best;
         if (!ReferenceEquals(_walkers[chosen], _target))
         {
             _target = _walkers[chosen];
+            _targetIndex = chosen;
+            _framesHeldBack = 0;
         }
         Vector3 s = camera.WorldToScreenPoint(AimPoint(_walkers[chosen], _hitBoxes[chosen]));
         screen = new Vector2(s.X, s.Y);
@@ -334,8 +417,10 @@ public sealed class AutoplayBot : IInputSource
     {
         if (box != null)
         {
+            // The upper part of the hit box: shots come from the muzzle below the eye, and one aimed at the
+            // middle of a low insect grazes the ground in front of it.
             var bounds = box.Bounds;
-            if (!bounds.IsEmpty) return bounds.Center;
+            if (!bounds.IsEmpty) return bounds.Center + new Vector3(0f, bounds.Size.Y * 0.3f, 0f);
         }
         return walker.Transform.Position + new Vector3(0f, 0.3f, 0f);
     }

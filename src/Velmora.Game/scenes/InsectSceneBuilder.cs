@@ -87,9 +87,12 @@ internal static class InsectSceneBuilder
         field.IsTrigger = true;
         var indicator = indicatorObject.AddComponent<OffScreenIndicatorNew>();
         indicator.gameCamera = camera;
-        if (canvasRoot != null)
+        // On the gameplay screen, which fills the canvas: the pointer goes with the HUD when the level
+        // ends or fails, instead of staying over those screens where the last report left it.
+        var pointerParent = screens.UI.gamplayPanel != null ? screens.UI.gamplayPanel.Transform : canvasRoot;
+        if (pointerParent != null)
         {
-            var pointer = UiParts.Image(canvasRoot, "OffScreenPointer", Color32.White);
+            var pointer = UiParts.Image(pointerParent, "OffScreenPointer", Color32.White);
             pointer.Sprite = OffScreenPointerArt.FacingRight;
             pointer.RaycastTarget = false;
             pointer.Rect.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(-1000f, -1000f),

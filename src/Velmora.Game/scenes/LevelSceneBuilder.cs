@@ -105,6 +105,7 @@ public sealed class LevelSceneBuilder
         var turretParts = TurretBuilder.Build(_content.Weapon);
         var turret = turretParts.Controller;
         var screens = LevelScreensBuilder.Build(turret);
+        SettingsSceneBuilder.Build(screens);
         WeaponSceneBuilder.Build(registry, turretParts, templates.Transform, _content.Weapon, _weaponRecord, _keyRecords);
         var gunSelection = WeaponSceneBuilder.BuildGunSelection(_weaponRecord);
         InsectSceneBuilder.Build(registry, screens, _content.Coins);

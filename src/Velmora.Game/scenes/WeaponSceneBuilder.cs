@@ -118,7 +118,8 @@ internal static class WeaponSceneBuilder
 
     private static Bullet BuildBulletTemplate(Transform templates, WeaponData record, WeaponContent content)
     {
-        var go = new GameObject("Bullet") { Layer = WeaponLayers.Bullet };
+        // Tagged so an insect it strikes knows it was shot (its shake and flash answer bullets only).
+        var go = new GameObject("Bullet") { Layer = WeaponLayers.Bullet, Tag = Insects.InsectTags.Bullet };
         go.Transform.SetParent(templates);
         var collider = go.AddComponent<SphereCollider>();
         collider.Radius = BulletRadius;

@@ -25,6 +25,8 @@ public sealed class PlayKeyShortcut : Component
     protected override void Update()
     {
         if (!_atHome || !Exists(uiManager)) return;
+        // Behind the open settings panel the home screen takes no keys.
+        if (ReferenceManager.Instance?.newUIManeger is { IsSettingsOpen: true }) return;
         var input = EngineHost.Current.Input;
         if (!input.KeyDown(Key.Space) && !input.KeyDown(Key.Enter)) return;
         _atHome = false;

@@ -122,12 +122,18 @@ public sealed class InsectFeelTests
         Prefs.UseMemory();
         // Warm up: one hit, one kill and a whole coin flight, so pools have grown to what play needs.
         InsectLevel.Hit(a, 1f);
+        var warm = a.GetComponentInChildren<WalkerAnimationHandler>()!;
+        warm.TweenImpact();
+        warm.Flash();
         InsectLevel.Kill(a);
         t.Level.Host.StepSeconds(1.5f);
         a = t.Spawn(InView - Vector3.UnitX);
 
+        var shake = b.GetComponentInChildren<WalkerAnimationHandler>()!;
         long before = GC.GetAllocatedBytesForCurrentThread();
         InsectLevel.Hit(b, 1f);
+        shake.TweenImpact();
+        shake.Flash();
         t.Level.Host.Step(3);
         InsectLevel.Kill(b);
         InsectLevel.Hit(a, 1f);

@@ -62,22 +62,22 @@ public sealed class InsectKindEffectsTests : IDisposable
     }
 
     /// <summary>
-    /// The starting gun's bullet, as this game is tuned: early levels must be clearable with it, a few
-    /// hits for the small kinds and more for the big one.
+    /// Early levels must be clearable with the starting gun: a few hits for the small kinds, more for the
+    /// big one. A fresh player's bullet does the power track's first value (it replaces the weapon
+    /// record's damage when the tracks publish).
     /// </summary>
-    private const float StartingBulletDamage = 10f;
-
     [Theory]
     [InlineData("ant", 2, 4)]
     [InlineData("spider", 3, 6)]
     [InlineData("beetle", 5, 10)]
     public void TheShippedKindsTakeAFewHitsOfTheStartingGun(string id, int fewest, int most)
     {
-        var kind = ContentLoader.Load(ContentLoader.DefaultDirectory).FindInsect(id)!;
-        float perHit = MathF.Min(StartingBulletDamage, kind.InsectMaxDamageTaken);
-        int hits = (int)MathF.Ceiling(kind.TotalHealth / perHit);
+        var content = ContentLoader.Load(ContentLoader.DefaultDirectory);
+        float start = content.Upgrades.Power;
+        var kind = content.FindInsect(id)!;
+        int hits = (int)MathF.Ceiling(kind.TotalHealth / MathF.Min(start, kind.InsectMaxDamageTaken));
         Assert.InRange(hits, fewest, most);
         // An upgraded gun still kills faster: the cap lies above the starting damage.
-        Assert.True(kind.InsectMaxDamageTaken > StartingBulletDamage);
+        Assert.True(kind.InsectMaxDamageTaken > start, $"{id}: cap {kind.InsectMaxDamageTaken} is not above the starting damage {start}");
     }
 }

@@ -72,6 +72,8 @@ public sealed class OffScreenIndicatorTests
     public void InTheLevelThePointerIsPlacedOnTheCanvasFromTheCameraView()
     {
         using var t = new InsectLevel();
+        t.Level.Registry.walkerManager!.spawnWaitTime = 1000f;
+        t.Level.Play();
         var indicator = t.Indicator;
         var cam = Camera.Main!;
         var far = new GameObject("FarLeft");
@@ -89,6 +91,11 @@ public sealed class OffScreenIndicatorTests
         t.Level.Host.Step();
         var image = indicator.leftPointer.GetComponent<UIImage>()!;
         Assert.Same(indicator.leftPointer.GetComponent<OffScreenPointerFacing>()!.facingLeft, image.Sprite);
+        Assert.True(indicator.leftPointer.ActiveInHierarchy);
+
+        // A lost level: the pointer leaves with the HUD rather than hanging over the failed screen.
+        Velmora.Game.Core.GameController.changeGameState!(Velmora.Game.Core.GameState.Fail);
+        Assert.False(indicator.leftPointer.ActiveInHierarchy);
     }
 
     [Fact]

@@ -1,0 +1,50 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Input;
+using Velmora.Game.Core;
+
+namespace Velmora.Game.UI;
+
+/// <summary>
+/// Where the settings can be reached: on the home screen, in play and on the level-failed screen the
+/// settings control shows and Escape opens the panel (and closes it again). The level-complete screen
+/// runs its reward sequence and offers neither.
+/// </summary>
+public sealed class SettingsAccess : Component
+{
+    public NewUIManeger? panels;
+
+    /// <summary>The object holding the settings control, shown only where the settings can be opened.</summary>
+    public GameObject? control;
+
+    private bool _available;
+
+    /// <summary>The settings can be opened on the screen showing now.</summary>
+    public bool Available => _available;
+
+    protected override void Awake()
+    {
+        GameController.onHome += Allow;
+        GameController.onGameplay += Allow;
+        GameController.onLevelFail += Allow;
+        GameController.onLevelComplete += Forbid;
+        // Nothing to open before the first screen shows.
+        control?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!Exists(panels) || !EngineHost.Current.Input.KeyDown(Key.Escape)) return;
+        if (panels!.IsSettingsOpen) panels.back_settings();
+        else if (_available) panels.show_settings();
+    }
+
+    private void Allow() => SetAvailable(true);
+
+    private void Forbid() => SetAvailable(false);
+
+    private void SetAvailable(bool available)
+    {
+        _available = available;
+        control?.SetActive(available);
+    }
+}

@@ -207,11 +207,6 @@ public sealed class AdNetwork : IDisposable
 
     private void Open(FullScreenAd ad, InputState input)
     {
-        if (!ad.TryTakeForShow())
-        {
-            Post(0, () => ad.RaiseFailed(new AdError("The ad has already been shown or destroyed.")));
-            return;
-        }
         if (Overlay != null)
         {
             Post(0, () => ad.RaiseFailed(new AdError("Another ad is already showing.")));
@@ -250,7 +245,16 @@ public sealed class AdNetwork : IDisposable
 
     // ---- inside the network -------------------------------------------------------------------------
 
-    internal void RequestShow(FullScreenAd ad) => _showRequests.Enqueue(ad);
+    // Any thread: the advertisement is used up at once (a second show of it fails), and opens next frame.
+    internal void RequestShow(FullScreenAd ad)
+    {
+        if (!ad.TryTakeForShow())
+        {
+            Post(0, () => ad.RaiseFailed(new AdError("The ad has already been shown or destroyed.")));
+            return;
+        }
+        _showRequests.Enqueue(ad);
+    }
 
     internal void Post(double delaySeconds, Action job)
     {

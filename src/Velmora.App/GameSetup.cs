@@ -25,6 +25,7 @@ internal static class GameSetup
         // Painting the UI sprites and synthesizing the sounds takes a few tenths of a second: it runs on a
         // pool thread while the content is read and the loading screen plays.
         SpriteLibrary.WarmUpInBackground();
+        ShopSprites.WarmUpInBackground();
         SoundLibrary.WarmUpInBackground();
         // Read first: bad designer data stops start-up with its message before anything else happens.
         GameContent content = ContentLoader.Load(options.ContentDir);

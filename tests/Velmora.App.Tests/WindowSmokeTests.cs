@@ -47,8 +47,8 @@ public sealed class WindowSmokeTests
         // start-up width and leave a flat block), and it is a gradient, not one colour.
         int left = png.Width * 15 / 100, right = png.Width * 85 / 100;
         var rightColours = new HashSet<uint>();
-        // Rows below the home screen's corner counters (the top tenth) and beside its title.
-        for (int y = png.Height * 10 / 100; y < png.Height * 30 / 100; y += 8)
+        // Rows of open sky: below the home screen's title and corner controls, above the horizon's trees.
+        for (int y = png.Height * 21 / 100; y < png.Height * 31 / 100; y += 6)
         {
             uint a = png.Pixel(left, y), b = png.Pixel(right, y);
             rightColours.Add(b);

@@ -114,11 +114,14 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Meshes of at most this many vertices are moved on the CPU and drawn with the particles in one call
-    /// instead of instanced (far insects' bodies and legs): llvmpipe pays about a microsecond for every
-    /// instance of an instanced draw, more than moving a few dozen vertices costs here. Their back faces are
-    /// dropped on the way (the rasteriser would set each one up before culling it).
+    /// instead of instanced (insects' bodies and legs at every detail, small props): llvmpipe pays about a
+    /// microsecond for every instance of an instanced draw and sets up every triangle it is handed, while
+    /// here the copies' back faces and unused corners are dropped on the way. Up to the near insects'
+    /// bodies (159 vertices) this hands the rasteriser about a quarter fewer triangles than instancing
+    /// them (render benchmark: 17.4k -> 13.4k triangles, stress median 155 -> 182 fps over seven
+    /// interleaved runs on a busy machine).
     /// </summary>
-    private const int StreamedMeshMaxVertices = 48;
+    private const int StreamedMeshMaxVertices = 170;
 
     /// <summary>Instanced meshes are handed to the GPU after about this many triangles (see <see cref="GlFlush"/>).</summary>
     private const int TrianglesPerSubmit = 6000;

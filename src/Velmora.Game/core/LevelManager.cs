@@ -93,16 +93,7 @@ public sealed class LevelManager : Component
         }
         // Saved before it shows: a player who leaves early is not taught again.
         Prefs.SetInt(PrefKeys.Tutorials, 1);
-        if (Prefs.GetInt(PrefKeys.MissilesCounter) == 0)
-        {
-            Prefs.AddInt(PrefKeys.MissilesCounter, 1);
-            var registry = ReferenceManager.Instance;
-            if (registry != null)
-            {
-                if (Exists(registry.controller)) registry.controller!.totalMissles += 1;
-                if (Exists(registry.mainUIManager)) registry.mainUIManager!.SetMissleUI();
-            }
-        }
+        if (Prefs.GetInt(PrefKeys.MissilesCounter) == 0) GrantMissile();
         TutorialSequence = StartSequence(tutorials());
     }
 
@@ -192,18 +183,31 @@ public sealed class LevelManager : Component
         return m < 0 ? m + count : m;
     }
 
+    /// <summary>The tutorial's free missile: saved, on the turret and on the counters.</summary>
+    private static void GrantMissile()
+    {
+        Prefs.AddInt(PrefKeys.MissilesCounter, 1);
+        var registry = ReferenceManager.Instance;
+        if (registry == null) return;
+        if (Exists(registry.controller)) registry.controller!.totalMissles += 1;
+        if (Exists(registry.mainUIManager)) registry.mainUIManager!.SetMissleUI();
+    }
+
     private IEnumerator<Wait> tutorials()
     {
         // Game time stands still on the home screen, so this runs from the tap on play.
         yield return Wait.Seconds(TutorialDelay);
-        // Only the missile button lifts the freeze: frozen over an ended level, or with no missile left to
-        // fire, the game could never be left again. The lesson is skipped then.
-        var turret = ReferenceManager.Instance?.controller;
-        if (_levelOver || (Exists(turret) && turret!.totalMissles < 1))
+        // Only the missile button lifts the freeze: frozen over an ended level the game could never be
+        // left again, so the lesson is skipped then. A player who has fired every missile since the start
+        // is given one more, so the button the overlay points at can always release it.
+        if (_levelOver)
         {
             Debug.Log("Tutorial skipped");
             yield break;
         }
+        var turret = ReferenceManager.Instance?.controller;
+        int stock = Exists(turret) ? turret!.totalMissles : Prefs.GetInt(PrefKeys.MissilesCounter);
+        if (stock < 1) GrantMissile();
         Tutorials?.SetActive(true);
         Tweens.TimeScale = 0f;
         Time.TimeScale = 0f;

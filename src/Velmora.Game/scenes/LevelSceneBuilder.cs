@@ -137,6 +137,8 @@ public sealed class LevelSceneBuilder
             };
         }
         levelManager.levels = levels;
+        MissileSceneBuilder.Build(_content.Missile, turret, templates.Transform, _content.Levels, levels);
+        LevelCompleteScreenBuilder.GunPictures(screens.GunSlot, levels);
 
         var shortcut = new GameObject("PlayKeyShortcut").AddComponent<PlayKeyShortcut>();
         shortcut.uiManager = screens.UI;
@@ -149,6 +151,7 @@ public sealed class LevelSceneBuilder
         registry.levelManager = levelManager;
         registry.scener = scener;
 
+        ShopSceneBuilder.Build(screens, gunSelection);
         DangerSceneBuilder.Build(scene, _content, registry, screens);
 
         new GameObject("GameController").AddComponent<GameController>();

@@ -29,4 +29,8 @@ internal sealed record LevelScreens(
     UIRect Canvas,
     UIRect CoinContainer,
     HealthBarUI PlayerHealthBar,
-    UIRect IndicatorLayer);
+    UIRect IndicatorLayer)
+{
+    /// <summary>Where the level-complete screen shows the next gun under its lock; the level records' pictures go here.</summary>
+    public Transform GunSlot { get; init; } = null!;
+}

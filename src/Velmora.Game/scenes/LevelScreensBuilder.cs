@@ -121,6 +121,7 @@ internal static class LevelScreensBuilder
         homeCoins.Text = balance;
         coinTexts[0] = homeCoins;
         var stock = MissileCard(home.Transform, ui);
+        MissileShop(home.Transform, ui);
 
         var upgrades = Image(home.Transform, "UpgradePanel", PanelFill, cornerRadius: 34f);
         upgrades.BorderWidth = 3f;
@@ -142,21 +143,14 @@ internal static class LevelScreensBuilder
         hint.OutlineWidth = 4f;
         hint.Rect.Place(new Vector2(0.5f, 0.555f), Centre, new Vector2(0f, 140f), new Vector2(700f, 60f));
 
-        // ---- level complete ----------------------------------------------------------------------
+        // ---- level complete: bounces in from below -----------------------------------------------
         var complete = Image(root, "CompletePanel", Shade);
         complete.Rect.Stretch();
+        complete.GameObject.AddComponent<OffScreenStart>();
         ui.completePanel = complete.GameObject;
-        var wonCard = Card(complete.Transform, "Card", new Vector2(860f, 760f));
-        Icon(wonCard.Transform, "Check", SpriteLibrary.Check, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(150f, 150f), Green);
-        var won = Text(wonCard.Transform, "Title", "LEVEL COMPLETE", 88f, Amber);
-        won.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(820f, 120f));
-        var wonSub = Text(wonCard.Transform, "Subtitle", "The swarm is beaten back.", 44f, Cream, bold: false);
-        wonSub.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(820f, 70f));
-        var endCoins = CoinCounter(wonCard.Transform, "CoinBalance", Centre, Centre, new Vector2(0f, 10f), 330f, out _);
-        endCoins.Text = balance;
-        coinTexts[2] = endCoins;
-        // The controls are the screen's own children (over the card), where the level flow finds them.
-        Button(complete.Transform, "NextButton", "NEXT LEVEL", SpriteLibrary.Play, Green, Centre, OnCard(wonCard, 150f), new Vector2(600f, 160f), NextLevel);
+        var gunSlot = LevelCompleteScreenBuilder.Build(complete, ui, panels, coinTexts, balance);
+        // The gun popup lies over the screen, out of sight below it until a fifth level calls it.
+        LevelCompleteScreenBuilder.GunPopup(complete.Transform, ui);
         complete.GameObject.SetActive(false);
 
         // ---- level failed: slides in from below --------------------------------------------------
@@ -178,7 +172,7 @@ internal static class LevelScreensBuilder
 
         ui.totalMisslesText = [missileCount, stock];
         return new LevelScreens(ui, panels, tutorial.GameObject, hitMarker.GameObject, pop, coinTexts,
-            hudCoinIcon.Rect, canvasRect, coins, health, indicators);
+            hudCoinIcon.Rect, canvasRect, coins, health, indicators) { GunSlot = gunSlot };
     }
 
     /// <summary>The player's health: a heart and a bar under the level caption; the bar lets the pointer through.</summary>
@@ -239,30 +233,48 @@ internal static class LevelScreensBuilder
         return count;
     }
 
-    /// <summary>The home screen's missile stock and price, with the advertisement badge beside the price; returns the stock's text.</summary>
+    /// <summary>The home screen's missile stock; returns the stock's text.</summary>
     private static UIText MissileCard(Transform parent, UIManager ui)
     {
         var card = Pill(parent, "MissileStock", TopLeft, TopLeft, new Vector2(36f, -46f), new Vector2(330f, 96f));
         Icon(card.Transform, "Icon", SpriteLibrary.Missile, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(96f, 96f));
         var count = Text(card.Transform, "Count", "0", 56f, Cream);
         count.Alignment = TextAlignment.MiddleLeft;
-        count.Rect.Stretch(left: 104f, right: 150f);
-        // The price of one more missile, in coins.
-        Icon(card.Transform, "PriceCoin", SpriteLibrary.Coin, new Vector2(1f, 0.5f), new Vector2(-122f, 0f), new Vector2(44f, 44f));
-        var price = Text(card.Transform, "Price", "100", 38f, Amber);
+        count.Rect.Stretch(left: 104f, right: 24f);
+        return count;
+    }
+
+    /// <summary>
+    /// The missile shop under the stock: a buy control with the next missile's price and the advertisement
+    /// badge, shown while the coins fall short. A bought missile's picture flies up from it into the stock.
+    /// </summary>
+    private static void MissileShop(Transform parent, UIManager ui)
+    {
+        var buy = Button(parent, "MissileBuyButton", "", Blue, TopLeft, new Vector2(201f, -236f), new Vector2(330f, 116f), ui.missile_purchase);
+        Icon(buy.Transform, "Icon", SpriteLibrary.Missile, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(84f, 84f));
+        var label = Text(buy.Transform, "Label", "BUY", 40f, Cream);
+        label.Alignment = TextAlignment.MiddleLeft;
+        label.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(104f, 18f), new Vector2(120f, 50f));
+        Icon(buy.Transform, "PriceCoin", SpriteLibrary.Coin, new Vector2(0f, 0.5f), new Vector2(124f, -22f), new Vector2(40f, 40f));
+        var price = Text(buy.Transform, "Price", "100", 38f, Amber);
         price.Alignment = TextAlignment.MiddleLeft;
-        price.Rect.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-96f, 0f), new Vector2(96f, 60f));
+        price.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(148f, -22f), new Vector2(120f, 50f));
         ui.missile_price = price;
-        var ad = Image(card.Transform, "AdBadge", new Color32(255, 214, 64), cornerRadius: 16f);
+
+        var ad = Image(buy.Transform, "AdBadge", new Color32(255, 214, 64), cornerRadius: 18f);
         ad.BorderWidth = 3f;
         ad.BorderColor = Ink;
         ad.RaycastTarget = false;
-        ad.Rect.Place(new Vector2(1f, 0f), Centre, new Vector2(-20f, 6f), new Vector2(62f, 36f));
-        var adText = Text(ad.Transform, "Text", "AD", 26f, Ink);
+        ad.Rect.Place(new Vector2(1f, 0.5f), Centre, new Vector2(-52f, 0f), new Vector2(76f, 44f));
+        var adText = Text(ad.Transform, "Text", "AD", 30f, Ink);
         adText.OutlineWidth = 0f;
         adText.Rect.Stretch();
         ui.missile_add_image = ad;
-        return count;
+
+        // The bought missile: at rest on the control, it flies up into the stock counter and goes.
+        var flying = Icon(buy.Transform, "MissileFlight", SpriteLibrary.Missile, Centre, Vector2.Zero, new Vector2(96f, 96f));
+        ui.MISSILE_ANIMATOR = flying.GameObject;
+        flying.GameObject.SetActive(false);
     }
 
     /// <summary>A centred card of an end screen; its top-centre icon sits half over the top edge.</summary>
@@ -278,14 +290,6 @@ internal static class LevelScreensBuilder
     /// <summary>A point on a centred card's middle line, <paramref name="aboveBottom"/> over its bottom edge, from the screen's centre.</summary>
     private static Vector2 OnCard(UIImage card, float aboveBottom) =>
         new(0f, card.Rect.AnchoredPosition.Y - card.Rect.SizeDelta.Y * 0.5f + aboveBottom);
-
-    private static void NextLevel()
-    {
-        // A second tap before the new load takes over must not skip a level.
-        if (EngineHost.Current.Scenes.IsLoading) return;
-        LevelManager.instance?.OnLevelComplete();
-        ReferenceManager.Instance?.scener?.ReloadScene();
-    }
 
     private static void Retry()
     {

@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Physics;
 using Velmora.Game.Core;
 
 namespace Velmora.Game.Services;
@@ -72,11 +73,14 @@ public static class RewardedAdOutcomes
     }
 
     /// <summary>
-    /// Code 4: the level-end needle may now grant its zone's reward: its box collider goes on, and the
-    /// needle's trigger writes the multiplied balance. The needle arrives with the level-end screens; this
-    /// is where its collider is switched on.
+    /// Code 4: the level-end needle may now grant its zone's reward: the box collider on the needle's
+    /// object goes on, and the needle's trigger writes the multiplied balance.
     /// </summary>
     private static void EnableNeedle()
     {
+        var needle = ReferenceManager.Instance?.mainUIManager?.needle;
+        if (!Component.Exists(needle)) return;
+        var collider = needle!.GetComponent<BoxCollider>();
+        if (collider != null) collider.Enabled = true;
     }
 }

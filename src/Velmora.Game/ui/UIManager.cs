@@ -1,8 +1,10 @@
 using System.Numerics;
+using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
 using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
+using Velmora.Game.Economy;
 
 namespace Velmora.Game.UI;
 
@@ -12,10 +14,19 @@ namespace Velmora.Game.UI;
 /// the play control and the last kill are the game's own requests for play and for the level's end.
 /// </summary>
 /// <remarks>
-/// Subscribes to the four state events when it is created and sets its screens up once in its start,
-/// which runs before the game controller asks for Home. The level-complete screen is the first, plain
-/// version: its reward sequence and the missile shop come later. Screen tweens run in real time, so the
-/// failed screen slides in while the game stands frozen behind it.
+/// <para>Subscribes to the four state events when it is created and sets its screens up once in its start,
+/// which runs before the game controller asks for Home. Screen tweens run in real time, so the failed
+/// screen slides in while the game stands frozen behind it; waits of the level-end sequence run in game
+/// time.</para>
+/// <para>The level's end: 1.5 s after the last kill the completion is reported, an interstitial is asked for
+/// and the level-complete screen bounces in with the level's coin reward and the next gun under its lock;
+/// when it is in, the gun's picture plays and the lock's progress fills. Every fifth level the gun popup
+/// follows 2 s after the slide began, with claim and no thanks locked until its own claim; every third
+/// level the health track is offered one level. Claim asks for the rewarded advertisement that arms the
+/// needle's zone test (<see cref="Rewarder"/>), stops the needle and reloads 2 s later. The saved level stays
+/// the completed one until a control of the screen advances it.</para>
+/// <para>The same component sells missiles on the home screen, for coins or, when they fall short, for a
+/// rewarded advertisement.</para>
 /// </remarks>
 public class UIManager : Component
 {
@@ -25,16 +36,59 @@ public class UIManager : Component
     /// <summary>The missile price of a fresh install.</summary>
     public const int DefaultMissilePrice = 100;
 
+    /// <summary>Game seconds from the last kill to the level-complete screen.</summary>
+    public const float CompleteDelay = 1.5f;
+
+    /// <summary>How long the level-complete screen takes to bounce in, in real seconds.</summary>
+    public const float CompleteSlideSeconds = 1f;
+
+    /// <summary>Game seconds from the start of the complete screen's slide to the gun popup's slide.</summary>
+    public const float GunPopupDelay = 2f;
+
+    /// <summary>How long the gun popup takes to slide in or away, in real seconds.</summary>
+    public const float GunPopupSlideSeconds = 1f;
+
+    /// <summary>Where the gun popup goes when its claim is tapped.</summary>
+    public static readonly Vector2 GunPopupAway = new(0f, -2211f);
+
+    /// <summary>Game seconds from the claim to the reload.</summary>
+    public const float ClaimReloadDelay = 2f;
+
+    /// <summary>Added to the missile price by every coin purchase from the second on.</summary>
+    public const int MissilePriceStep = 50;
+
+    /// <summary>Where the bought missile's picture flies to, and how long it takes (real seconds).</summary>
+    public static readonly Vector2 MissileFlightEnd = new(0f, 115f);
+    public const float MissileFlightSeconds = 0.5f;
+
+    /// <summary>The gun popup's child that holds the gun picture.</summary>
+    public const int GunPopupPictureChild = 6;
+
+    /// <summary>The best gun there is: the gun popup never goes beyond it.</summary>
+    public const int BestGun = (int)Velmora.Game.Weapon.GunType.Thompson;
+
     // Set with the scene (the screens are scene objects); internal so only the scene setup wires them.
     internal GameObject? homePanel;
     internal GameObject? gamplayPanel;
     internal GameObject? completePanel;
     internal GameObject? levelFailPanel;
 
+    /// <summary>The gun-unlock popup; its child number 6 holds the gun picture.</summary>
+    public GameObject? REWARD_POPUP;
+
+    /// <summary>The level's coin reward on the level-complete screen.</summary>
+    public UIText? level_coins;
+
+    /// <summary>The gun-unlock progress, in percent.</summary>
+    public UIText? percentage;
+
     /// <summary>The advertisement badge on the missile-buy control, shown while the coins do not cover the price.</summary>
     public UIImage? missile_add_image;
 
     internal UIText[] totalMisslesText = Array.Empty<UIText>();
+
+    /// <summary>The flying picture of a bought missile.</summary>
+    public GameObject? MISSILE_ANIMATOR;
 
     private int currentKillCount;
     private int levelNo;
@@ -50,8 +104,28 @@ public class UIManager : Component
 
     public GameObject? hud_canvas;
 
+    /// <summary>The claim (0) and no-thanks (1) controls of the level-complete screen.</summary>
+    public UIButton[] claim_NoThanks = Array.Empty<UIButton>();
+
     /// <summary>The coin balance when the level's home screen appeared.</summary>
     public int prevcoins;
+
+    /// <summary>The swinging needle of the reward multiplier; its object carries the zone test's collider.</summary>
+    public Animator? needle;
+
+    private Sequence? _completeSequence;
+    private Sequence? _gunPopupDelay;
+    private Sequence? _progressFill;
+    private Sequence? _claimDelay;
+    private Tween _missileFlight;
+    private readonly Action _missileLanded;
+    private readonly Action _completeSlideDone;
+
+    public UIManager()
+    {
+        _missileLanded = MissileLanded;
+        _completeSlideDone = CompleteSlideDone;
+    }
 
     /// <summary>Insects killed in this load.</summary>
     public int CurrentKillCount => currentKillCount;
@@ -67,6 +141,35 @@ public class UIManager : Component
 
     /// <summary>The failed screen's slide, while it runs.</summary>
     public Tween FailSlide { get; private set; }
+
+    /// <summary>The level-complete screen's slide, while it runs.</summary>
+    public Tween CompleteSlide { get; private set; }
+
+    /// <summary>The gun popup's slide in or away, while it runs.</summary>
+    public Tween GunPopupSlide { get; private set; }
+
+    /// <summary>The level-complete sequence, once the last kill has started it.</summary>
+    public Sequence? CompleteSequence => _completeSequence;
+
+    /// <summary>The progress fill, once <see cref="Reward"/> has started it.</summary>
+    public Sequence? ProgressFill => _progressFill;
+
+    /// <summary>The reload delay, once the claim has started it.</summary>
+    public Sequence? ClaimDelay => _claimDelay;
+
+    /// <summary>The level record of the completed level (the saved "LevelNumber"), if there is one.</summary>
+    public bool TryCompletedLevel(out LevelInfo level, out int index)
+    {
+        index = Prefs.GetInt(PrefKeys.LevelNumber);
+        var levels = LevelManager.instance?.levels;
+        if (levels == null || index < 0 || index >= levels.Length)
+        {
+            level = default;
+            return false;
+        }
+        level = levels[index];
+        return true;
+    }
 
     protected override void Awake()
     {
@@ -176,8 +279,254 @@ public class UIManager : Component
 
     private void OnLevelComplete()
     {
-        // First version: the level-complete screen alone; its reward sequence comes with the level-end screens.
+        _completeSequence = StartSequence(ADD());
+    }
+
+    /// <summary>The level-complete sequence: from the last kill to the screen with its reward.</summary>
+    private IEnumerator<Wait> ADD()
+    {
+        yield return Wait.Seconds(CompleteDelay);
+        int level = Prefs.GetInt(PrefKeys.LevelNumber);
+        ReportLevelCompleted(Prefs.GetInt(PrefKeys.LevelNumberText) + 1);
+        InterstitialAdSeam.ShowInteresAd();
+
+        var levels = LevelManager.instance?.levels ?? Array.Empty<LevelInfo>();
+        for (int i = 0; i < levels.Length; i++)
+        {
+            levels[i].lockimage?.GameObject.SetActive(false);
+            levels[i].Guns?.GameObject.SetActive(false);
+        }
+        hud_canvas?.SetActive(false);
+        bool known = level >= 0 && level < levels.Length;
+        var record = known ? levels[level] : default;
+        record.lockimage?.GameObject.SetActive(true);
+        record.Guns?.GameObject.SetActive(true);
+
+        Debug.Log("COMPLETED");
         ActivePanel(false, false, true, false);
+
+        var rect = completePanel?.GetComponent<UIRect>();
+        if (rect != null)
+        {
+            CompleteSlide.Kill();
+            CompleteSlide = rect.TweenAnchorPos(Vector2.Zero, CompleteSlideSeconds)
+                .SetEase(Ease.OutBounce)
+                .SetIgnoreTimeScale()
+                .SetLink(this)
+                .OnComplete(_completeSlideDone);
+        }
+
+        if (level_coins != null) level_coins.SetNumber(record.level_coins);
+
+        if ((level + 1) % 5 == 0)
+        {
+            Debug.Log("This is gun changer");
+            var picture = GunPopupPicture();
+            if (picture != null && record.Guns != null) picture.Sprite = record.Guns.Sprite;
+            SetClaimControls(false);
+            _gunPopupDelay = StartSequence(wait());
+        }
+
+        if ((level + 1) % 3 == 0)
+        {
+            var upgrades = ReferenceManager.Instance?.upgradeManager;
+            if (Exists(upgrades)) upgrades!.UpgradeHealth(false);
+        }
+    }
+
+    /// <summary>The screen is in: the gun's picture plays and the lock's progress runs.</summary>
+    private void CompleteSlideDone()
+    {
+        if (TryCompletedLevel(out var record, out _) && record.Guns != null)
+            record.Guns.GameObject.GetComponent<TweenAnimation>()?.Play();
+        Reward();
+    }
+
+    /// <summary>The gun-popup delay: the popup slides in 2 s of game time after the complete screen began to.</summary>
+    private IEnumerator<Wait> wait()
+    {
+        yield return Wait.Seconds(GunPopupDelay);
+        var rect = REWARD_POPUP?.GetComponent<UIRect>();
+        if (rect == null) yield break;
+        GunPopupSlide.Kill();
+        GunPopupSlide = rect.TweenAnchorPos(Vector2.Zero, GunPopupSlideSeconds)
+            .SetEase(Ease.OutExpo)
+            .SetIgnoreTimeScale()
+            .SetLink(this);
+    }
+
+    /// <summary>The gun popup's picture (its child number 6).</summary>
+    public UIImage? GunPopupPicture()
+    {
+        if (REWARD_POPUP == null || REWARD_POPUP.Transform.ChildCount <= GunPopupPictureChild) return null;
+        return REWARD_POPUP.Transform.GetChild(GunPopupPictureChild).GameObject.GetComponent<UIImage>();
+    }
+
+    /// <summary>The gun-unlock progress: the gun is put away and the lock over the next gun recedes.</summary>
+    public void Reward()
+    {
+        Debug.Log(Prefs.GetInt(PrefKeys.LevelNumber).ToString());
+        _progressFill = StartSequence(LerpFillAmount());
+        var registry = ReferenceManager.Instance;
+        if (registry == null) return;
+        if (Exists(registry.controller)) registry.controller!.canPlay = false;
+        var gun = registry.firingSystem?.currentGun;
+        if (Exists(gun)) gun!.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The unlocked share in percent at progress <paramref name="t"/> (0-1) between two lock fills, rounded:
+    /// the fill is the locked share, so 0.8 locked shows 20%.
+    /// </summary>
+    public static int ProgressPercent(float fillStart, float fillEnd, float t)
+    {
+        float from = 100f - 100f * fillStart;
+        float to = 100f - 100f * fillEnd;
+        return (int)MathF.Round(from + t * (to - from), MidpointRounding.AwayFromZero);
+    }
+
+    private IEnumerator<Wait> LerpFillAmount()
+    {
+        if (!TryCompletedLevel(out var record, out _)) yield break;
+        var overlay = record.lockimage != null ? record.lockimage.GetComponentInChildren<UIImage>(includeInactive: true) : null;
+        float elapsed = 0f;
+        float duration = record.lerpDuration;
+        while (elapsed < duration)
+        {
+            elapsed += Time.DeltaTime;
+            float t = Math.Clamp(elapsed / duration, 0f, 1f);
+            if (percentage != null) percentage.Text = PercentText(ProgressPercent(record.fillAmountStart, record.fillAmountEnd, t));
+            if (overlay != null) overlay.FillAmount = record.fillAmountStart + t * (record.fillAmountEnd - record.fillAmountStart);
+            yield return Wait.NextFrame;
+        }
+        if (overlay != null) overlay.FillAmount = record.fillAmountEnd;
+        // A level that takes no time still shows where its lock stands.
+        if (duration <= 0f && percentage != null) percentage.Text = PercentText(ProgressPercent(record.fillAmountStart, record.fillAmountEnd, 1f));
+        var panels = ReferenceManager.Instance?.newUIManeger;
+        if (Exists(panels)) panels!.completer();
+    }
+
+    // The texts of 0% to 100% are made once, so the fill allocates nothing per frame.
+    private static readonly string[] s_percentTexts = MakePercentTexts();
+
+    private static string[] MakePercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i + "%";
+        return texts;
+    }
+
+    private static string PercentText(int percent) => percent is >= 0 and <= 100 ? s_percentTexts[percent] : percent + "%";
+
+    /// <summary>
+    /// The gun popup's claim: equips and saves the unlocked gun, slides the popup away and frees the
+    /// screen's controls. The gun is the better of the saved one and the one this level unlocks, never
+    /// beyond the best there is: a player who already has a better gun (a wrapped level list, a gun won
+    /// earlier) keeps it.
+    /// </summary>
+    public void claim_gun()
+    {
+        int unlocked = (Prefs.GetInt(PrefKeys.LevelNumber) + 1) / 5;
+        int gun = Math.Min(Math.Max(Prefs.GetInt(PrefKeys.GunType), unlocked), BestGun);
+        var guns = LevelManager.instance?.gunUpgradeManager;
+        if (Exists(guns)) guns!.onWeaponButtonPressed(gun);
+        Prefs.SetInt(PrefKeys.GunType, gun);
+        Debug.Log("uimaneger");
+
+        var rect = REWARD_POPUP?.GetComponent<UIRect>();
+        if (rect != null)
+        {
+            GunPopupSlide.Kill();
+            GunPopupSlide = rect.TweenAnchorPos(GunPopupAway, GunPopupSlideSeconds)
+                .SetEase(Ease.OutExpo)
+                .SetIgnoreTimeScale()
+                .SetLink(this);
+        }
+        SetClaimControls(true);
+    }
+
+    /// <summary>
+    /// Claim on the level-complete screen: asks for the rewarded advertisement that arms the needle's zone
+    /// test, stops the needle where it is and reloads the scene 2 s of game time later. With no
+    /// advertisement ready nothing is granted and the reload still comes.
+    /// </summary>
+    public void claim_coins()
+    {
+        if (_claimDelay is { IsRunning: true }) return;
+        Prefs.SetInt(PrefKeys.Rewarder, RewarderCode.LevelEndMultiplier);
+        RewardedAdSeam.ShowRewardedAd();
+        if (needle != null) needle.Enabled = false;
+        _claimDelay = StartSequence(claim());
+    }
+
+    private IEnumerator<Wait> claim()
+    {
+        yield return Wait.Seconds(ClaimReloadDelay);
+        // Leaving the screen advances the level, once; the needle's zone has paid by now from the
+        // completed level's record.
+        LevelManager.instance?.OnLevelComplete();
+        ReferenceManager.Instance?.scener?.ReloadScene();
+        completePanel?.SetActive(false);
+    }
+
+    /// <summary>Locks or frees both controls of the level-complete screen.</summary>
+    public void SetClaimControls(bool interactable)
+    {
+        for (int i = 0; i < claim_NoThanks.Length; i++)
+            if (claim_NoThanks[i] != null) claim_NoThanks[i].Interactable = interactable;
+    }
+
+    /// <summary>
+    /// The missile-buy control: with the coins for it, a missile for the saved price (the price rises by
+    /// 50 from the second coin purchase on); without, a rewarded advertisement that would bring one.
+    /// </summary>
+    public void missile_purchase()
+    {
+        int price = Prefs.GetInt(PrefKeys.MissilePrice);
+        var coins = CoinsManager.Instance;
+        bool covered = Exists(coins) ? coins!.CanDoTransaction(price) : Prefs.GetInt(PrefKeys.Coin) >= price;
+        if (Prefs.GetInt(PrefKeys.Coin) < price && !covered)
+        {
+            Debug.Log("Rewarded Add for Missile is played");
+            Prefs.SetInt(PrefKeys.Rewarder, RewarderCode.Missile);
+            RewardedAdSeam.ShowRewardedAd();
+            return;
+        }
+
+        var flying = MISSILE_ANIMATOR?.GetComponent<UIRect>();
+        if (flying != null) flying.AnchoredPosition = Vector2.Zero;
+        var controller = ReferenceManager.Instance?.controller;
+        if (Exists(controller)) controller!.totalMissles += 1;
+        Prefs.AddInt(PrefKeys.MissilesCounter, 1);
+        if (Exists(coins)) coins!.DecCoins(price);
+        else Prefs.SetInt(PrefKeys.Coin, Prefs.GetInt(PrefKeys.Coin) - price);
+
+        if (MISSILE_ANIMATOR != null && flying != null)
+        {
+            MISSILE_ANIMATOR.SetActive(true);
+            _missileFlight.Kill();
+            _missileFlight = flying.TweenAnchorPos(MissileFlightEnd, MissileFlightSeconds)
+                .SetEase(Ease.OutExpo)
+                .SetIgnoreTimeScale()
+                .SetLink(this)
+                .OnComplete(_missileLanded);
+        }
+
+        Prefs.AddInt(PrefKeys.ButtonPressor, 1);
+        if (Prefs.GetInt(PrefKeys.ButtonPressor) > 1) Prefs.SetInt(PrefKeys.MissilePrice, price + MissilePriceStep);
+        int next = Prefs.GetInt(PrefKeys.MissilePrice);
+        missile_price?.SetNumber(next);
+        SetMissleUI();
+        RefreshUpgradeShop();
+        if (Prefs.GetInt(PrefKeys.Coin) < next && missile_add_image != null) missile_add_image.GameObject.SetActive(true);
+    }
+
+    private void MissileLanded()
+    {
+        if (MISSILE_ANIMATOR == null) return;
+        MISSILE_ANIMATOR.SetActive(false);
+        var rect = MISSILE_ANIMATOR.GetComponent<UIRect>();
+        if (rect != null) rect.AnchoredPosition = Vector2.Zero;
     }
 
     private void ShowKillCount()
@@ -200,7 +549,7 @@ public class UIManager : Component
     }
 
     // ---- services not in the game yet ------------------------------------------------------------
-    // The analytics, the advertisements and the upgrade shop arrive later. Each call below is where
+    // The analytics and the advertisements arrive later. Each call below is where
     // the screens reach them, each only when its service object exists; until then they do nothing,
     // and the screens never depend on them.
 
@@ -210,8 +559,11 @@ public class UIManager : Component
     /// <summary>Where the level failure is reported: the app analytics' level fail and the design event "LevelFail " with the level as value.</summary>
     private static void ReportLevelFailed(int level) { }
 
+    /// <summary>Where the level completion is reported: the app analytics' level complete and the design event "LevelCompleted " with the level as value.</summary>
+    private static void ReportLevelCompleted(int level) { }
+
     /// <summary>Where the advertisement manager is asked for an interstitial when the level is lost.</summary>
-    private static void ShowInterstitial() { if (Exists(Services.MediationManager.instance)) Services.MediationManager.instance!.ShowInteresAd(); }
+    private static void ShowInterstitial() => InterstitialAdSeam.ShowInteresAd();
 
     /// <summary>Where the upgrade tracks refresh the upgrade shop's rows.</summary>
     private static void RefreshUpgradeShop() => ReferenceManager.Instance?.upgradeManager?.SetUiData();

@@ -39,6 +39,9 @@ public class Controller : Component
     public GameObject? Missile;
     public Transform? missileFirePoint;
 
+    /// <summary>The level's missiles, made when it loads: a launch takes one from here rather than copying <see cref="Missile"/>.</summary>
+    public MissilePooler? missilePooler;
+
     /// <summary>Shows the missile count.</summary>
     public UIText? missile_text;
 
@@ -124,12 +127,13 @@ public class Controller : Component
     public void OnGameStart() { }
 
     /// <summary>
-    /// The missile button. First version: takes a missile from the stock and ends the tutorial's freeze;
-    /// the launch itself comes with the missiles.
+    /// The missile button: launches a missile towards the aim point, takes it from the stock and ends the
+    /// tutorial's freeze. With every missile of the pool still in the air nothing happens and nothing is taken.
     /// </summary>
     public void OnMissileButtonPressed()
     {
         if (totalMissles < 1) return;
+        if (!spawnMissle()) return;
         totalMissles -= 1;
         if (EngineHost.Current.Input.PointerUp) canPlay = true;
         var ui = ReferenceManager.Instance?.mainUIManager;
@@ -139,5 +143,20 @@ public class Controller : Component
         Tweens.TimeScale = 1f;
         var levels = LevelManager.instance;
         if (Exists(levels) && levels!.Tutorials != null) levels.Tutorials.SetActive(false);
+    }
+
+    /// <summary>Launches one missile from <see cref="missileFirePoint"/> towards the aim point; false when none is free.</summary>
+    private bool spawnMissle()
+    {
+        if (!Exists(missilePooler) || missilePooler!.pooler.FreeCount == 0) return false;
+        // The aim is taken before a missile is switched on, so the aim ray cannot meet the missile itself.
+        var input = ReferenceManager.Instance?.input;
+        var from = missileFirePoint != null ? missileFirePoint.Position : Transform.Position;
+        var aim = input != null ? input.GetPosition() : from + Transform.Forward;
+        var missile = missilePooler.GetNew()!;
+        missile.Place(from);
+        Debug.Log(missile.GameObject.Name);
+        missile.direction = aim - missile.Transform.Position;
+        return true;
     }
 }

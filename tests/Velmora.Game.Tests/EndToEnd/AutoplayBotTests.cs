@@ -89,4 +89,36 @@ public sealed class AutoplayBotTests
         Assert.Equal(0, play.ClickCount);
         Assert.Equal(1, bot.Retries);
     }
+
+    [Fact]
+    public void NeverDragsFarPastWhereTheTurretStopsTurning()
+    {
+        var (level, bot) = Start(contentDir: ContentLoader.DefaultDirectory);
+        using var _ = level;
+        // A turret that turns only a few degrees either way: most insects are out of its reach.
+        var turret = level.Registry.controller!;
+        turret.maxRotationY = 0.04f;
+        turret.maxRotationX = 0.03f;
+        var aim = level.Registry.input!;
+        level.Host.StepUntil(() => State(level) == GameState.Gameplay, 120);
+
+        float atClamp = float.PositiveInfinity, most = 0f;
+        int framesAtClamp = 0;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            level.Host.Step();
+            var q = turret.Transform.LocalRotation;
+            if (MathF.Abs(q.Y) >= turret.maxRotationY * 0.97f)
+            {
+                framesAtClamp++;
+                atClamp = MathF.Min(atClamp, MathF.Abs(aim.Horizontal));
+            }
+            most = MathF.Max(most, MathF.Abs(aim.Horizontal));
+        }
+
+        Assert.True(framesAtClamp > 0, "the turret never reached its limit: the case did not happen");
+        // What one screen width of drag adds to the aim: the excess past the limit stays well under it.
+        float screenWidthOfAim = level.Host.Input.ScreenWidth * aim.senstivity * Time.FixedDeltaTime;
+        Assert.True(most - atClamp < screenWidthOfAim * 0.5f, $"aim piled up to {most:F2} past {atClamp:F2} at the limit");
+    }
 }

@@ -137,6 +137,8 @@ public sealed class GameStateTests
 
         Assert.Equal(1, probe.Complete);
         Assert.Equal("4/3", level.UI.KillText!.Text);
+        // The level-complete screen follows the last kill by a moment.
+        level.Host.StepSeconds(1.6f);
         Assert.True(level.UI.completePanel!.ActiveSelf);
     }
 }

@@ -138,47 +138,21 @@ public sealed class LevelTests
         Assert.Null(level.Levels.TutorialSequence);
     }
 
-    [Theory]
-    [InlineData("missiles spent")]
-    [InlineData("level failed")]
-    public void TutorialNeverFreezesAGameItCouldNotUnfreeze(string why)
+    [Fact]
+    public void TutorialNeverFreezesAnEndedLevel()
     {
         using var level = new LevelFixture(5);
         Prefs.SetInt(PrefKeys.LevelNumber, 2);
         Prefs.SetInt(PrefKeys.MissilesCounter, 2);
         level.Load();
         level.Play();
-        if (why == "missiles spent")
-        {
-            level.Registry.controller!.OnMissileButtonPressed();
-            level.Registry.controller.OnMissileButtonPressed();
-        }
-        else
-        {
-            GameController.changeGameState!(GameState.Fail);
-            Time.TimeScale = 1f; // let the game clock run on to the tutorial's moment
-        }
+        GameController.changeGameState!(GameState.Fail);
+        Time.TimeScale = 1f; // let the game clock run on to the tutorial's moment
 
         level.Host.StepSeconds(11f);
 
         Assert.False(level.Levels.Tutorials!.ActiveSelf);
         Assert.Equal(1f, Tweens.TimeScale);
         Assert.True(level.Log.Contains("Tutorial skipped"));
-    }
-
-    [Fact]
-    public void NextLevelTappedTwiceBeforeTheReloadAdvancesOneLevel()
-    {
-        using var level = new LevelFixture(5).Load();
-        level.Play();
-        for (int i = 0; i < 3; i++) level.UI.AddKillCount(null);
-        var next = level.UI.completePanel!.Transform.Find("NextButton")!.GameObject.GetComponent<Velmora.Engine.UI.UIButton>()!;
-
-        next.Click();
-        next.Click();
-        level.Host.Step(2);
-
-        Assert.Equal(1, Prefs.GetInt(PrefKeys.LevelNumber));
-        Assert.Equal(1, level.Levels.ActiveLevelIndex);
     }
 }

@@ -56,6 +56,7 @@ public static class ContentLoader
             Coins = CoinsContentReader.Read(dir),
             Player = PlayerContentLoader.Load(dir),
             Upgrades = UpgradeContentLoader.Load(dir),
+            Missile = MissileContentReader.Read(dir),
         };
     }
 
@@ -223,6 +224,7 @@ public static class ContentLoader
             Props = ReadProps(f.OptionalObject("props", $"{f.Entry}, props")),
             Paths = ReadPaths(f),
             Spawns = ReadSpawns(f, insects),
+            Explosives = MissileContentReader.ReadPlacements(f),
         };
         f.RejectUnknown();
         if (level.InsectTotal > ContentLimits.MaxLevelInsects)

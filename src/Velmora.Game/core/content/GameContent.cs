@@ -31,6 +31,9 @@ public sealed class GameContent
     /// <summary>The player's weapon: aiming, the weapon record, bullets and feedback.</summary>
     public WeaponContent Weapon { get; init; } = WeaponContent.Default;
 
+    /// <summary>The missile, its blast and the explosive props (missile.json, or the built-in values when the file is absent).</summary>
+    public MissileContent Missile { get; init; } = MissileContent.Default;
+
     /// <summary>The coin flight's values (coins.json, or the built-in ones when the file is absent).</summary>
     public CoinsContent Coins { get; init; } = CoinsContent.Default;
 

@@ -39,6 +39,9 @@ public sealed record LevelContent
     public required IReadOnlyList<PathContent> Paths { get; init; }
     public required IReadOnlyList<SpawnEntry> Spawns { get; init; }
 
+    /// <summary>Explosive props (barrels, crates) the level places; most levels have none.</summary>
+    public IReadOnlyList<ExplosivePlacement> Explosives { get; init; } = [];
+
     /// <summary>The insects the level brings out: the kills that clear it.</summary>
     public int InsectTotal
     {

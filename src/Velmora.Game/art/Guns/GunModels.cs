@@ -52,9 +52,9 @@ public static class GunModels
          .Box(new Vector3(0.08f, 0.16f, 0.14f), new Vector3(0f, -0.39f, -0.07f), GunFinish.Tan, pitch: 0.35f)
          .Box(new Vector3(0.07f, 0.21f, 0.1f), new Vector3(0f, -0.19f, 0.22f), GunFinish.Tan, 0.02f, pitch: -0.35f)
          .Box(new Vector3(0.02f, 0.02f, 0.16f), new Vector3(0f, -0.15f, 0.09f), Black)
-         .Rod(0.035f, 0.3f, new Vector3(0f, 0.04f, 0.42f), Black)
-         .Box(new Vector3(0.1f, 0.17f, 0.28f), new Vector3(0f, -0.01f, 0.58f), GunFinish.Tan, 0.03f)
-         .Box(new Vector3(0.11f, 0.19f, 0.03f), new Vector3(0f, -0.01f, 0.73f), Black);
+         .Rod(0.035f, 0.24f, new Vector3(0f, 0.04f, 0.39f), Black)
+         .Box(new Vector3(0.1f, 0.16f, 0.22f), new Vector3(0f, -0.01f, 0.52f), GunFinish.Tan, 0.03f)
+         .Box(new Vector3(0.105f, 0.17f, 0.025f), new Vector3(0f, -0.01f, 0.64f), Blued);
         var muzzle = new Vector3(0f, 0.05f, -1.32f);
         return new GunModel("M4", g.Build("gun-m4"), muzzle, muzzle);
     }
@@ -117,8 +117,8 @@ public static class GunModels
         // Grip, trigger guard and stock.
         g.Box(new Vector3(0.08f, 0.2f, 0.1f), new Vector3(0f, -0.2f, 0.25f), Black, 0.02f, pitch: -0.3f)
          .Box(new Vector3(0.02f, 0.02f, 0.16f), new Vector3(0f, -0.15f, 0.12f), Black)
-         .Box(new Vector3(0.13f, 0.2f, 0.38f), new Vector3(0f, -0.03f, 0.55f), GunFinish.Olive, 0.035f)
-         .Box(new Vector3(0.14f, 0.22f, 0.03f), new Vector3(0f, -0.03f, 0.75f), Black);
+         .Box(new Vector3(0.13f, 0.18f, 0.3f), new Vector3(0f, -0.03f, 0.5f), GunFinish.Olive, 0.035f)
+         .Box(new Vector3(0.135f, 0.19f, 0.025f), new Vector3(0f, -0.03f, 0.66f), Blued);
         var muzzle = new Vector3(0f, 0.03f, -1.4f);
         return new GunModel("LMG", g.Build("gun-lmg"), muzzle, muzzle);
     }

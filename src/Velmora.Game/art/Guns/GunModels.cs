@@ -225,13 +225,14 @@ public static class GunModels
     private static readonly Lazy<MeshData> s_mount = new(() =>
     {
         var g = new GunSketch();
-        var x = 0.36f; // under the guns (TurretBuilder.GunMount)
-        g.Post(0.07f, 0.5f, new Vector3(x, 0.04f, -0.08f), GunFinish.Black, 8)
-         .Box(new Vector3(0.22f, 0.08f, 0.3f), new Vector3(x, 0.3f, -0.08f), GunFinish.Olive, 0.025f)
-         .Box(new Vector3(0.04f, 0.2f, 0.22f), new Vector3(x - 0.14f, 0.36f, -0.1f), GunFinish.Olive, 0.015f)
-         .Box(new Vector3(0.042f, 0.04f, 0.222f), new Vector3(x - 0.14f, 0.4f, -0.1f), GunFinish.Hazard)
-         .Box(new Vector3(0.04f, 0.2f, 0.22f), new Vector3(x + 0.14f, 0.36f, -0.1f), GunFinish.Olive, 0.015f)
-         .Disc(0.045f, 0.34f, new Vector3(x, 0.4f, -0.1f), GunFinish.Steel, 8);
+        // Under the guns (TurretBuilder.GunMount), the trunnion at the guns' own height.
+        float x = 0.36f, y = 0.46f;
+        g.Post(0.07f, 0.56f, new Vector3(x, y - 0.39f, -0.08f), GunFinish.Black, 8)
+         .Box(new Vector3(0.22f, 0.08f, 0.3f), new Vector3(x, y - 0.1f, -0.08f), GunFinish.Olive, 0.025f)
+         .Box(new Vector3(0.04f, 0.2f, 0.22f), new Vector3(x - 0.14f, y - 0.04f, -0.1f), GunFinish.Olive, 0.015f)
+         .Box(new Vector3(0.042f, 0.04f, 0.222f), new Vector3(x - 0.14f, y, -0.1f), GunFinish.Hazard)
+         .Box(new Vector3(0.04f, 0.2f, 0.22f), new Vector3(x + 0.14f, y - 0.04f, -0.1f), GunFinish.Olive, 0.015f)
+         .Disc(0.045f, 0.34f, new Vector3(x, y, -0.1f), GunFinish.Steel, 8);
         return g.Build("turret-mount");
     });
 
@@ -260,8 +261,8 @@ public static class GunModels
     {
         // Meshes draw opaque, so the streak runs hot at its head and cools along its length.
         var b = new MeshBuilder();
-        b.AddPart(Primitives.Box(new Vector3(0.13f, 0.13f, 0.8f)), new Vector3(0f, 0f, -0.5f), new Color32(255, 244, 178));
-        b.AddPart(Primitives.Box(new Vector3(0.1f, 0.1f, 1.0f)), new Vector3(0f, 0f, 0.4f), new Color32(255, 150, 40));
+        b.AddPart(Primitives.Box(new Vector3(0.1f, 0.1f, 0.8f)), new Vector3(0f, 0f, -0.5f), new Color32(255, 244, 178));
+        b.AddPart(Primitives.Box(new Vector3(0.075f, 0.075f, 1.0f)), new Vector3(0f, 0f, 0.4f), new Color32(255, 150, 40));
         return b.Build("bullet-tracer");
     });
 }

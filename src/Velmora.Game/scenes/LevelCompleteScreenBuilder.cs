@@ -78,7 +78,6 @@ internal static class LevelCompleteScreenBuilder
         Dial(card.Transform, ui);
 
         // Claim: the rewarded advertisement for the needle's multiplier.
-        UIButton? noThanks = null;
         var claim = Button(card.Transform, "ClaimButton", "CLAIM", Green, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 150f), () =>
         {
             if (!ui.claim_NoThanks[0].Interactable) return;
@@ -95,7 +94,7 @@ internal static class LevelCompleteScreenBuilder
         adText.Rect.Stretch();
 
         // No thanks: leave with what the level paid; no code of the screen's own beyond leaving.
-        noThanks = Button(complete.Transform, "NoThanksButton", "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 60f), new Vector2(420f, 90f), () => NoThanks(ui));
+        var noThanks = Button(complete.Transform, "NoThanksButton", "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 60f), new Vector2(420f, 90f), () => NoThanks(ui));
         var face = noThanks.GetComponent<UIImage>()!;
         face.BorderWidth = 0f;
         noThanks.Transform.Find("Gloss")?.GameObject.SetActive(false);
@@ -225,10 +224,8 @@ internal static class LevelCompleteScreenBuilder
         var backdrop = Image(t, "PictureBack", new Color32(255, 255, 255, 22), cornerRadius: 40f);                                          // 5
         backdrop.RaycastTarget = false;
         backdrop.Rect.Place(Centre, Centre, new Vector2(0f, 90f), new Vector2(720f, 380f));
-        var picture = Icon(t, "GunPicture", ShopSprites.Gun(GunType.DoubleUzi), Centre, new Vector2(0f, 90f), new Vector2(640f, 320f));                  // 6
-        var claim = Button(t, "Claim", "CLAIM", SpriteLibrary.Check, Green, Centre, new Vector2(0f, -260f), new Vector2(560f, 160f), ui.claim_gun); // 7
-        _ = picture;
-        _ = claim;
+        Icon(t, "GunPicture", ShopSprites.Gun(GunType.DoubleUzi), Centre, new Vector2(0f, 90f), new Vector2(640f, 320f));                            // 6
+        Button(t, "Claim", "CLAIM", SpriteLibrary.Check, Green, Centre, new Vector2(0f, -260f), new Vector2(560f, 160f), ui.claim_gun);           // 7
         ui.REWARD_POPUP = popup.GameObject;
     }
 

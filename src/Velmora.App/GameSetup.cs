@@ -61,7 +61,7 @@ internal static class GameSetup
 
     /// <summary>The autoplay bot asked for on the command line (<c>--autoplay</c>, <c>--levels</c>), or null.</summary>
     public static AutoplayBot? CreateBot(AppOptions options) =>
-        options.Autoplay || options.Levels.HasValue ? new AutoplayBot(new AutoplaySettings { LevelsToPlay = options.Levels }) : null;
+        options.Autoplay || options.Levels.HasValue ? new AutoplayBot(AutoplaySettings.FromEnvironment(options.Levels)) : null;
 
     /// <summary>A designer data file is wrong: its one-line message is for the player.</summary>
     public static bool IsContentError(Exception e) => e is ContentException;

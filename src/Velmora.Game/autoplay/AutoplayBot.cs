@@ -6,13 +6,17 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
 using Velmora.Game.Insects;
+using Velmora.Game.Services;
 
 namespace Velmora.Game.Autoplay;
 
 /// <summary>
 /// Plays the game as a player would, through the pointer alone: taps play on the home screen, drags the
 /// turret towards the nearest walker and keeps the finger down (which fires) while it has one, taps retry
-/// on the failed screen and the next control on the level-complete screen. Used for demos (in the window
+/// on the failed screen and the next control on the level-complete screen. Between levels it shops as a
+/// sensible player would (a missile when it has none, then the cheapest upgrade that changes play), in
+/// play it fires a missile (Space) at a crowd, and on the level-complete screen it claims the reward
+/// when an advertisement can pay it (see <see cref="AutoplaySettings.Claim"/>). Used for demos (in the window
 /// it stands in for the mouse) and by tests and benchmarks headless.
 /// </summary>
 /// <remarks>
@@ -33,6 +37,12 @@ public sealed class AutoplayBot : IInputSource
     private readonly List<UIButton> _buttons = new();
     private readonly List<UIButton> _scan = new();
     private readonly List<GameObject> _overlays = new();
+    // The coin button of each of the settings' upgrade rows (null where the scene has none).
+    private UIButton?[] _cashButtons = Array.Empty<UIButton?>();
+    private bool _shopBlocked;
+    private int _shopTaps;
+    private bool _spaceHeld;
+    private float _lastMissile = float.NegativeInfinity;
 
     private ReferenceManager? _registry;
     private int _startLevelText = -1;
@@ -79,6 +89,15 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>The level count asked for has been completed: the app quits.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>Shop purchases the bot tapped (upgrades and missiles).</summary>
+    public int Purchases { get; private set; }
+
+    /// <summary>Missiles the bot fired at crowds (the tutorial's missile not counted).</summary>
+    public int MissilesFired { get; private set; }
+
+    /// <summary>Times the bot tapped claim on the level-complete screen.</summary>
+    public int Claims { get; private set; }
+
     /// <summary>Frames the bot held the pointer down over play (firing).</summary>
     public int FramesFiring { get; private set; }
 
@@ -98,6 +117,12 @@ public sealed class AutoplayBot : IInputSource
         float dt = EngineHost.HasCurrent ? EngineHost.Current.Time.UnscaledDeltaTime : 1f / 60f;
         _sinceTap += dt;
         _clock += dt;
+        if (_spaceHeld)
+        {
+            // A missile key press lasts one frame.
+            input.SetKey(Key.Space, false);
+            _spaceHeld = false;
+        }
         var registry = ReferenceManager.Instance;
         if (!ReferenceEquals(registry, _registry) && registry != null && registry.IsAlive) OnNewScene(registry);
 
@@ -134,6 +159,8 @@ public sealed class AutoplayBot : IInputSource
         _aimX.Reset();
         _aimY.Reset();
         _settling = null;
+        _shopBlocked = false;
+        _shopTaps = 0;
 
         int levelText = Prefs.GetInt(PrefKeys.LevelNumberText);
         if (_startLevelText < 0) _startLevelText = levelText;
@@ -143,13 +170,23 @@ public sealed class AutoplayBot : IInputSource
         // The screens' controls and overlays, found once per load by name (switched off ones too).
         _buttons.Clear();
         _overlays.Clear();
+        if (_cashButtons.Length != _settings.UpgradeRows.Count) _cashButtons = new UIButton?[_settings.UpgradeRows.Count];
+        Array.Clear(_cashButtons);
         var roots = EngineHost.Current.Scenes.ActiveScene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
         {
             _scan.Clear();
             roots[i].GetComponentsInChildren(_scan, includeInactive: true);
             for (int k = 0; k < _scan.Count; k++)
-                if (Named(_scan[k].GameObject.Name)) _buttons.Add(_scan[k]);
+            {
+                var b = _scan[k];
+                if (Named(b.GameObject.Name)) _buttons.Add(b);
+                else if (string.Equals(b.GameObject.Name, _settings.CashButton, StringComparison.Ordinal) && b.Transform.Parent is { } row)
+                {
+                    int r = IndexOf(_settings.UpgradeRows, row.GameObject.Name);
+                    if (r >= 0) _cashButtons[r] = b;
+                }
+            }
             FindOverlays(roots[i].Transform);
         }
 
@@ -171,19 +208,33 @@ public sealed class AutoplayBot : IInputSource
 
     private bool Named(string name) =>
         Contains(_settings.PlayButtons, name) || Contains(_settings.RetryButtons, name) ||
-        Contains(_settings.NextButtons, name) || Contains(_settings.TutorialButtons, name);
+        Contains(_settings.NextButtons, name) || Contains(_settings.TutorialButtons, name) ||
+        Contains(_settings.ClaimButtons, name) || Contains(_settings.MissileBuyButtons, name);
 
-    private static bool Contains(IReadOnlyList<string> names, string name)
+    private static bool Contains(IReadOnlyList<string> names, string name) => IndexOf(names, name) >= 0;
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
     {
         for (int i = 0; i < names.Count; i++)
-            if (string.Equals(names[i], name, StringComparison.Ordinal)) return true;
-        return false;
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
+        return -1;
     }
 
     /// <summary>Taps the screen's control that leads on, if one is showing; true when the pointer was used for it.</summary>
     private bool TryTapScreenControl(InputState input, float dt)
     {
-        UIButton? button = FindShown(_settings.RetryButtons) ?? FindShown(_settings.NextButtons) ?? FindShown(_settings.PlayButtons);
+        UIButton? button = FindShown(_settings.RetryButtons) ?? FindLevelEndControl();
+        bool shopping = false;
+        if (button == null)
+        {
+            var play = FindShown(_settings.PlayButtons);
+            if (play != null)
+            {
+                var buy = FindPurchase();
+                shopping = buy != null;
+                button = buy ?? play;
+            }
+        }
         if (button == null && OverlayShown()) button = FindShown(_settings.TutorialButtons);
         if (button == null)
         {
@@ -209,16 +260,110 @@ public sealed class AutoplayBot : IInputSource
         else _settledFor += dt;
 
         if (_settledFor < _settings.SettleTime || _sinceTap < _settings.TapInterval) return true;
-        if (!Hits(button, centre)) return true;
+        if (!Hits(button, centre))
+        {
+            // A shop control that stays covered is given up for this visit; play is still there.
+            if (shopping && _settledFor > 1f) _shopBlocked = true;
+            return true;
+        }
 
         string name = button.GameObject.Name;
         if (Contains(_settings.RetryButtons, name)) Retries++;
+        else if (Contains(_settings.ClaimButtons, name)) { Claims++; NextTaps++; }
         else if (Contains(_settings.NextButtons, name)) NextTaps++;
+        if (shopping)
+        {
+            Purchases++;
+            _shopTaps++;
+        }
         _sinceTap = 0f;
         _tapFramesLeft = Math.Max(1, _settings.TapFrames);
         _pointer = centre;
         SetPointer(input, _pointer, true);
         return true;
+    }
+
+    /// <summary>The level-complete screen's control to tap: claim first when the settings want the reward, else the usual order.</summary>
+    private UIButton? FindLevelEndControl()
+    {
+        bool claim = _settings.Claim switch
+        {
+            AutoplayClaim.Always => true,
+            AutoplayClaim.Never => false,
+            _ => RewardedAdReady(),
+        };
+        if (claim && FindShown(_settings.ClaimButtons) is { } c) return c;
+        for (int n = 0; n < _settings.NextButtons.Count; n++)
+        {
+            string name = _settings.NextButtons[n];
+            // Claim is only the bot's choice when the settings say so; the gun popup's own control is always fine.
+            if (!claim && Contains(_settings.ClaimButtons, name)) continue;
+            if (FindShown(name) is { } b) return b;
+        }
+        return null;
+    }
+
+    private static bool RewardedAdReady()
+    {
+        var ads = MediationManager.instance;
+        return Component.Exists(ads) && ads!.RewardedAd is { } ad && ad.CanShowAd();
+    }
+
+    /// <summary>
+    /// What a sensible player buys next on the home screen, or null when done: a missile while the stock is
+    /// short of the settings' number, then any free row, then the cheapest upgrade the coins cover.
+    /// </summary>
+    private UIButton? FindPurchase()
+    {
+        if (!_settings.Shop || _shopBlocked || _shopTaps >= MaxShopTapsPerVisit) return null;
+        int coins = Prefs.GetInt(PrefKeys.Coin);
+        if (Prefs.GetInt(PrefKeys.MissilesCounter) < _settings.MissileStock && coins >= Prefs.GetInt(PrefKeys.MissilePrice) &&
+            FindShown(_settings.MissileBuyButtons) is { } missile)
+            return missile;
+
+        UIButton? best = null;
+        int bestPrice = int.MaxValue;
+        for (int r = 0; r < _cashButtons.Length; r++)
+        {
+            var b = _cashButtons[r];
+            if (b == null || !b.IsAlive || !b.GameObject.ActiveInHierarchy || !b.IsInteractable()) continue;
+            int price = Contains(_settings.FreeRows, _settings.UpgradeRows[r]) ? 0 : ShownPrice(b);
+            if (price > coins || price >= bestPrice) continue;
+            best = b;
+            bestPrice = price;
+        }
+        return best;
+    }
+
+    // A visit's purchases are few; far more means a control that takes taps and sells nothing.
+    private const int MaxShopTapsPerVisit = 60;
+
+    /// <summary>The price written on a coin button ("Price" text, digits only); int.MaxValue when it shows none.</summary>
+    private static int ShownPrice(UIButton button)
+    {
+        var text = button.Transform.Find("Price")?.GameObject.GetComponent<UIText>()?.Text;
+        if (string.IsNullOrEmpty(text)) return int.MaxValue;
+        long value = 0;
+        bool any = false;
+        foreach (char ch in text)
+        {
+            if (ch < '0' || ch > '9') continue;
+            value = value * 10 + (ch - '0');
+            any = true;
+            if (value > int.MaxValue) return int.MaxValue;
+        }
+        return any ? (int)value : int.MaxValue;
+    }
+
+    private UIButton? FindShown(string name)
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (!b.IsAlive || !string.Equals(b.GameObject.Name, name, StringComparison.Ordinal)) continue;
+            if (b.GameObject.ActiveInHierarchy && b.IsInteractable()) return b;
+        }
+        return null;
     }
 
     private UIButton? FindShown(IReadOnlyList<string> names)
@@ -318,6 +463,39 @@ public sealed class AutoplayBot : IInputSource
         _pointer = next;
         SetPointer(input, _pointer, true);
         FramesFiring++;
+        TryFireMissile(input);
+    }
+
+    /// <summary>
+    /// Presses Space (the missile) when the aim is on a walker with a crowd around it, or when walkers
+    /// gather close to the turret; the missile flies to the aim point.
+    /// </summary>
+    private void TryFireMissile(InputState input)
+    {
+        if (_target == null || AimError > _settings.MissileAimError || _clock - _lastMissile < _settings.MissileInterval) return;
+        var turret = ReferenceManager.Instance?.controller;
+        if (turret == null || !turret.IsAlive || turret.totalMissles < 1) return;
+        Vector3 at = _target.Transform.Position;
+        Vector3 home = turret.Transform.Position;
+        float crowd2 = _settings.CrowdRadius * _settings.CrowdRadius;
+        float close2 = _settings.CloseRange * _settings.CloseRange;
+        int crowd = 0, close = 0;
+        for (int i = 0; i < _walkers.Length; i++)
+        {
+            var walker = _walkers[i];
+            if (walker == null || !walker.IsAlive || !walker.GameObject.ActiveInHierarchy) continue;
+            var box = _hitBoxes[i];
+            if (box != null && !box.Enabled) continue;
+            Vector3 p = walker.Transform.Position;
+            if (Vector3.DistanceSquared(p, at) <= crowd2) crowd++;
+            float dx = p.X - home.X, dz = p.Z - home.Z;
+            if (dx * dx + dz * dz <= close2) close++;
+        }
+        if (crowd < _settings.CrowdSize && close < _settings.CloseCount) return;
+        input.SetKey(Key.Space, true);
+        _spaceHeld = true;
+        _lastMissile = _clock;
+        MissilesFired++;
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed record AutoplaySettings
     /// <summary>The level-complete screen's controls that lead on to the next level, in order of preference.</summary>
     public IReadOnlyList<string> NextButtons { get; init; } = ["NextButton", "NoThanksButton", "NoThanks", "ClaimButton", "Claim"];
 
+    /// <summary>The level-complete screen's claim controls (a rewarded advertisement multiplies the level's coins).</summary>
+    public IReadOnlyList<string> ClaimButtons { get; init; } = ["ClaimButton"];
+
     /// <summary>Controls to tap while a tutorial overlay named in <see cref="TutorialOverlays"/> is shown.</summary>
     public IReadOnlyList<string> TutorialButtons { get; init; } = ["MissileButton"];
 
@@ -52,4 +55,71 @@ public sealed record AutoplaySettings
     public float PriorResponseX { get; init; } = -1f;
 
     public float PriorResponseY { get; init; } = 1f;
+
+    // ---- shopping and missiles ---------------------------------------------------------------
+
+    /// <summary>Whether the bot spends coins on the home screen (off: the player who never upgrades).</summary>
+    public bool Shop { get; init; } = true;
+
+    /// <summary>
+    /// The shop's rows the bot buys from, in order of preference at equal price. The character row is left
+    /// out: it takes coins and changes nothing in play.
+    /// </summary>
+    public IReadOnlyList<string> UpgradeRows { get; init; } = ["HealthRow", "PowerRow", "SpeedRow"];
+
+    /// <summary>Rows whose coin button costs nothing when tapped (the health row grants its level without taking the price).</summary>
+    public IReadOnlyList<string> FreeRows { get; init; } = ["HealthRow"];
+
+    /// <summary>The coin-paid control inside a row (the other one asks for an advertisement).</summary>
+    public string CashButton { get; init; } = "CashButton";
+
+    /// <summary>The home screen's missile purchase control.</summary>
+    public IReadOnlyList<string> MissileBuyButtons { get; init; } = ["MissileBuyButton"];
+
+    /// <summary>
+    /// Missiles the bot keeps in stock: below it, a missile is bought before any upgrade when the coins
+    /// cover its price; at it, no more are bought.
+    /// </summary>
+    public int MissileStock { get; init; } = 1;
+
+    /// <summary>A missile is fired when at least this many live walkers are within <see cref="CrowdRadius"/> of the one aimed at.</summary>
+    public int CrowdSize { get; init; } = 5;
+
+    /// <summary>Metres around the aimed walker that count as its crowd (the blast's own radius).</summary>
+    public float CrowdRadius { get; init; } = 6f;
+
+    /// <summary>A missile is also fired when this many live walkers are within <see cref="CloseRange"/> of the turret.</summary>
+    public int CloseCount { get; init; } = 3;
+
+    /// <summary>Metres from the turret at which walkers are about to bite.</summary>
+    public float CloseRange { get; init; } = 9f;
+
+    /// <summary>The aim must be within this many pixels of the target for a missile to go (it flies to the aim point).</summary>
+    public float MissileAimError { get; init; } = 40f;
+
+    /// <summary>Real seconds between two missiles (one blast has to clear before the crowd is counted again).</summary>
+    public float MissileInterval { get; init; } = 2.5f;
+
+    /// <summary>What the bot does with the level-complete screen's claim (an advertisement multiplies the level's coins).</summary>
+    public AutoplayClaim Claim { get; init; } = AutoplayClaim.WhenAdReady;
+
+    /// <summary>
+    /// The settings with the bot's environment switches applied: VELMORA_BOT_SHOP=off plays without ever
+    /// buying; VELMORA_BOT_CLAIM=always|never|ad picks the level-end choice. Unknown values keep the default.
+    /// </summary>
+    public static AutoplaySettings FromEnvironment(int? levelsToPlay)
+    {
+        var settings = new AutoplaySettings { LevelsToPlay = levelsToPlay };
+        string? shop = Environment.GetEnvironmentVariable("VELMORA_BOT_SHOP")?.Trim().ToLowerInvariant();
+        if (shop is "off" or "0" or "no" or "false") settings = settings with { Shop = false };
+        string? claim = Environment.GetEnvironmentVariable("VELMORA_BOT_CLAIM")?.Trim().ToLowerInvariant();
+        settings = claim switch
+        {
+            "always" => settings with { Claim = AutoplayClaim.Always },
+            "never" => settings with { Claim = AutoplayClaim.Never },
+            "ad" => settings with { Claim = AutoplayClaim.WhenAdReady },
+            _ => settings,
+        };
+        return settings;
+    }
 }

@@ -31,6 +31,16 @@ public class CoinsManager : Component
 
     public static CoinsManager? Instance { get; private set; }
 
+    /// <summary>What a change of the balance was for, as <see cref="BalanceChanged"/> reports it.</summary>
+    public const string GainReason = "gain", SpendReason = "spend";
+
+    /// <summary>
+    /// Every change of the balance made through a coin manager, after it is saved: the change (negative
+    /// for a payment) and what it was for ("kill", "upgrade", "missile", "level reward", or the plain
+    /// <see cref="GainReason"/> / <see cref="SpendReason"/>). Static, so a listener hears every scene's manager.
+    /// </summary>
+    public static event Action<int, string>? BalanceChanged;
+
     /// <summary>The coin counters; entries 0, 1 and 2 are written.</summary>
     public UIText[] coinUIText = Array.Empty<UIText>();
 
@@ -104,9 +114,13 @@ public class CoinsManager : Component
     }
 
     /// <summary>Adds <paramref name="amount"/> to the balance, plays the counter's coin turn and refreshes the counters.</summary>
-    public void AddCoins(int amount)
+    public void AddCoins(int amount) => AddCoins(amount, GainReason);
+
+    /// <summary>As <see cref="AddCoins(int)"/>, telling <see cref="BalanceChanged"/> what the coins are for.</summary>
+    public void AddCoins(int amount, string reason)
     {
         Coins = unchecked(Coins + amount);
+        BalanceChanged?.Invoke(amount, reason);
         if (animatedCoin != null) animatedCoin.Restart();
         RefreshCounters();
     }
@@ -118,9 +132,13 @@ public class CoinsManager : Component
     public bool CanDoTransaction(int amount) => Coins >= amount;
 
     /// <summary>Takes <paramref name="amount"/> from the balance; callers ask <see cref="CanDoTransaction"/> first.</summary>
-    public void DecCoins(int amount)
+    public void DecCoins(int amount) => DecCoins(amount, SpendReason);
+
+    /// <summary>As <see cref="DecCoins(int)"/>, telling <see cref="BalanceChanged"/> what was bought.</summary>
+    public void DecCoins(int amount, string reason)
     {
         Coins = unchecked(Coins - amount);
+        BalanceChanged?.Invoke(unchecked(-amount), reason);
         RefreshCounters();
     }
 

@@ -453,5 +453,5 @@ public class UpgradeManager : Component
         return Exists(coins) && coins!.CanDoTransaction(price);
     }
 
-    private static void TakeCoins(int price) => CoinsManager.Instance?.DecCoins(price);
+    private static void TakeCoins(int price) => CoinsManager.Instance?.DecCoins(price, "upgrade");
 }

@@ -126,7 +126,7 @@ public class InsectHealth : Component, IDamageable
     {
         var coins = CoinsManager.Instance;
         if (!Exists(coins)) return;
-        coins!.AddCoins(killScore);
+        coins!.AddCoins(killScore, "kill");
         Vector2 point = coins.WordPointToCanvasPoint(coins.mainCam, Transform.Position, coins.canvasRect);
         coins.AddCoins(new Vector3(point.X, point.Y, 0f), CoinsFlownPerKill);
     }

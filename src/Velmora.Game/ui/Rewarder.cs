@@ -42,7 +42,7 @@ public sealed class Rewarder : Component
         Debug.Log(Prefs.GetInt(PrefKeys.Coin).ToString());
         int reward = unchecked(level.level_coins * m);
         var coins = CoinsManager.Instance;
-        if (Exists(coins)) coins!.AddCoins(reward);
+        if (Exists(coins)) coins!.AddCoins(reward, "level reward");
         else Prefs.SetInt(PrefKeys.Coin, unchecked(Prefs.GetInt(PrefKeys.Coin) + reward));
         Debug.Log("Multiply by " + m);
         Debug.Log(Prefs.GetInt(PrefKeys.Coin).ToString());

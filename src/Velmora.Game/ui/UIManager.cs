@@ -502,7 +502,7 @@ public class UIManager : Component
         var controller = ReferenceManager.Instance?.controller;
         if (Exists(controller)) controller!.totalMissles += 1;
         Prefs.AddInt(PrefKeys.MissilesCounter, 1);
-        if (Exists(coins)) coins!.DecCoins(price);
+        if (Exists(coins)) coins!.DecCoins(price, "missile");
         else Prefs.SetInt(PrefKeys.Coin, Prefs.GetInt(PrefKeys.Coin) - price);
 
         if (MISSILE_ANIMATOR != null && flying != null)

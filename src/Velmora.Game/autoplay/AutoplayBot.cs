@@ -268,13 +268,20 @@ public sealed class AutoplayBot : IInputSource
         }
 
         string name = button.GameObject.Name;
-        if (Contains(_settings.RetryButtons, name)) Retries++;
+        if (Contains(_settings.RetryButtons, name))
+        {
+            Retries++;
+            Debug.Log("Autoplay: retry on level " + (Prefs.GetInt(PrefKeys.LevelNumberText) + 1));
+        }
         else if (Contains(_settings.ClaimButtons, name)) { Claims++; NextTaps++; }
         else if (Contains(_settings.NextButtons, name)) NextTaps++;
         if (shopping)
         {
             Purchases++;
             _shopTaps++;
+            var row = button.Transform.Parent;
+            Debug.Log("Autoplay: buys " + (row != null && Contains(_settings.UpgradeRows, row.GameObject.Name) ? row.GameObject.Name : name) +
+                      " with " + Prefs.GetInt(PrefKeys.Coin) + " coins");
         }
         _sinceTap = 0f;
         _tapFramesLeft = Math.Max(1, _settings.TapFrames);
@@ -496,6 +503,7 @@ public sealed class AutoplayBot : IInputSource
         _spaceHeld = true;
         _lastMissile = _clock;
         MissilesFired++;
+        Debug.Log("Autoplay: missile at a crowd of " + crowd + " (" + close + " close)");
     }
 
     /// <summary>

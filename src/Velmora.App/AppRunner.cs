@@ -134,7 +134,8 @@ public static class AppRunner
     private static int RunHeadless(AppOptions options, PreferenceStore store, int seed)
     {
         var bot = GameSetup.CreateBot(options);
-        IPlatformBackend backend = bot != null ? new Engine.Input.ScriptedBackend(bot) : new NullBackend();
+        Engine.Input.IInputSource? driver = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
+        IPlatformBackend backend = driver != null ? new Engine.Input.ScriptedBackend(driver) : new NullBackend();
         var host = new EngineHost(new ManualClock(), backend, seed) { HeadlessFrameTime = 1f / 60f };
         GameSetup.Prepare(host, options, store, window: null);
         host.Scenes.LoadSceneNow(GameSetup.LoadingSceneIndex);
@@ -158,7 +159,8 @@ public static class AppRunner
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
         });
         var bot = GameSetup.CreateBot(options);
-        window.PointerSource = bot; // the bot's finger in place of the mouse
+        // The bot's finger (or the monkey's finger and keys) in place of the mouse.
+        window.PointerSource = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
         var clock = new StopwatchClock();
         var host = new EngineHost(clock, window, seed);
         GameSetup.Prepare(host, options, store, window);

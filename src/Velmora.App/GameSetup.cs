@@ -50,7 +50,7 @@ internal static class GameSetup
         };
         settings = settings with
         {
-            SimulateViewer = options.Headless || options.Autoplay || options.Levels.HasValue,
+            SimulateViewer = options.Headless || options.Autoplay || options.Levels.HasValue || options.Monkey,
             Seed = options.Seed ?? Environment.TickCount,
             Creatives = AdCreatives.All,
         };
@@ -62,6 +62,10 @@ internal static class GameSetup
     /// <summary>The autoplay bot asked for on the command line (<c>--autoplay</c>, <c>--levels</c>), or null.</summary>
     public static AutoplayBot? CreateBot(AppOptions options) =>
         options.Autoplay || options.Levels.HasValue ? new AutoplayBot(new AutoplaySettings { LevelsToPlay = options.Levels }) : null;
+
+    /// <summary>The monkey asked for with <c>--monkey</c> (seeded by <c>--seed</c>, else by the game's seed), or null.</summary>
+    public static MonkeyDriver? CreateMonkey(AppOptions options, int seed) =>
+        options.Monkey ? new MonkeyDriver(new MonkeySettings { Seed = seed }) : null;
 
     /// <summary>A designer data file is wrong: its one-line message is for the player.</summary>
     public static bool IsContentError(Exception e) => e is ContentException;

@@ -108,6 +108,8 @@ public static class AppRunner
     {
         using var store = PreferenceStore.Open(dataDir, message => stderr.WriteLine(message));
         using var fileLog = FileLogSink.TryOpen(dataDir);
+        // Both analytics services write to .jsonl files beside the saved progress; leaving flushes them.
+        using var analytics = new Engine.Services.AnalyticsFiles(dataDir).Install();
         // The debug log goes to the log file; the console gets all of it only when --log asks for it,
         // and otherwise just the errors (on stderr): stdout carries what the user asked for and nothing else.
         Debug.SetSinks(options.Log ? new ConsoleLogSink() : new ErrorConsoleLogSink());

@@ -47,6 +47,9 @@ public sealed record AppOptions
     /// <summary><c>--levels</c>: the bot quits (exit code 0) once it has completed this many levels; implies <see cref="Autoplay"/>.</summary>
     public int? Levels { get; init; }
 
+    /// <summary><c>--ads</c> (or <c>VELMORA_ADS</c>): the advertisement network; on by default.</summary>
+    public AdsMode Ads { get; init; } = AdsMode.On;
+
     /// <summary><c>--help</c>: print <see cref="AppOptionsParser.HelpText"/> and quit.</summary>
     public bool Help { get; init; }
 }

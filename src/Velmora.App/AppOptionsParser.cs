@@ -27,18 +27,24 @@ public static class AppOptionsParser
           --prefs-dump          print the saved progress as one JSON object and quit (reads only; changes nothing)
           --autoplay            let the bot play: it taps play, aims, fires, retries and moves on (in a window it takes over the mouse)
           --levels N            with the bot playing, quit once it has completed N levels (a positive integer; implies --autoplay)
+          --ads on|off|flaky    advertisements: on (default), off (none ever loads) or flaky (about half the loads and shows fail); also $VELMORA_ADS
           --help                print this help and quit
         Options also take the form --option=value.
         """;
 
     /// <summary>Parses against the process's current directory and the program's own folder.</summary>
     public static AppOptionsParseResult Parse(IReadOnlyList<string> args) =>
-        Parse(args, Directory.GetCurrentDirectory(), AppContext.BaseDirectory);
+        Parse(args, Directory.GetCurrentDirectory(), AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+
+    /// <summary>The environment variable that chooses the advertisement network when <c>--ads</c> is not given.</summary>
+    public const string AdsVariable = "VELMORA_ADS";
 
     /// <param name="args">The arguments, without the program's name.</param>
     /// <param name="currentDirectory">What relative paths are taken from.</param>
     /// <param name="baseDirectory">The program's folder, which holds the default <c>content</c> folder.</param>
-    public static AppOptionsParseResult Parse(IReadOnlyList<string> args, string currentDirectory, string baseDirectory)
+    /// <param name="environment">Reads an environment variable (<see cref="AdsVariable"/>); none are read when null.</param>
+    public static AppOptionsParseResult Parse(IReadOnlyList<string> args, string currentDirectory, string baseDirectory,
+        Func<string, string?>? environment = null)
     {
         ArgumentNullException.ThrowIfNull(args);
         string defaultContent = Path.GetFullPath(Path.Combine(baseDirectory, "content"));
@@ -104,6 +110,14 @@ public static class AppOptionsParser
             if (error is not null) return Fail(error);
         }
 
+        if (!seen.Contains("--ads") && environment?.Invoke(AdsVariable) is { } fromEnvironment
+            && !string.IsNullOrWhiteSpace(fromEnvironment))
+        {
+            if (!TryAdsMode(fromEnvironment.Trim(), out AdsMode mode))
+                return Fail($"{AdsVariable} must be on, off or flaky, got '{fromEnvironment}'");
+            options = options with { Ads = mode };
+        }
+
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
 
@@ -123,6 +137,7 @@ public static class AppOptionsParser
         "--seed" => "an integer",
         "--window" => "WIDTHxHEIGHT",
         "--levels" => "a positive integer",
+        "--ads" => "on, off or flaky",
         _ => null,
     };
 
@@ -171,6 +186,12 @@ public static class AppOptionsParser
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels <= 0)
                     return Bad();
                 options = options with { Levels = levels };
+                return null;
+            }
+            case "--ads":
+            {
+                if (!TryAdsMode(value, out AdsMode mode)) return Bad();
+                options = options with { Ads = mode };
                 return null;
             }
             default: // "--window"
@@ -226,6 +247,18 @@ public static class AppOptionsParser
 
         static int Side(ReadOnlySpan<char> digits) =>
             int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int side) ? side : int.MaxValue;
+    }
+
+    private static bool TryAdsMode(string value, out AdsMode mode)
+    {
+        mode = value switch
+        {
+            "on" => AdsMode.On,
+            "off" => AdsMode.Off,
+            "flaky" => AdsMode.Flaky,
+            _ => (AdsMode)(-1),
+        };
+        return mode >= AdsMode.On;
     }
 
     private static AppOptionsParseResult Fail(string message) => AppOptionsParseResult.Failure(message);

@@ -1,5 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Raylib;
+using Velmora.Engine.Services;
 using Velmora.Engine.Storage;
 using Velmora.Game.Art.Sounds;
 using Velmora.Game.Autoplay;
@@ -7,6 +8,7 @@ using Velmora.Game.Art.Sprites;
 using Velmora.Game.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Scenes;
+using Velmora.Game.Services;
 
 namespace Velmora.App;
 
@@ -29,7 +31,32 @@ internal static class GameSetup
         GameContent content = ContentLoader.Load(options.ContentDir);
         Prefs.Install(store);
         if (window?.Audio != null) host.Audio.Device = window.Audio;
+        InstallAds(host, options);
         GameScenes.Register(host.Scenes, content);
+    }
+
+    /// <summary>
+    /// The advertisement network the command line chose, serving this engine. Nobody watches the overlays
+    /// in a headless run or while the bot plays, so there they close by themselves (a rewarded one after its
+    /// countdown). The network's thread is a background thread: it ends with the process.
+    /// </summary>
+    private static void InstallAds(EngineHost host, AppOptions options)
+    {
+        var settings = options.Ads switch
+        {
+            AdsMode.Off => AdNetworkSettings.Off,
+            AdsMode.Flaky => AdNetworkSettings.Flaky,
+            _ => AdNetworkSettings.On,
+        };
+        settings = settings with
+        {
+            SimulateViewer = options.Headless || options.Autoplay || options.Levels.HasValue,
+            Seed = options.Seed ?? Environment.TickCount,
+            Creatives = AdCreatives.All,
+        };
+        var network = new AdNetwork(settings);
+        network.Attach(host);
+        AdServices.Install(network, AdUnitIds.FromEnvironment());
     }
 
     /// <summary>The autoplay bot asked for on the command line (<c>--autoplay</c>, <c>--levels</c>), or null.</summary>

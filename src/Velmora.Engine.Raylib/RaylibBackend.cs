@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     private readonly FontAtlasCache _font;
     private readonly FontAtlasCache _regularFont;
     private readonly UiPainter _ui;
+    private readonly AdOverlayPainter _ads = new();
     private int _appliedFrameRateVersion = -1;
     private string? _screenshotPath;
     private bool _screenshotFromKey;
@@ -189,6 +190,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         }
         _ui.Draw(host);
         drawCalls += _ui.LastDrawCalls;
+        _ads.Draw(host, _font, _regularFont); // advertisements cover the game and its UI
         host.Stats.DrawCalls = drawCalls;
         host.Stats.Triangles = triangles;
         WarmFonts(host);

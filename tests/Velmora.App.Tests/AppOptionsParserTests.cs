@@ -154,7 +154,7 @@ public sealed class AppOptionsParserTests
         string[] names =
         [
             "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log",
-            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--help",
+            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--ads", "--help",
         ];
         string[] lines = AppOptionsParser.HelpText.Split('\n');
         foreach (string name in names)

@@ -212,6 +212,7 @@ public sealed class InputState
     /// <summary>Where the primary pointer is and whether its button is down. Call as often as events arrive.</summary>
     public void SetPointer(Vector2 position, bool down)
     {
+        if (CapturePointerFeed(position, down)) return;
         if (float.IsFinite(position.X) && float.IsFinite(position.Y)) _pointerPosition = position;
         if (down && !_pointerHeld)
         {
@@ -261,6 +262,7 @@ public sealed class InputState
     /// </summary>
     public void SetTouches(ReadOnlySpan<TouchPoint> touches)
     {
+        if (PointerCaptured) touches = ReadOnlySpan<TouchPoint>.Empty;
         _fedCount = 0;
         for (int i = 0; i < touches.Length && _fedCount < MaxTouches; i++)
         {
@@ -324,6 +326,89 @@ public sealed class InputState
         _resolved = false;
     }
 
+    // ---- capture: something drawn over the game takes the pointer --------------------------------
+
+    private bool _captured;
+    private bool _captureDraining;
+    private bool _capturedHeld;
+    private bool _capturedPress;
+    private Vector2 _capturedPosition;
+    private Vector2 _capturedPressPosition;
+
+    /// <summary>
+    /// While true (a full-window advertisement is up) the pointer and the fingers fed by the backend do not
+    /// reach the game: no press, hold or touch, and the pointer position the game reads stands still. The
+    /// overlay reads them through <see cref="CapturedPress"/> instead. Keys are not taken.
+    /// </summary>
+    public bool PointerCaptured => _captured || _captureDraining;
+
+    /// <summary>The pointer went down over the capturing overlay this frame.</summary>
+    public bool CapturedPress => _capturedPress;
+
+    /// <summary>Where the press of <see cref="CapturedPress"/> happened (origin bottom left).</summary>
+    public Vector2 CapturedPressPosition => _capturedPressPosition;
+
+    /// <summary>Where the pointer is over the capturing overlay (origin bottom left).</summary>
+    public Vector2 CapturedPointerPosition => _capturedPosition;
+
+    /// <summary>
+    /// Takes the pointer away from the game (a press in progress ends as canceled, as when the focus goes),
+    /// or gives it back. A press still held when it is given back stays with the overlay until released,
+    /// so the tap that closed an overlay never lands on the game beneath it.
+    /// </summary>
+    public void SetPointerCaptured(bool captured)
+    {
+        if (captured == _captured) return;
+        if (captured)
+        {
+            bool held = _pointerHeld;
+            CancelPointer();
+            _captured = true;
+            _captureDraining = false;
+            _capturedHeld = held;
+            _capturedPosition = _pointerPosition;
+        }
+        else
+        {
+            _captured = false;
+            _captureDraining = _capturedHeld;
+        }
+    }
+
+    private void CancelPointer()
+    {
+        if (_pointerHeld)
+        {
+            _pointerHeld = false;
+            if (!_pointerUp) _pointerUpPosition = _pointerPosition;
+            _pointerLastUpPosition = _pointerPosition;
+            _pointerUp = true;
+            _pointerCanceled = true;
+        }
+        if (_fedCount > 0 || _previousCount > 0) _cancelPreviousTouches = true;
+        _fedCount = 0;
+        _resolved = false;
+    }
+
+    // True when the feed went to the overlay and not to the game.
+    private bool CapturePointerFeed(Vector2 position, bool down)
+    {
+        if (!_captured && !_captureDraining) return false;
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) _capturedPosition = position;
+        if (_captured && down && !_capturedHeld)
+        {
+            _capturedPress = true;
+            _capturedPressPosition = _capturedPosition;
+        }
+        _capturedHeld = down;
+        if (_captureDraining && !down)
+        {
+            // The held press has ended: the pointer is the game's again from the next feed.
+            _captureDraining = false;
+        }
+        return true;
+    }
+
     // ---- frame ---------------------------------------------------------------------------------
 
     /// <summary>Frame step 2, before the backend feeds this frame's events: last frame's edges end here.</summary>
@@ -342,6 +427,7 @@ public sealed class InputState
         _pointerDown = _pointerUp = _pointerCanceled = false;
         _secondaryDown = _secondaryUp = false;
         _scroll = 0f;
+        _capturedPress = false;
         for (int i = 0; i < _keys.Length; i++) _keys[i] &= HeldBit;
         _resolved = false;
     }

@@ -75,7 +75,7 @@ public sealed class LevelManager : Component
         GameController.onLevelComplete += OnLevelOver;
         GameController.onLevelFail += OnLevelOver;
         Debug.LogEnabled = false;
-        // The banner advertisement is asked for here once the advertisement manager is in the game.
+        if (Exists(Services.MediationManager.instance)) Services.MediationManager.instance!.ShowBannerAd();
         if (isTesting) ActiveLevelTesting();
         else ActiveLevel();
         EquipGun(Prefs.GetInt(PrefKeys.GunType));

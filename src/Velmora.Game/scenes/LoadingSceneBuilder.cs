@@ -32,6 +32,7 @@ public static class LoadingSceneBuilder
         var pacer = new GameObject("FrameRateManager");
         pacer.AddComponent<FrameRateManager>();
         GameObject.DontDestroyOnLoad(pacer);
+        AdSceneBuilder.Build();
         ServicesSceneBuilder.AddAnalytics();
 
         var canvasObject = new GameObject("LoadingCanvas");

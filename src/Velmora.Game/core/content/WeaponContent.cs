@@ -70,7 +70,7 @@ public sealed class WeaponContent
         TrailWidth = new TrailWidth(0.16f, 0f),
         TrailDuration = 0.18f,
         TrailMinVertexDistance = 0.2f,
-        TrailColor = new TrailGradient(new Color32(255, 236, 170, 230), new Color32(255, 150, 60, 0)),
+        TrailColor = new TrailGradient(new Color32(255, 216, 112, 240), new Color32(255, 122, 32, 0)),
         BulletPoolSize = 48,
         ShakeMagnitude = 2.5f,
         ShakeRoughness = 8f,

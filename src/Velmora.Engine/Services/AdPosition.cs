@@ -1,0 +1,8 @@
+namespace Velmora.Engine.Services;
+
+/// <summary>Where a banner sits on the screen.</summary>
+public enum AdPosition
+{
+    Bottom,
+    Top,
+}

@@ -1,0 +1,468 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Velmora.Engine.Core;
+using Velmora.Engine.Services;
+using Velmora.Engine.Tweening;
+using Velmora.Game.Core;
+
+namespace Velmora.Game.Services;
+
+/// <summary>
+/// Owns every advertisement of the run: loads the banner, the interstitial, the rewarded advertisement
+/// and three app-open slots when it starts, keeps each one loaded by loading the next as soon as one has
+/// been shown and closed, shows them on request, and shows an app-open advertisement when the player
+/// comes back to the game. Lives on an object that survives scene loads; reached through
+/// <see cref="instance"/>.
+/// </summary>
+/// <remarks>
+/// <para><b>Threads.</b> The network calls the load completions, the advertisement events and the
+/// app-state notifier on its own thread. Those handlers only log, keep or forget advertisement objects and
+/// start loads (the fields they write are volatile). The one callback that changes the game, the reward,
+/// is queued; this component's per-frame update hands it to the tween library's delayed call, which
+/// applies it on the main thread 0.15 s later, with the game's time scale ignored.</para>
+/// <para>The app-open window is one expiry shared by the three slots: any slot's successful load renews
+/// it for all of them (<see cref="TIMEOUT"/>, on the local clock, <see cref="Clock"/>).</para>
+/// </remarks>
+public sealed class MediationManager : Component
+{
+    /// <summary>Real seconds between the reward's report and its outcome.</summary>
+    public const float RewardDelaySeconds = 0.15f;
+
+    public static MediationManager? instance;
+
+    private volatile BannerView? _bannerView;
+    private volatile InterstitialAd? _interstitialAd;
+    private volatile RewardedAd? _rewardedAd;
+
+    private readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
+
+    // The end of the app-open window, as local-clock ticks (written on the network's thread).
+    private long _expireTicks;
+
+    private volatile AppOpenAd? _appOpenAd_1;
+    private volatile AppOpenAd? _appOpenAd_2;
+    private volatile AppOpenAd? _appOpenAd_3;
+
+    /// <summary>The six unit identifiers: configuration of the deployment (<see cref="AdUnitIds"/>).</summary>
+    public string _BannerAdUnitId = "";
+    public string _InterstitialAdUnitId = "";
+    public string _RewardedAdUnitId = "";
+    public string _AppOpenAdUnitId_1 = "";
+    public string _AppOpenAdUnitId_2 = "";
+    public string _AppOpenAdUnitId_3 = "";
+
+    /// <summary>The network this manager drives; the installed one when the scene leaves it empty.</summary>
+    public AdNetwork? network;
+
+    /// <summary>The local clock of the app-open window (tests replace it).</summary>
+    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+
+    private readonly ConcurrentQueue<Reward> _earnedRewards = new();
+    private readonly Action _applyReward;
+    private AdNetwork? _subscribed;
+
+    public MediationManager() => _applyReward = AllRewardedAds_Success;
+
+    /// <summary>The end of the app-open showing window.</summary>
+    private DateTime _expireTime
+    {
+        get => new(Volatile.Read(ref _expireTicks));
+        set => Volatile.Write(ref _expireTicks, value.Ticks);
+    }
+
+    // Read-outs for tests and the debug overlay.
+    public BannerView? BannerView => _bannerView;
+    public InterstitialAd? InterstitialAd => _interstitialAd;
+    public RewardedAd? RewardedAd => _rewardedAd;
+    public AppOpenAd? AppOpenSlot(int slot) => slot switch { 1 => _appOpenAd_1, 2 => _appOpenAd_2, 3 => _appOpenAd_3, _ => null };
+    public DateTime ExpireTime => _expireTime;
+
+    /// <summary>Rewards reported and not yet handed to the delayed call.</summary>
+    public int QueuedRewards => _earnedRewards.Count;
+
+    private AdNetwork? Sdk => network ?? AdServices.Network;
+
+    protected override void Awake()
+    {
+        if (Exists(instance)) return;
+        instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    /// <summary>Before the first frame: the six loads, in order, then the app-state notifier.</summary>
+    protected override void Start()
+    {
+        RequestBannerView();
+        RequestInterstitialAd();
+        RequestRewardedAd();
+        RequestAppOpenAd_1();
+        RequestAppOpenAd_2();
+        RequestAppOpenAd_3();
+        _subscribed = Sdk;
+        if (_subscribed != null) _subscribed.AppStateChanged += OnAppStateChanged;
+    }
+
+    /// <summary>Every frame, whatever the time scale: an earned reward goes to the delayed call here, on the main thread.</summary>
+    protected override void Update()
+    {
+        while (_earnedRewards.TryDequeue(out _))
+            Tweens.DelayedCall(RewardDelaySeconds, _applyReward, ignoreTimeScale: true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed != null) _subscribed.AppStateChanged -= OnAppStateChanged;
+        _subscribed = null;
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    // ---- banner -----------------------------------------------------------------------------------
+
+    public void CreateBannerView()
+    {
+        Debug.Log("Creating banner view.");
+        if (_bannerView != null) DestroyBannerAd();
+        var sdk = Sdk;
+        if (sdk == null) return;
+        _bannerView = sdk.CreateBanner(_BannerAdUnitId, AdSize.Banner, AdPosition.Bottom);
+        ListenToAdEvents();
+        Debug.Log("Banner view created.");
+    }
+
+    public void RequestBannerView()
+    {
+        if (_bannerView == null) CreateBannerView();
+        var banner = _bannerView;
+        if (banner == null) return;
+        Debug.Log("Loading banner ad.");
+        banner.LoadAd(new AdRequest());
+    }
+
+    public void ShowBannerAd()
+    {
+        var banner = _bannerView;
+        if (banner == null) return;
+        Debug.Log("Showing banner view.");
+        banner.Show();
+    }
+
+    public void HideBannerAd()
+    {
+        var banner = _bannerView;
+        if (banner == null) return;
+        Debug.Log("Hiding banner view.");
+        banner.Hide();
+    }
+
+    public void DestroyBannerAd()
+    {
+        var banner = _bannerView;
+        if (banner == null) return;
+        Debug.Log("Destroying banner view.");
+        banner.Destroy();
+        _bannerView = null;
+    }
+
+    private void ListenToAdEvents()
+    {
+        var banner = _bannerView!;
+        banner.OnBannerAdLoaded += () => Debug.Log("Banner view loaded an ad with response : " + banner.GetResponseInfo());
+        banner.OnBannerAdLoadFailed += error => Debug.LogError("Banner view failed to load an ad with error : " + error);
+        banner.OnAdPaid += value => Debug.Log(Paid("Banner view paid {0} {1}.", value));
+        banner.OnAdImpressionRecorded += () => Debug.Log("Banner view recorded an impression.");
+        banner.OnAdClicked += () => Debug.Log("Banner view was clicked.");
+        banner.OnAdFullScreenContentOpened += () => Debug.Log("Banner view full screen content opened.");
+        banner.OnAdFullScreenContentClosed += () => Debug.Log("Banner view full screen content closed.");
+    }
+
+    // ---- interstitial -------------------------------------------------------------------------------
+
+    public void RequestInterstitialAd()
+    {
+        if (_interstitialAd != null) DestroyInterstitialAd();
+        Debug.Log("Loading interstitial ad.");
+        Sdk?.LoadInterstitial(_InterstitialAdUnitId, new AdRequest(), (ad, error) =>
+        {
+            if (error != null)
+            {
+                Debug.LogError("Interstitial ad failed to load an ad with error : " + error);
+                return;
+            }
+            if (ad == null)
+            {
+                Debug.LogError("Unexpected error: Interstitial load event fired with null ad and null error.");
+                return;
+            }
+            Debug.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+            _interstitialAd = ad;
+            RegisterEventHandlers(ad);
+        });
+    }
+
+    /// <summary>The level-failed screen and the level-complete sequence ask for the interstitial here.</summary>
+    public void ShowInteresAd()
+    {
+        var ad = _interstitialAd;
+        if (ad != null && ad.CanShowAd())
+        {
+            Debug.Log("Showing interstitial ad.");
+            ad.Show();
+        }
+        else
+        {
+            Debug.LogError("Interstitial ad is not ready yet.");
+            RequestInterstitialAd();
+        }
+    }
+
+    public void DestroyInterstitialAd()
+    {
+        var ad = _interstitialAd;
+        if (ad == null) return;
+        Debug.Log("Destroying interstitial ad.");
+        ad.Destroy();
+        _interstitialAd = null;
+    }
+
+    private void RegisterEventHandlers(InterstitialAd ad)
+    {
+        ad.OnAdPaid += value => Debug.Log(Paid("Interstitial ad paid {0} {1}.", value));
+        ad.OnAdImpressionRecorded += () => Debug.Log("Interstitial ad recorded an impression.");
+        ad.OnAdClicked += () => Debug.Log("Interstitial ad was clicked.");
+        ad.OnAdFullScreenContentOpened += () => Debug.Log("Interstitial ad full screen content opened.");
+        ad.OnAdFullScreenContentClosed += () =>
+        {
+            Debug.Log("Interstitial ad full screen content closed.");
+            RequestInterstitialAd();
+        };
+        ad.OnAdFullScreenContentFailed += error =>
+            Debug.LogError("Interstitial ad failed to open full screen content with error : " + error);
+    }
+
+    // ---- rewarded -----------------------------------------------------------------------------------
+
+    public void RequestRewardedAd()
+    {
+        if (_rewardedAd != null) DestroyRewardedAd();
+        Debug.Log("Loading rewarded ad.");
+        Sdk?.LoadRewarded(_RewardedAdUnitId, new AdRequest(), (ad, error) =>
+        {
+            if (error != null)
+            {
+                Debug.LogError("Rewarded ad failed to load an ad with error : " + error);
+                return;
+            }
+            if (ad == null)
+            {
+                Debug.LogError("Unexpected error: Rewarded load event fired with null ad and null error.");
+                return;
+            }
+            Debug.Log("Rewarded ad loaded with response : " + ad.GetResponseInfo());
+            _rewardedAd = ad;
+            RegisterEventHandlers(ad);
+        });
+    }
+
+    /// <summary>
+    /// The upgrade tracks, the missile purchase and the coin multiplier ask for the rewarded advertisement
+    /// here, after storing the reward code under "Rewarder".
+    /// </summary>
+    public void ShowRewardedAd()
+    {
+        var ad = _rewardedAd;
+        if (ad != null && ad.CanShowAd())
+        {
+            Debug.Log("Showing rewarded ad.");
+            ad.Show(OnRewardEarned);
+        }
+        else
+        {
+            Debug.LogError("Rewarded ad is not ready yet.");
+            RequestRewardedAd();
+        }
+    }
+
+    public void DestroyRewardedAd()
+    {
+        var ad = _rewardedAd;
+        if (ad == null) return;
+        Debug.Log("Destroying rewarded ad.");
+        ad.Destroy();
+        _rewardedAd = null;
+    }
+
+    // On the network's thread: log and queue; the outcome runs on the main thread (Update, then the delayed call).
+    private void OnRewardEarned(Reward reward)
+    {
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad granted a reward: {0} {1}", reward.Amount, reward.Type));
+        _earnedRewards.Enqueue(reward);
+    }
+
+    private void RegisterEventHandlers(RewardedAd ad)
+    {
+        ad.OnAdPaid += value => Debug.Log(Paid("Rewarded ad paid {0} {1}.", value));
+        ad.OnAdImpressionRecorded += () => Debug.Log("Rewarded ad recorded an impression.");
+        ad.OnAdClicked += () => Debug.Log("Rewarded ad was clicked.");
+        ad.OnAdFullScreenContentOpened += () => Debug.Log("Rewarded ad full screen content opened.");
+        ad.OnAdFullScreenContentClosed += () =>
+        {
+            RequestRewardedAd();
+            Debug.Log("Rewarded ad full screen content closed.");
+        };
+        ad.OnAdFullScreenContentFailed += error =>
+            Debug.LogError("Rewarded ad failed to open full screen content with error : " + error);
+    }
+
+    /// <summary>Applies the pending reward code's outcome; the reward step calls it on the main thread.</summary>
+    public void AllRewardedAds_Success() => RewardedAdOutcomes.Apply();
+
+    // ---- app-open -----------------------------------------------------------------------------------
+
+    public void RequestAppOpenAd_1()
+    {
+        if (_appOpenAd_1 != null) DestroyAd();
+        Debug.Log("Loading app open ad 1.");
+        LoadAppOpen(_AppOpenAdUnitId_1, 1);
+    }
+
+    public void RequestAppOpenAd_2()
+    {
+        if (_appOpenAd_2 != null) DestroyAd_2();
+        Debug.Log("Loading app open ad 2.");
+        LoadAppOpen(_AppOpenAdUnitId_2, 2);
+    }
+
+    public void RequestAppOpenAd_3()
+    {
+        if (_appOpenAd_3 != null) DestroyAd_3();
+        Debug.Log("Loading app open ad.");
+        LoadAppOpen(_AppOpenAdUnitId_3, 3);
+    }
+
+    private void LoadAppOpen(string unitId, int slot)
+    {
+        Sdk?.LoadAppOpen(unitId, new AdRequest(), (ad, error) =>
+        {
+            if (error != null)
+            {
+                Debug.LogError("App open ad failed to load an ad with error : " + error);
+                return;
+            }
+            if (ad == null)
+            {
+                Debug.LogError("Unexpected error: App open ad load event fired with  null ad and null error.");
+                return;
+            }
+            Debug.Log("App open ad loaded with response : " + ad.GetResponseInfo());
+            switch (slot)
+            {
+                case 1: _appOpenAd_1 = ad; break;
+                case 2: _appOpenAd_2 = ad; break;
+                default: _appOpenAd_3 = ad; break;
+            }
+            _expireTime = Clock() + TIMEOUT;
+            switch (slot)
+            {
+                case 1: RegisterEventHandlers_1(ad); break;
+                case 2: RegisterEventHandlers_2(ad); break;
+                default: RegisterEventHandlers_3(ad); break;
+            }
+        });
+    }
+
+    /// <summary>Shows the first app-open slot that is loaded, can be shown and is inside the window.</summary>
+    public void ShowAd()
+    {
+        DateTime now = Clock();
+        if (TryShow(_appOpenAd_1, now) || TryShow(_appOpenAd_2, now) || TryShow(_appOpenAd_3, now)) return;
+        Debug.LogError("App open ad is not ready yet.");
+    }
+
+    private bool TryShow(AppOpenAd? ad, DateTime now)
+    {
+        if (ad == null || !ad.CanShowAd() || now >= _expireTime) return false;
+        Debug.Log("Showing app open ad.");
+        ad.Show();
+        return true;
+    }
+
+    public void DestroyAd()
+    {
+        if (DestroySlot(_appOpenAd_1)) _appOpenAd_1 = null;
+    }
+
+    public void DestroyAd_2()
+    {
+        if (DestroySlot(_appOpenAd_2)) _appOpenAd_2 = null;
+    }
+
+    public void DestroyAd_3()
+    {
+        if (DestroySlot(_appOpenAd_3)) _appOpenAd_3 = null;
+    }
+
+    private static bool DestroySlot(AppOpenAd? ad)
+    {
+        if (ad == null) return false;
+        Debug.Log("Destroying app open ad.");
+        ad.Destroy();
+        return true;
+    }
+
+    private void RegisterEventHandlers_1(AppOpenAd ad) => RegisterAppOpenHandlers(ad, RequestAppOpenAd_1);
+
+    private void RegisterEventHandlers_2(AppOpenAd ad) => RegisterAppOpenHandlers(ad, RequestAppOpenAd_2);
+
+    private void RegisterEventHandlers_3(AppOpenAd ad) => RegisterAppOpenHandlers(ad, RequestAppOpenAd_3);
+
+    private static void RegisterAppOpenHandlers(AppOpenAd ad, Action reload)
+    {
+        ad.OnAdPaid += value => Debug.Log(Paid("App open ad paid {0} {1}.", value));
+        ad.OnAdImpressionRecorded += () => Debug.Log("App open ad recorded an impression.");
+        ad.OnAdClicked += () => Debug.Log("App open ad was clicked.");
+        ad.OnAdFullScreenContentOpened += () => Debug.Log("App open ad full screen content opened.");
+        ad.OnAdFullScreenContentClosed += () =>
+        {
+            Debug.Log("App open ad full screen content closed.");
+            reload();
+        };
+        ad.OnAdFullScreenContentFailed += error =>
+            Debug.LogError("App open ad failed to open full screen content with error : " + error);
+    }
+
+    // On the network's thread.
+    private void OnAppStateChanged(AppState state)
+    {
+        Debug.Log("App State changed to : " + state);
+        if (state == AppState.Foreground) ShowAd();
+    }
+
+    // ---- response descriptions (nothing in the game calls these; kept for a developer's console) -------
+
+    public void LogResponseInfo()
+    {
+        var info = _bannerView?.GetResponseInfo();
+        if (info != null) Debug.Log(info.ToString());
+    }
+
+    public void LogResponseInterInfoInter()
+    {
+        var ad = _interstitialAd;
+        if (ad != null) Debug.Log(ad.GetResponseInfo().ToString());
+    }
+
+    public void LogResponseInfoRewarded()
+    {
+        var ad = _rewardedAd;
+        if (ad != null) Debug.Log(ad.GetResponseInfo().ToString());
+    }
+
+    public void LogResponseInfoa()
+    {
+        var ad = _appOpenAd_1;
+        if (ad != null) Debug.Log(ad.GetResponseInfo().ToString());
+    }
+
+    private static string Paid(string format, AdValue value) =>
+        string.Format(CultureInfo.InvariantCulture, format, value.Value, value.CurrencyCode);
+}

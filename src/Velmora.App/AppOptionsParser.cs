@@ -28,6 +28,7 @@ public static class AppOptionsParser
           --autoplay            let the bot play: it taps play, aims, fires, retries and moves on (in a window it takes over the mouse)
           --levels N            with the bot playing, quit once it has completed N levels (a positive integer; implies --autoplay)
           --ads on|off|flaky    advertisements: on (default), off (none ever loads) or flaky (about half the loads and shows fail); also $VELMORA_ADS
+          --practice-range      open the practice range: the assault rifle and five targets (right mouse button fires, R reloads)
           --help                print this help and quit
         Options also take the form --option=value.
         """;
@@ -79,6 +80,7 @@ public static class AppOptionsParser
                     "--log" => options with { Log = true },
                     "--overlay" => options with { Overlay = true },
                     "--prefs-dump" => options with { DumpPrefs = true },
+                    "--practice-range" => options with { PracticeRange = true },
                     _ => options with { Autoplay = true }, // "--autoplay"
                 };
                 continue;
@@ -125,7 +127,7 @@ public static class AppOptionsParser
     }
 
     private static bool IsFlag(string name) =>
-        name is "--headless" or "--log" or "--overlay" or "--prefs-dump" or "--autoplay";
+        name is "--headless" or "--log" or "--overlay" or "--prefs-dump" or "--autoplay" or "--practice-range";
 
     /// <summary>What a value option expects, as said in its error messages; null for an unknown name.</summary>
     private static string? ExpectedValue(string name) => name switch

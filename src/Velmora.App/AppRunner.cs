@@ -139,7 +139,7 @@ public static class AppRunner
         IPlatformBackend backend = bot != null ? new Engine.Input.ScriptedBackend(bot) : new NullBackend();
         var host = new EngineHost(new ManualClock(), backend, seed) { HeadlessFrameTime = 1f / 60f };
         GameSetup.Prepare(host, options, store, window: null);
-        host.Scenes.LoadSceneNow(GameSetup.LoadingSceneIndex);
+        host.Scenes.LoadSceneNow(GameSetup.FirstScene(options));
         double? exitAfter = options.ExitAfterSeconds;
         // Headless seconds are the simulation's own: frames of a fixed length, run as fast as they go.
         while (!backend.QuitRequested && !s_interrupted && bot?.Finished != true)
@@ -164,7 +164,7 @@ public static class AppRunner
         var clock = new StopwatchClock();
         var host = new EngineHost(clock, window, seed);
         GameSetup.Prepare(host, options, store, window);
-        host.Scenes.LoadSceneNow(GameSetup.LoadingSceneIndex);
+        host.Scenes.LoadSceneNow(GameSetup.FirstScene(options));
         window.Prewarm(host);
 
         double? exitAfter = options.ExitAfterSeconds;

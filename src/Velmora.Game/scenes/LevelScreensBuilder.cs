@@ -110,7 +110,8 @@ internal static class LevelScreensBuilder
         // ---- home --------------------------------------------------------------------------------
         var home = Panel(root, "HomePanel");
         ui.homePanel = home;
-        var title = Text(home.Transform, "Title", "SWARM TURRET", 118f, Cream);
+        // Sized to leave the settings gear under the top-right counter clear at any width.
+        var title = Text(home.Transform, "Title", "SWARM TURRET", 100f, Cream);
         title.OutlineWidth = 7f;
         title.ShadowOffset = new Vector2(0f, -8f);
         title.Rect.Place(new Vector2(0.5f, 0.86f), Centre, Vector2.Zero, new Vector2(1040f, 170f));

@@ -173,9 +173,15 @@ public static class PracticeRangeBuilder
         var hint = Text(root, "Hint", "Hold the right mouse button to fire  ·  R reloads", 34f, Cream, bold: false);
         hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1000f, 60f));
 
-        var ammo = Text(root, "Ammo", "", 56f, Cream);
-        ammo.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(620f, 90f));
+        var ammoLabel = Text(root, "AmmoLabel", $"AMMO (OF {MagSize})", 40f, Cream);
+        ammoLabel.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 110f), new Vector2(300f, 60f));
+        ammoLabel.Alignment = TextAlignment.MiddleRight;
+        var ammo = Text(root, "Ammo", "", 56f, Amber);
+        ammo.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 40f), new Vector2(300f, 80f));
         ammo.Alignment = TextAlignment.MiddleRight;
+        var prompt = Text(root, "ReloadPrompt", "EMPTY: PRESS R", 60f, Red);
+        prompt.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(800f, 90f));
+        prompt.GameObject.SetActive(false);
         var hitsLabel = Text(root, "HitsLabel", "HITS", 40f, Cream);
         hitsLabel.Rect.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(50f, 110f), new Vector2(300f, 60f));
         hitsLabel.Alignment = TextAlignment.MiddleLeft;
@@ -187,6 +193,7 @@ public static class PracticeRangeBuilder
         hud.rifle = rifle;
         hud.ammo = ammo;
         hud.hits = hits;
+        hud.reloadPrompt = prompt.GameObject;
         hud.targets = targets;
     }
 }

@@ -4,12 +4,15 @@ using Velmora.Game.Weapon;
 
 namespace Velmora.Game.Scenes;
 
-/// <summary>The practice range's ammunition counter: rewritten only when the count changes.</summary>
+/// <summary>The practice range's ammunition and hit counters: rewritten only when a count changes.</summary>
 public sealed class PracticeRangeHud : Component
 {
     public AssaultRifle? rifle;
     public UIText? ammo;
     public UIText? hits;
+
+    /// <summary>Shown while the magazine is empty.</summary>
+    public GameObject? reloadPrompt;
     public PracticeTarget[] targets = Array.Empty<PracticeTarget>();
 
     private int _shownAmmo = -1;
@@ -22,7 +25,8 @@ public sealed class PracticeRangeHud : Component
         if (left != _shownAmmo && ammo != null)
         {
             _shownAmmo = left;
-            ammo.Text = left == 0 ? $"EMPTY / {rifle.MagSize}  press R" : $"AMMO {left} / {rifle.MagSize}";
+            ammo.SetNumber(left);
+            reloadPrompt?.SetActive(left == 0);
         }
         int total = 0;
         for (int i = 0; i < targets.Length; i++) total += targets[i].Hits;

@@ -35,8 +35,11 @@ internal static class TurretBuilder
     /// </summary>
     public static readonly Vector3 CameraLookAt = new(0f, -1.33f, -22f);
 
-    /// <summary>Where the guns sit on the head: right of the centre line, so the player sees them three-quarter on.</summary>
-    public static readonly Vector3 GunMount = new(0.36f, 0.4f, -0.1f);
+    /// <summary>
+    /// Where the guns sit on the head: right of the centre line, so the player sees them three-quarter on,
+    /// and high enough that the receiver and sights stay above the banner strip at the bottom of the view.
+    /// </summary>
+    public static readonly Vector3 GunMount = new(0.36f, 0.46f, -0.1f);
 
     /// <summary>
     /// How much of the guns' look is their own baked shading rather than the level's sun: enough that the

@@ -52,9 +52,9 @@ public static class GunModels
          .Box(new Vector3(0.08f, 0.16f, 0.14f), new Vector3(0f, -0.39f, -0.07f), GunFinish.Tan, pitch: 0.35f)
          .Box(new Vector3(0.07f, 0.21f, 0.1f), new Vector3(0f, -0.19f, 0.22f), GunFinish.Tan, 0.02f, pitch: -0.35f)
          .Box(new Vector3(0.02f, 0.02f, 0.16f), new Vector3(0f, -0.15f, 0.09f), Black)
-         .Rod(0.035f, 0.3f, new Vector3(0f, 0.04f, 0.42f), Black)
-         .Box(new Vector3(0.1f, 0.17f, 0.28f), new Vector3(0f, -0.01f, 0.58f), GunFinish.Tan, 0.03f)
-         .Box(new Vector3(0.11f, 0.19f, 0.03f), new Vector3(0f, -0.01f, 0.73f), Black);
+         .Rod(0.035f, 0.24f, new Vector3(0f, 0.04f, 0.39f), Black)
+         .Box(new Vector3(0.1f, 0.16f, 0.22f), new Vector3(0f, -0.01f, 0.52f), GunFinish.Tan, 0.03f)
+         .Box(new Vector3(0.105f, 0.17f, 0.025f), new Vector3(0f, -0.01f, 0.64f), Blued);
         var muzzle = new Vector3(0f, 0.05f, -1.32f);
         return new GunModel("M4", g.Build("gun-m4"), muzzle, muzzle);
     }
@@ -117,8 +117,8 @@ public static class GunModels
         // Grip, trigger guard and stock.
         g.Box(new Vector3(0.08f, 0.2f, 0.1f), new Vector3(0f, -0.2f, 0.25f), Black, 0.02f, pitch: -0.3f)
          .Box(new Vector3(0.02f, 0.02f, 0.16f), new Vector3(0f, -0.15f, 0.12f), Black)
-         .Box(new Vector3(0.13f, 0.2f, 0.38f), new Vector3(0f, -0.03f, 0.55f), GunFinish.Olive, 0.035f)
-         .Box(new Vector3(0.14f, 0.22f, 0.03f), new Vector3(0f, -0.03f, 0.75f), Black);
+         .Box(new Vector3(0.13f, 0.18f, 0.3f), new Vector3(0f, -0.03f, 0.5f), GunFinish.Olive, 0.035f)
+         .Box(new Vector3(0.135f, 0.19f, 0.025f), new Vector3(0f, -0.03f, 0.66f), Blued);
         var muzzle = new Vector3(0f, 0.03f, -1.4f);
         return new GunModel("LMG", g.Build("gun-lmg"), muzzle, muzzle);
     }
@@ -225,13 +225,14 @@ public static class GunModels
     private static readonly Lazy<MeshData> s_mount = new(() =>
     {
         var g = new GunSketch();
-        var x = 0.36f; // under the guns (TurretBuilder.GunMount)
-        g.Post(0.07f, 0.5f, new Vector3(x, 0.04f, -0.08f), GunFinish.Black, 8)
-         .Box(new Vector3(0.22f, 0.08f, 0.3f), new Vector3(x, 0.3f, -0.08f), GunFinish.Olive, 0.025f)
-         .Box(new Vector3(0.04f, 0.2f, 0.22f), new Vector3(x - 0.14f, 0.36f, -0.1f), GunFinish.Olive, 0.015f)
-         .Box(new Vector3(0.042f, 0.04f, 0.222f), new Vector3(x - 0.14f, 0.4f, -0.1f), GunFinish.Hazard)
-         .Box(new Vector3(0.04f, 0.2f, 0.22f), new Vector3(x + 0.14f, 0.36f, -0.1f), GunFinish.Olive, 0.015f)
-         .Disc(0.045f, 0.34f, new Vector3(x, 0.4f, -0.1f), GunFinish.Steel, 8);
+        // Under the guns (TurretBuilder.GunMount), the trunnion at the guns' own height.
+        float x = 0.36f, y = 0.46f;
+        g.Post(0.07f, 0.56f, new Vector3(x, y - 0.39f, -0.08f), GunFinish.Black, 8)
+         .Box(new Vector3(0.22f, 0.08f, 0.3f), new Vector3(x, y - 0.1f, -0.08f), GunFinish.Olive, 0.025f)
+         .Box(new Vector3(0.04f, 0.2f, 0.22f), new Vector3(x - 0.14f, y - 0.04f, -0.1f), GunFinish.Olive, 0.015f)
+         .Box(new Vector3(0.042f, 0.04f, 0.222f), new Vector3(x - 0.14f, y, -0.1f), GunFinish.Hazard)
+         .Box(new Vector3(0.04f, 0.2f, 0.22f), new Vector3(x + 0.14f, y - 0.04f, -0.1f), GunFinish.Olive, 0.015f)
+         .Disc(0.045f, 0.34f, new Vector3(x, y, -0.1f), GunFinish.Steel, 8);
         return g.Build("turret-mount");
     });
 
@@ -260,8 +261,8 @@ public static class GunModels
     {
         // Meshes draw opaque, so the streak runs hot at its head and cools along its length.
         var b = new MeshBuilder();
-        b.AddPart(Primitives.Box(new Vector3(0.13f, 0.13f, 0.8f)), new Vector3(0f, 0f, -0.5f), new Color32(255, 244, 178));
-        b.AddPart(Primitives.Box(new Vector3(0.1f, 0.1f, 1.0f)), new Vector3(0f, 0f, 0.4f), new Color32(255, 150, 40));
+        b.AddPart(Primitives.Box(new Vector3(0.1f, 0.1f, 0.8f)), new Vector3(0f, 0f, -0.5f), new Color32(255, 244, 178));
+        b.AddPart(Primitives.Box(new Vector3(0.075f, 0.075f, 1.0f)), new Vector3(0f, 0f, 0.4f), new Color32(255, 150, 40));
         return b.Build("bullet-tracer");
     });
 }

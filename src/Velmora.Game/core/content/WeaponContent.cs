@@ -67,7 +67,7 @@ public sealed class WeaponContent
             new WeaponSwitchRecord("Heavy", GunType.LMG, new WeaponData.Data { megSize = 20, fireRate = 0.3f, damage = 25, bulletSpeed = 10000f }),
         },
         TrailMaterial = Color32.White,
-        TrailWidth = new TrailWidth(0.16f, 0f),
+        TrailWidth = new TrailWidth(0.12f, 0f),
         TrailDuration = 0.18f,
         TrailMinVertexDistance = 0.2f,
         TrailColor = new TrailGradient(new Color32(255, 216, 112, 240), new Color32(255, 122, 32, 0)),

@@ -29,6 +29,7 @@ public static class AppOptionsParser
           --levels N            with the bot playing, quit once it has completed N levels (a positive integer; implies --autoplay)
           --monkey              random taps, drags, holds and key presses at a high rate in place of a player, seeded by --seed (not with --autoplay)
           --ads on|off|flaky    advertisements: on (default), off (none ever loads) or flaky (about half the loads and shows fail); also $VELMORA_ADS
+          --practice-range      open the practice range: the assault rifle and five targets (right mouse button fires, R reloads)
           --help                print this help and quit
         Options also take the form --option=value.
         """;
@@ -81,6 +82,7 @@ public static class AppOptionsParser
                     "--overlay" => options with { Overlay = true },
                     "--prefs-dump" => options with { DumpPrefs = true },
                     "--monkey" => options with { Monkey = true },
+                    "--practice-range" => options with { PracticeRange = true },
                     _ => options with { Autoplay = true }, // "--autoplay"
                 };
                 continue;
@@ -130,7 +132,7 @@ public static class AppOptionsParser
     }
 
     private static bool IsFlag(string name) =>
-        name is "--headless" or "--log" or "--overlay" or "--prefs-dump" or "--autoplay" or "--monkey";
+        name is "--headless" or "--log" or "--overlay" or "--prefs-dump" or "--autoplay" or "--monkey" or "--practice-range";
 
     /// <summary>What a value option expects, as said in its error messages; null for an unknown name.</summary>
     private static string? ExpectedValue(string name) => name switch

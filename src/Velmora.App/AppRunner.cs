@@ -108,6 +108,8 @@ public static class AppRunner
     {
         using var store = PreferenceStore.Open(dataDir, message => stderr.WriteLine(message));
         using var fileLog = FileLogSink.TryOpen(dataDir);
+        // Both analytics services write to .jsonl files beside the saved progress; leaving flushes them.
+        using var analytics = new Engine.Services.AnalyticsFiles(dataDir).Install();
         // The debug log goes to the log file; the console gets all of it only when --log asks for it,
         // and otherwise just the errors (on stderr): stdout carries what the user asked for and nothing else.
         Debug.SetSinks(options.Log ? new ConsoleLogSink() : new ErrorConsoleLogSink());
@@ -138,7 +140,7 @@ public static class AppRunner
         IPlatformBackend backend = driver != null ? new Engine.Input.ScriptedBackend(driver) : new NullBackend();
         var host = new EngineHost(new ManualClock(), backend, seed) { HeadlessFrameTime = 1f / 60f };
         GameSetup.Prepare(host, options, store, window: null);
-        host.Scenes.LoadSceneNow(GameSetup.LoadingSceneIndex);
+        host.Scenes.LoadSceneNow(GameSetup.FirstScene(options));
         double? exitAfter = options.ExitAfterSeconds;
         // Headless seconds are the simulation's own: frames of a fixed length, run as fast as they go.
         while (!backend.QuitRequested && !s_interrupted && bot?.Finished != true)
@@ -164,7 +166,7 @@ public static class AppRunner
         var clock = new StopwatchClock();
         var host = new EngineHost(clock, window, seed);
         GameSetup.Prepare(host, options, store, window);
-        host.Scenes.LoadSceneNow(GameSetup.LoadingSceneIndex);
+        host.Scenes.LoadSceneNow(GameSetup.FirstScene(options));
         window.Prewarm(host);
 
         double? exitAfter = options.ExitAfterSeconds;

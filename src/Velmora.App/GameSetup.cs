@@ -59,6 +59,9 @@ internal static class GameSetup
         AdServices.Install(network, AdUnitIds.FromEnvironment());
     }
 
+    /// <summary>The scene a run opens with: the loading screen, or the practice range when asked for.</summary>
+    public static int FirstScene(AppOptions options) => options.PracticeRange ? GameScenes.PracticeRange : LoadingSceneIndex;
+
     /// <summary>The autoplay bot asked for on the command line (<c>--autoplay</c>, <c>--levels</c>), or null.</summary>
     public static AutoplayBot? CreateBot(AppOptions options) =>
         options.Autoplay || options.Levels.HasValue ? new AutoplayBot(new AutoplaySettings { LevelsToPlay = options.Levels }) : null;

@@ -573,13 +573,13 @@ public class UIManager : Component
     // and the screens never depend on them.
 
     /// <summary>Where the level start is reported: the app analytics' level start and the design event "LevelStarted " with the level as value.</summary>
-    private static void ReportLevelStarted(int level) { }
+    private static void ReportLevelStarted(int level) => Services.AnalyticsReports.LevelStarted(level);
 
     /// <summary>Where the level failure is reported: the app analytics' level fail and the design event "LevelFail " with the level as value.</summary>
-    private static void ReportLevelFailed(int level) { }
+    private static void ReportLevelFailed(int level) => Services.AnalyticsReports.LevelFailed(level);
 
     /// <summary>Where the level completion is reported: the app analytics' level complete and the design event "LevelCompleted " with the level as value.</summary>
-    private static void ReportLevelCompleted(int level) { }
+    private static void ReportLevelCompleted(int level) => Services.AnalyticsReports.LevelCompleted(level);
 
     /// <summary>Where the advertisement manager is asked for an interstitial when the level is lost.</summary>
     private static void ShowInterstitial() => InterstitialAdSeam.ShowInteresAd();

@@ -8,6 +8,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Art.Sprites;
 using Velmora.Game.Core;
 using Velmora.Game.UI;
+using Velmora.Game.Weapon;
 using static Velmora.Game.Scenes.UiParts;
 
 namespace Velmora.Game.Scenes;
@@ -69,7 +70,7 @@ internal static class LevelCompleteScreenBuilder
         var nextGun = Text(gunFrame.Transform, "Caption", "NEXT GUN", 40f, Cream);
         nextGun.Rect.Place(Top, Top, new Vector2(0f, -12f), new Vector2(600f, 56f));
         var slot = Child(gunFrame.Transform, "GunSlot");
-        slot.AddComponent<UIRect>().Place(Centre, Centre, new Vector2(0f, -6f), new Vector2(480f, 240f));
+        slot.AddComponent<UIRect>().Place(Centre, Centre, new Vector2(0f, 10f), new Vector2(420f, 190f));
         var percent = Text(gunFrame.Transform, "Percentage", "0%", 58f, Amber);
         percent.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(300f, 70f));
         ui.percentage = percent;
@@ -77,7 +78,6 @@ internal static class LevelCompleteScreenBuilder
         Dial(card.Transform, ui);
 
         // Claim: the rewarded advertisement for the needle's multiplier.
-        UIButton? noThanks = null;
         var claim = Button(card.Transform, "ClaimButton", "CLAIM", Green, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 150f), () =>
         {
             if (!ui.claim_NoThanks[0].Interactable) return;
@@ -94,14 +94,14 @@ internal static class LevelCompleteScreenBuilder
         adText.Rect.Stretch();
 
         // No thanks: leave with what the level paid; no code of the screen's own beyond leaving.
-        noThanks = Button(complete.Transform, "NoThanksButton", "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 80f), new Vector2(420f, 100f), () => NoThanks(ui));
+        var noThanks = Button(complete.Transform, "NoThanksButton", "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 60f), new Vector2(420f, 90f), () => NoThanks(ui));
         var face = noThanks.GetComponent<UIImage>()!;
         face.BorderWidth = 0f;
         noThanks.Transform.Find("Gloss")?.GameObject.SetActive(false);
         ui.claim_NoThanks = [claim, noThanks];
 
         // The extras, shown when the lock's progress ends.
-        var extras = Pill(complete.Transform, "CompleteExtras", Centre, Centre, new Vector2(0f, 70f + 650f + 60f), new Vector2(820f, 96f));
+        var extras = Pill(complete.Transform, "CompleteExtras", Centre, Centre, new Vector2(0f, 70f - 650f - 160f), new Vector2(820f, 88f));
         extras.Color = new Color32(255, 181, 46, 235);
         var hint = Text(extras.Transform, "Text", "Stop the needle on 4x for four times the coins!", 38f, Ink);
         hint.OutlineWidth = 0f;
@@ -157,14 +157,14 @@ internal static class LevelCompleteScreenBuilder
         var needleObject = Child(dial.Transform, "Needle");
         needleObject.AddComponent<UIRect>().Place(Centre, Centre, hub, new Vector2(8f, 8f));
         needleObject.Layer = DialLayer;
-        const int count = 12;
+        const int count = 24;
         var segments = new UIRect[count];
         var distances = new float[count];
         float reach = band + 12f;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)(count - 1);
-            float size = 44f - 30f * t;
+            float size = 40f - 28f * t;
             var dot = Icon(needleObject.Transform, "Segment" + i, SpriteLibrary.Dot, Centre, Vector2.Zero, new Vector2(size, size), new Color32(236, 46, 38));
             dot.Sprite = null;
             dot.CornerRadius = size * 0.5f;
@@ -224,10 +224,8 @@ internal static class LevelCompleteScreenBuilder
         var backdrop = Image(t, "PictureBack", new Color32(255, 255, 255, 22), cornerRadius: 40f);                                          // 5
         backdrop.RaycastTarget = false;
         backdrop.Rect.Place(Centre, Centre, new Vector2(0f, 90f), new Vector2(720f, 380f));
-        var picture = Icon(t, "GunPicture", RewardSprites.Gun(1), Centre, new Vector2(0f, 90f), new Vector2(640f, 320f));                  // 6
-        var claim = Button(t, "Claim", "CLAIM", SpriteLibrary.Check, Green, Centre, new Vector2(0f, -260f), new Vector2(560f, 160f), ui.claim_gun); // 7
-        _ = picture;
-        _ = claim;
+        Icon(t, "GunPicture", ShopSprites.Gun(GunType.DoubleUzi), Centre, new Vector2(0f, 90f), new Vector2(640f, 320f));                            // 6
+        Button(t, "Claim", "CLAIM", SpriteLibrary.Check, Green, Centre, new Vector2(0f, -260f), new Vector2(560f, 160f), ui.claim_gun);           // 7
         ui.REWARD_POPUP = popup.GameObject;
     }
 
@@ -243,8 +241,8 @@ internal static class LevelCompleteScreenBuilder
             int gun = Math.Min(i / 5 + 1, UIManager.BestGun);
             if (!made.TryGetValue(gun, out var pair))
             {
-                var sprite = RewardSprites.Gun(gun);
-                var picture = Icon(slot, "Gun" + gun, sprite, Centre, Vector2.Zero, new Vector2(480f, 240f));
+                var sprite = ShopSprites.Gun((GunType)gun);
+                var picture = Icon(slot, "Gun" + gun, sprite, Centre, Vector2.Zero, new Vector2(380f, 190f));
                 var play = picture.GameObject.AddComponent<TweenAnimation>();
                 play.Kind = TweenAnimationKind.PunchScale;
                 play.EndValue = new Vector3(0.2f, 0.2f, 0f);
@@ -252,7 +250,7 @@ internal static class LevelCompleteScreenBuilder
                 play.Vibrato = 6;
                 play.AutoPlay = false;
                 play.IgnoreTimeScale = true;
-                var locked = Icon(slot, "Lock" + gun, sprite, Centre, Vector2.Zero, new Vector2(480f, 240f), new Color32(18, 22, 28, 240));
+                var locked = Icon(slot, "Lock" + gun, sprite, Centre, Vector2.Zero, new Vector2(380f, 190f), new Color32(16, 20, 28, 215));
                 locked.Type = ImageType.Filled;
                 locked.FillMethod = FillMethod.Vertical;
                 locked.FillOrigin = FillOrigin.Top;

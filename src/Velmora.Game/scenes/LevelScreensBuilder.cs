@@ -110,7 +110,8 @@ internal static class LevelScreensBuilder
         // ---- home --------------------------------------------------------------------------------
         var home = Panel(root, "HomePanel");
         ui.homePanel = home;
-        var title = Text(home.Transform, "Title", "SWARM TURRET", 118f, Cream);
+        // Sized to leave the settings gear under the top-right counter clear at any width.
+        var title = Text(home.Transform, "Title", "SWARM TURRET", 100f, Cream);
         title.OutlineWidth = 7f;
         title.ShadowOffset = new Vector2(0f, -8f);
         title.Rect.Place(new Vector2(0.5f, 0.86f), Centre, Vector2.Zero, new Vector2(1040f, 170f));
@@ -236,7 +237,7 @@ internal static class LevelScreensBuilder
     /// <summary>The home screen's missile stock; returns the stock's text.</summary>
     private static UIText MissileCard(Transform parent, UIManager ui)
     {
-        var card = Pill(parent, "MissileStock", TopLeft, TopLeft, new Vector2(36f, -46f), new Vector2(330f, 96f));
+        var card = Pill(parent, "MissileStock", TopLeft, TopLeft, new Vector2(36f, -46f), new Vector2(200f, 96f));
         Icon(card.Transform, "Icon", SpriteLibrary.Missile, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(96f, 96f));
         var count = Text(card.Transform, "Count", "0", 56f, Cream);
         count.Alignment = TextAlignment.MiddleLeft;
@@ -245,34 +246,35 @@ internal static class LevelScreensBuilder
     }
 
     /// <summary>
-    /// The missile shop under the stock: a buy control with the next missile's price and the advertisement
-    /// badge, shown while the coins fall short. A bought missile's picture flies up from it into the stock.
+    /// The missile shop beside the stock: a buy control with the next missile's price and the advertisement
+    /// badge, shown while the coins fall short. A bought missile's picture rises over it.
     /// </summary>
     private static void MissileShop(Transform parent, UIManager ui)
     {
-        var buy = Button(parent, "MissileBuyButton", "", Blue, TopLeft, new Vector2(201f, -236f), new Vector2(330f, 116f), ui.missile_purchase);
-        Icon(buy.Transform, "Icon", SpriteLibrary.Missile, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(84f, 84f));
-        var label = Text(buy.Transform, "Label", "BUY", 40f, Cream);
+        // Beside the stock, in the top row clear of the title.
+        var buy = Button(parent, "MissileBuyButton", "", Blue, TopLeft, new Vector2(420f, -94f), new Vector2(330f, 96f), ui.missile_purchase);
+        Icon(buy.Transform, "Icon", SpriteLibrary.Missile, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(72f, 72f));
+        var label = Text(buy.Transform, "Label", "BUY", 36f, Cream);
         label.Alignment = TextAlignment.MiddleLeft;
-        label.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(104f, 18f), new Vector2(120f, 50f));
-        Icon(buy.Transform, "PriceCoin", SpriteLibrary.Coin, new Vector2(0f, 0.5f), new Vector2(124f, -22f), new Vector2(40f, 40f));
-        var price = Text(buy.Transform, "Price", "100", 38f, Amber);
+        label.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(80f, 50f));
+        Icon(buy.Transform, "PriceCoin", SpriteLibrary.Coin, new Vector2(0f, 0.5f), new Vector2(188f, 0f), new Vector2(40f, 40f));
+        var price = Text(buy.Transform, "Price", "100", 36f, Amber);
         price.Alignment = TextAlignment.MiddleLeft;
-        price.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(148f, -22f), new Vector2(120f, 50f));
+        price.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(80f, 50f));
         ui.missile_price = price;
 
         var ad = Image(buy.Transform, "AdBadge", new Color32(255, 214, 64), cornerRadius: 18f);
         ad.BorderWidth = 3f;
         ad.BorderColor = Ink;
         ad.RaycastTarget = false;
-        ad.Rect.Place(new Vector2(1f, 0.5f), Centre, new Vector2(-52f, 0f), new Vector2(76f, 44f));
-        var adText = Text(ad.Transform, "Text", "AD", 30f, Ink);
+        ad.Rect.Place(new Vector2(1f, 1f), Centre, new Vector2(-14f, -4f), new Vector2(70f, 40f));
+        var adText = Text(ad.Transform, "Text", "AD", 28f, Ink);
         adText.OutlineWidth = 0f;
         adText.Rect.Stretch();
         ui.missile_add_image = ad;
 
-        // The bought missile: at rest on the control, it flies up into the stock counter and goes.
-        var flying = Icon(buy.Transform, "MissileFlight", SpriteLibrary.Missile, Centre, Vector2.Zero, new Vector2(96f, 96f));
+        // The bought missile: it rises from the control's lower edge over it, then goes.
+        var flying = Icon(buy.Transform, "MissileFlight", SpriteLibrary.Missile, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(88f, 88f));
         ui.MISSILE_ANIMATOR = flying.GameObject;
         flying.GameObject.SetActive(false);
     }

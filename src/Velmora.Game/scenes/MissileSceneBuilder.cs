@@ -21,6 +21,9 @@ internal static class MissileSceneBuilder
     /// <summary>The fireball's diameter at its largest, as a share of the blast's diameter.</summary>
     public const float FlashShareOfBlast = 0.55f;
 
+    /// <summary>Where missiles leave the turret's head, in the head's space.</summary>
+    public static readonly Vector3 FirePoint = new(-0.75f, 0.25f, -0.6f);
+
     /// <summary>Radius of the missile's contact ball at its nose, metres.</summary>
     public const float NoseContactRadius = 0.07f;
 
@@ -35,6 +38,9 @@ internal static class MissileSceneBuilder
         pool.poolSize = content.PoolSize;
         turret.Missile = template.GameObject;
         turret.missilePooler = pool;
+        // Low on the left of the head, well off the guns' line on the right: the player's own bullets,
+        // which set a missile off when they touch it, then only meet it near the end of its way.
+        if (turret.missileFirePoint != null) turret.missileFirePoint.LocalPosition = FirePoint;
 
         new GameObject("MissileKeyShortcut").AddComponent<MissileKeyShortcut>().turret = turret;
 
@@ -103,8 +109,8 @@ internal static class MissileSceneBuilder
         trail.MaxPoints = 64;
         trail.Time = 0.45f;
         trail.MinVertexDistance = 0.3f;
-        trail.StartWidth = 0.28f;
-        trail.EndWidth = 0.7f;
+        trail.StartWidth = 0.16f;
+        trail.EndWidth = 0.45f;
         trail.StartColor = new Color32(255, 226, 170, 230);
         trail.EndColor = new Color32(200, 200, 196, 0);
         trail.Emitting = false;
@@ -112,16 +118,16 @@ internal static class MissileSceneBuilder
         var puffs = go.AddComponent<ParticleSystem>();
         puffs.MaxParticles = 160;
         puffs.BurstCount = 1;
-        puffs.Lifetime = 1.1f;
+        puffs.Lifetime = 0.9f;
         puffs.LifetimeVariation = 0.25f;
         puffs.Speed = 0.5f;
         puffs.SpeedVariation = 0.6f;
         puffs.Spread = 180f;
         puffs.Gravity = -0.7f;
-        puffs.StartSize = 0.42f;
-        puffs.EndSize = 1.5f;
+        puffs.StartSize = 0.14f;
+        puffs.EndSize = 0.42f;
         puffs.StartColor = new Color32(236, 234, 226);
-        puffs.EndColor = new Color32(150, 150, 148);
+        puffs.EndColor = new Color32(168, 170, 172);
         puffs.Shape = ParticleMeshes.For(ParticleShape.Blob);
 
         var smoke = go.AddComponent<MissileSmoke>();
@@ -162,7 +168,8 @@ internal static class MissileSceneBuilder
         explosive.MaxHealth = kind.MaxHealth;
         explosive.MaxDamageTaken = kind.MaxDamageTaken;
         explosive.explosionRange = BuildBlast(go.Transform, centre, kind.BlastRadius);
-        explosive.flash = BuildFlash(go.Transform, centre, kind.BlastRadius);
+        // Beside the barrel, not under it: the barrel leaves the scene while its fireball still burns.
+        explosive.flash = BuildFlash(parent, placed.Position + centre, kind.BlastRadius);
         explosive.explosinParticleType = ParticleType.Explosion;
         explosive.bulletHitParticleType = kind.HitParticle;
         explosive.bulletHitsound = kind.HitSound;
@@ -193,8 +200,9 @@ internal static class MissileSceneBuilder
         visual.Emission = 1f;
         var flash = go.AddComponent<ExplosionFlash>();
         flash.visual = visual;
-        flash.duration = Explosion_Base.RemovalDelay;
-        flash.startSize = blastRadius * 0.2f;
+        flash.startSize = blastRadius * 0.25f;
+        flash.startColor = new Color32(255, 244, 170);
+        flash.endColor = new Color32(224, 64, 12);
         flash.endSize = blastRadius * 2f * FlashShareOfBlast;
         go.SetActive(false);
         return go;

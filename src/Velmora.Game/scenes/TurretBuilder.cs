@@ -29,11 +29,37 @@ internal static class TurretBuilder
     /// <summary>The camera on the head: above and behind the gun, so the gun sits low in the view.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 1.45f, 2.4f);
 
-    /// <summary>The point (in head space) the camera looks at when the turret is at rest.</summary>
-    public static readonly Vector3 CameraLookAt = new(0f, -1.2f, -22f);
+    /// <summary>
+    /// The point (in head space) the camera looks at when the turret is at rest: the path some 25 m out,
+    /// so the crosshair starts over the path and the field fills the lower three fifths of the view.
+    /// </summary>
+    public static readonly Vector3 CameraLookAt = new(0f, -1.33f, -22f);
 
-    /// <summary>Where the guns sit on the head: right of the centre line, so the player sees them three-quarter on.</summary>
-    public static readonly Vector3 GunMount = new(0.4f, 0.42f, -0.1f);
+    /// <summary>
+    /// Where the guns sit on the head: right of the centre line, so the player sees them three-quarter on,
+    /// and high enough that the receiver and sights stay above the banner strip at the bottom of the view.
+    /// </summary>
+    public static readonly Vector3 GunMount = new(0.36f, 0.46f, -0.1f);
+
+    /// <summary>
+    /// How much of the guns' look is their own baked shading rather than the level's sun: enough that the
+    /// side facing the player (away from the sun) still shows its metal and wood, not a dark block.
+    /// </summary>
+    public const float BakedLightShare = 0.4f;
+
+    /// <summary>
+    /// Vertical field of view in degrees: narrow enough that an ant at the far end of a path is a few
+    /// dozen pixels long on a phone-shaped window, wide enough to see the flank paths come in.
+    /// </summary>
+    public const float FieldOfView = 50f;
+
+    /// <summary>
+    /// The guns turn in a little towards the screen centre and tip down with the camera, so the barrel
+    /// leads the eye to the crosshair. Only the look: the bullets fly from the muzzle to the aim point.
+    /// </summary>
+    public const float GunToeInDegrees = 5f;
+
+    public const float GunTipDownDegrees = 7f;
 
     public const string MachineGunSpinId = "machineGunSpin";
     public const string MachineGunShakeId = "machineGunShake";
@@ -42,12 +68,12 @@ internal static class TurretBuilder
     {
         var turret = new GameObject("Turret");
         turret.Transform.Position = new Vector3(0f, 0f, TurretZ);
-        LevelArt.Attach(turret, LevelArt.TurretBase, Color32.White);
+        LevelArt.Attach(turret, GunModels.Pedestal, Color32.White).Emission = BakedLightShare;
 
         var head = new GameObject("Head");
         head.Transform.SetParent(turret.Transform);
         head.Transform.LocalPosition = new Vector3(0f, PivotHeight, 0f);
-        LevelArt.Attach(head, GunModels.Mount, Color32.White);
+        LevelArt.Attach(head, GunModels.Mount, Color32.White).Emission = BakedLightShare;
         var controller = head.AddComponent<Controller>();
         controller._rotateSpeed = content.RotateSpeed;
         controller.maxRotationX = content.MaxRotationX;
@@ -69,12 +95,18 @@ internal static class TurretBuilder
         feedback.animator = animator;
         controller.animationController = feedback;
 
+        // The recoil drives the root's pose each frame, so the toe-in sits on a child of it.
+        var toeIn = new GameObject("ToeIn");
+        toeIn.Transform.SetParent(gunsRoot.Transform);
+        toeIn.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, GunToeInDegrees * MathUtil.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -GunTipDownDegrees * MathUtil.Deg2Rad);
+
         var guns = new Gun[GunModels.All.Count];
         TweenAnimation? spin = null, shake = null;
         for (int i = 0; i < guns.Length; i++)
         {
             var model = GunModels.All[i];
-            guns[i] = BuildGun(gunsRoot.Transform, model);
+            guns[i] = BuildGun(toeIn.Transform, model);
             if (model.SpinningBarrels != null) (spin, shake) = MachineGunTweens(guns[i].GameObject, model);
         }
 
@@ -87,7 +119,7 @@ internal static class TurretBuilder
         var go = new GameObject(model.Name);
         go.Transform.SetParent(parent);
         go.SetActive(false);
-        LevelArt.Attach(go, model.Body, Color32.White);
+        LevelArt.Attach(go, model.Body, Color32.White).Emission = BakedLightShare;
         var gun = go.AddComponent<Gun>();
         gun.firePoint1 = Point(go.Transform, "FirePoint1", model.FirePoint1);
         gun.firePoint2 = Point(go.Transform, "FirePoint2", model.FirePoint2);
@@ -119,7 +151,7 @@ internal static class TurretBuilder
         var barrels = new GameObject("Barrels");
         barrels.Transform.SetParent(gun.Transform);
         barrels.Transform.LocalPosition = model.BarrelPivot;
-        LevelArt.Attach(barrels, model.SpinningBarrels!, Color32.White);
+        LevelArt.Attach(barrels, model.SpinningBarrels!, Color32.White).Emission = BakedLightShare;
 
         // The spin tween moves an empty driver from 0 to 1 once per turn; the barrels follow its progress.
         var driver = new GameObject("SpinDriver");
@@ -153,7 +185,7 @@ internal static class TurretBuilder
         cameraObject.Transform.LocalPosition = CameraOffset;
         cameraObject.Transform.LocalRotation = MathUtil.LookRotation(CameraLookAt - CameraOffset, Vector3.UnitY);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = FieldOfView;
         camera.FarClipPlane = 200f;
         camera.NearClipPlane = 0.1f;
         var shake = cameraObject.AddComponent<CameraShake>();

@@ -134,7 +134,11 @@ public class UIManager : Component
     public int LevelNo => levelNo;
 
     /// <summary>The kill counter as shown: kills, "/", total, no blanks.</summary>
-    public string KillCountText => currentKillCount + "/" + totalInsects;
+    public string KillCountText => KillCountFor(currentKillCount);
+
+    // The counter's texts of this level, made when the total is known, so a kill in play makes no string.
+    private string[] _killTexts = Array.Empty<string>();
+    private int _killTextsTotal = -1;
 
     /// <summary>The level caption as shown: at least two digits (Level 01, Level 12, Level 105).</summary>
     public string LevelCaption => "Level " + levelNo.ToString("00");
@@ -533,6 +537,21 @@ public class UIManager : Component
     private void ShowKillCount()
     {
         if (KillText != null) KillText.Text = KillCountText;
+    }
+
+    private string KillCountFor(int kills)
+    {
+        if (_killTextsTotal != totalInsects) PrepareKillTexts();
+        return (uint)kills < (uint)_killTexts.Length ? _killTexts[kills] : kills + "/" + totalInsects;
+    }
+
+    private void PrepareKillTexts()
+    {
+        _killTextsTotal = totalInsects;
+        // A few past the total: insects killed after the last one still count (13/12).
+        int count = Math.Clamp(totalInsects, 0, 4096) + 8;
+        _killTexts = new string[count];
+        for (int i = 0; i < count; i++) _killTexts[i] = i + "/" + totalInsects;
     }
 
     private void ActivePanel(bool gameplay, bool home, bool complete, bool fail)

@@ -48,7 +48,7 @@ public class Explosion_Base : Component, IDamageable
 
     public float currentHealth;
 
-    /// <summary>The fireball flash shown while the blast acts (optional).</summary>
+    /// <summary>The fireball, an object of its own that the explosion puts at the blast and switches on (optional).</summary>
     public GameObject? flash;
 
     /// <summary>A heavier shake added on top of the turret's own for a blast (magnitude 0 = none).</summary>
@@ -113,7 +113,13 @@ public class Explosion_Base : Component, IDamageable
         if (Exists(sound)) sound!.PlayOneShot(explosionSound, 1f);
 
         if (explosionRange != null) explosionRange.SetActive(true);
-        if (flash != null) flash.SetActive(true);
+        if (flash != null)
+        {
+            // Started again from the burst even when the last one still glows.
+            flash.SetActive(false);
+            flash.Transform.Position = explosionRange != null ? explosionRange.Transform.Position : Transform.Position;
+            flash.SetActive(true);
+        }
 
         // Started once: a second hit before the removal does not put it off.
         if (_removeIn < 0f) _removeIn = RemovalDelay;

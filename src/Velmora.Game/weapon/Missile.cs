@@ -82,7 +82,6 @@ public class Missile : Explosion_Base, IPooled<Missile>
         _burst = false;
         direction = Vector3.Zero;
         if (explosionRange != null) explosionRange.SetActive(false);
-        if (flash != null) flash.SetActive(false);
         if (body != null) body.Enabled = true;
         if (flame != null) flame.Enabled = true;
         if (_capsule != null) _capsule.Enabled = true;

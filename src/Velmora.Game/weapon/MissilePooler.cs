@@ -5,7 +5,8 @@ namespace Velmora.Game.Weapon;
 
 /// <summary>
 /// Owns the level's missiles, copied from the template when the component is created, each with its
-/// own smoke object copied from the smoke template. Launches take from here; nothing is made in play.
+/// own smoke object copied from the smoke template and its fireball taken out from under it (so both
+/// outlive the missile's return to the pool). Launches take from here; nothing is made in play.
 /// </summary>
 public sealed class MissilePooler : Component
 {
@@ -17,9 +18,11 @@ public sealed class MissilePooler : Component
     protected override void Awake()
     {
         pooler.Initialize(poolSize, missile, Transform);
-        if (smoke == null) return;
         for (int i = 0; i < pooler.instances.Length; i++)
         {
+            var flash = pooler.instances[i].flash;
+            if (flash != null) flash.Transform.SetParent(Transform, worldPositionStays: true);
+            if (smoke == null) continue;
             var copy = GameObject.Instantiate(smoke, Transform);
             copy.GameObject.SetActive(false);
             pooler.instances[i].smoke = copy;

@@ -21,11 +21,15 @@ public sealed class MissileSmoke : Component
     /// <summary>Metres between two puffs.</summary>
     public float puffSpacing = 0.7f;
 
+    /// <summary>Metres flown before the first puff, so none swells up in front of the player's eyes at the turret.</summary>
+    public float puffStartDistance = 6f;
+
     /// <summary>Where the smoke leaves the missile, in the missile's space (its tail; the nose points along -Z).</summary>
     public Vector3 tailOffset = new(0f, 0f, 0.6f);
 
     private Transform? _target;
     private Vector3 _lastPuff;
+    private Vector3 _launchPoint;
     private float _fadeLeft;
 
     /// <summary>True while it follows a missile in flight.</summary>
@@ -39,6 +43,7 @@ public sealed class MissileSmoke : Component
         var at = missile.TransformPoint(tailOffset);
         Transform.Position = at;
         _lastPuff = at;
+        _launchPoint = at;
         if (trail != null)
         {
             trail.Clear();
@@ -69,7 +74,9 @@ public sealed class MissileSmoke : Component
     {
         if (_target == null) return;
         var at = _target.TransformPoint(tailOffset);
-        if (puffs != null && puffSpacing > 0f)
+        if (puffs != null && puffSpacing > 0f && Vector3.DistanceSquared(at, _launchPoint) < puffStartDistance * puffStartDistance)
+            _lastPuff = at;
+        else if (puffs != null && puffSpacing > 0f)
         {
             var way = at - _lastPuff;
             float length = way.Length();

@@ -34,10 +34,16 @@ public sealed class MissileBlastTests
         Assert.False(missile.GetComponent<CapsuleCollider>()!.Enabled);
         Assert.True(missile.explosionRange!.ActiveSelf);
         Assert.False(missile.smoke!.IsFollowing);
+        Assert.True(missile.flash!.ActiveSelf);
+        Assert.Equal(burst, missile.flash.Transform.Position);
 
-        t.Host.StepSeconds(0.25f);
+        // Back in the pool a tenth of a second later; the fireball burns on a little, then goes out.
+        t.Host.StepSeconds(0.15f);
         Assert.Empty(t.InFlight());
         Assert.Equal(t.Pool.Capacity, t.Pool.FreeCount);
+        Assert.True(missile.flash.ActiveSelf);
+        t.Host.StepSeconds(0.4f);
+        Assert.False(missile.flash.ActiveSelf);
     }
 
     [Fact]

@@ -11,10 +11,10 @@ namespace Velmora.Game.Art.Missiles;
 public static class MissileMeshes
 {
     /// <summary>Length of the missile from nose tip to nozzle, metres.</summary>
-    public const float MissileLength = 1.5f;
+    public const float MissileLength = 1.8f;
 
     /// <summary>Radius of the missile's body, metres.</summary>
-    public const float MissileRadius = 0.14f;
+    public const float MissileRadius = 0.17f;
 
     /// <summary>The barrel's radius and height; the crate's edge.</summary>
     public const float BarrelRadius = 0.45f;
@@ -57,8 +57,8 @@ public static class MissileMeshes
     {
         var b = new MeshBuilder();
         const float r = MissileRadius;
-        const float body = 1.0f, nose = 0.36f, nozzle = 0.14f;
-        // Nose tip at -0.75, nozzle end at +0.75.
+        const float body = 1.2f, nose = 0.44f, nozzle = 0.16f;
+        // Nose tip at -0.9, nozzle end at +0.9.
         float bodyCentre = -MissileLength / 2f + nose + body / 2f;
         b.AddPart(Primitives.Cylinder(r, body, 8), new Vector3(0f, 0f, bodyCentre), YToMinusZ, Vector3.One, Hull);
         b.AddPart(Primitives.Cone(r, nose, 8), new Vector3(0f, 0f, -MissileLength / 2f + nose / 2f), YToMinusZ, Vector3.One, Nose);
@@ -71,7 +71,7 @@ public static class MissileMeshes
             float a = i * MathF.PI / 2f + MathF.PI / 4f;
             var outward = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
-            b.AddPart(Primitives.Box(new Vector3(0.2f, 0.025f, 0.3f)), outward * (r + 0.09f) + new Vector3(0f, 0f, finZ), turn, Vector3.One, Fin);
+            b.AddPart(Primitives.Box(new Vector3(0.24f, 0.03f, 0.36f)), outward * (r + 0.11f) + new Vector3(0f, 0f, finZ), turn, Vector3.One, Fin);
         }
         return b.Build("missile");
     }

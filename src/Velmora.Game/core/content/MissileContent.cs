@@ -13,7 +13,7 @@ public sealed record MissileContent
     /// Flight factor: the velocity is (aim point − launch point) × speed × the physics step, so every
     /// flight takes 1 / (speed × physics step) seconds, near or far.
     /// </summary>
-    public float Speed { get; init; } = 70f;
+    public float Speed { get; init; } = 55f;
 
     /// <summary>Volume of the launch sound (0-1).</summary>
     public float LaunchVolume { get; init; } = 0.9f;

@@ -92,10 +92,11 @@ internal sealed class AdLevelFixture : IDisposable
 
     public void Dispose()
     {
-        // A handler that threw on the network's thread was only logged: it still fails the test.
-        Assert.Equal(_faultsAtStart, AdNetwork.CallbackFaults);
+        int faults = AdNetwork.CallbackFaults - _faultsAtStart;
         Network.Dispose();
         if (Component.Exists(Manager)) GameObject.DestroyImmediate(Manager.GameObject);
         Level.Dispose();
+        // A handler that threw on the network's thread was only logged: it still fails the test.
+        Assert.Equal(0, faults);
     }
 }

@@ -145,4 +145,23 @@ public sealed class MissileBlastTests
 
         Assert.True(missile.explosionRange!.ActiveSelf);
     }
+
+    [Fact]
+    public void AMissileFiredAtTheSkyGoesBackQuietlyRatherThanHoldingItsPoolSlotForEver()
+    {
+        using var t = new MissileLevel();
+        t.Turret.OnMissileButtonPressed();
+        var missile = t.InFlight()[0];
+        missile.SetDirection(new Vector3(0f, 60f, -40f));
+        int explosions = MissileLevel.EffectsPlaying(ParticleType.Explosion);
+
+        t.Host.StepSeconds(missile.maxFlightSeconds - 0.5f);
+        Assert.Single(t.InFlight());
+        t.Host.StepSeconds(1f);
+
+        Assert.Empty(t.InFlight());
+        Assert.Equal(0, missile.Explosions);
+        Assert.Equal(explosions, MissileLevel.EffectsPlaying(ParticleType.Explosion));
+        Assert.False(missile.smoke!.IsFollowing);
+    }
 }

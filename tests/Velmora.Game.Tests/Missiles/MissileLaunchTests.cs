@@ -113,4 +113,21 @@ public sealed class MissileLaunchTests
         t.Host.Step(3);
         Assert.Equal(1, t.Turret.totalMissles);
     }
+
+    [Fact]
+    public void TappingTheMissileButtonInPlayLaunchesAndTheReleaseFreesTheTurretToPlay()
+    {
+        using var t = new MissileLevel(missiles: 1);
+        t.Level.Play();
+        t.Host.Step();
+        t.Turret.canPlay = false;
+
+        // The round button in the lower right corner of the 1080 x 1920 screen (y up); it acts on release.
+        t.Level.Input.Click(new Vector2(930f, 360f));
+        t.Host.Step(3);
+
+        Assert.Single(t.InFlight());
+        Assert.Equal(0, t.Turret.totalMissles);
+        Assert.True(t.Turret.canPlay);
+    }
 }

@@ -112,7 +112,7 @@ public static class AppRunner
         using var analytics = new Engine.Services.AnalyticsFiles(dataDir).Install();
         // The debug log goes to the log file; the console gets all of it only when --log asks for it,
         // and otherwise just the errors (on stderr): stdout carries what the user asked for and nothing else.
-        Debug.SetSinks(options.Log ? new ConsoleLogSink() : new ErrorConsoleLogSink());
+        Debug.SetSinks(options.Log ? new ConsoleLogSink() : new FaultConsoleLogSink());
         if (fileLog != null) Debug.AddSink(fileLog);
         Debug.KeepOn = options.Log;
         try

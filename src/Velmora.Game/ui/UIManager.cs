@@ -465,6 +465,7 @@ public class UIManager : Component
 
     private IEnumerator<Wait> claim()
     {
+        yield return Wait.Until(Services.MediationManager.NoFullScreenAd);
         yield return Wait.Seconds(ClaimReloadDelay);
         // Leaving the screen advances the level, once; the needle's zone has paid by now from the
         // completed level's record.

@@ -37,7 +37,7 @@ internal sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
-            _writer.WriteLine(level == LogLevel.Error ? "error: " + message : message);
+            _writer.WriteLine(level != LogLevel.Plain ? "error: " + message : message);
         }
         catch (IOException)
         {

@@ -79,6 +79,18 @@ public sealed class AppExitTests
     }
 
     [Fact]
+    public void The_games_own_error_messages_stay_in_the_log_file_not_on_the_console()
+    {
+        using var data = new TempFolder();
+        // With advertisements off every load fails, which the advertisement manager reports at error level.
+        var r = AppProcess.Run(new[] { "--headless", "--ads", "off", "--exit-after", "8", "--data-dir", data.Path }, NoDisplay);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Contains("failed to load", File.ReadAllText(Path.Combine(data.Path, "logs", "last-run.log")));
+        Assert.DoesNotContain("failed to load", r.StdErr);
+        Assert.Equal("", r.StdOut);
+    }
+
+    [Fact]
     public void With_log_the_debug_lines_also_reach_the_console()
     {
         using var data = new TempFolder();

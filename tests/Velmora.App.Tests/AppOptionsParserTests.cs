@@ -35,6 +35,7 @@ public sealed class AppOptionsParserTests
         { ["--headless"], Defaults with { Headless = true } },
         { ["--log", "--overlay"], Defaults with { Log = true, Overlay = true } },
         { ["--prefs-dump"], Defaults with { DumpPrefs = true } },
+        { ["--practice-range", "--headless"], Defaults with { PracticeRange = true, Headless = true } },
         { ["--autoplay", "--levels", "3"], Defaults with { Autoplay = true, Levels = 3 } },
         { ["--data-dir", "/tmp/data"], Defaults with { DataDir = "/tmp/data" } },
         { ["--data-dir", "save"], Defaults with { DataDir = "/home/player/games/save" } },
@@ -154,7 +155,7 @@ public sealed class AppOptionsParserTests
         string[] names =
         [
             "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log",
-            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--ads", "--help",
+            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--monkey", "--ads", "--practice-range", "--help",
         ];
         string[] lines = AppOptionsParser.HelpText.Split('\n');
         foreach (string name in names)

@@ -41,7 +41,7 @@ public static class HookExceptions
         string message = $"{hook} of {Describe(source)} threw {exception.GetType().Name}: {exception.Message} " +
                          $"(skipped for this frame; repeats are counted, not logged)\n{exception}";
         FirstMessage ??= message;
-        Debug.LogAlways(LogLevel.Error, message);
+        Debug.LogAlways(LogLevel.Fault, message);
     }
 
     /// <summary>How many times the kind was reported (0 if never).</summary>

@@ -53,6 +53,9 @@ public sealed class AdNetwork : IDisposable
     /// <summary>The full-window advertisement up now (main thread).</summary>
     public AdOverlay? Overlay { get; private set; }
 
+    /// <summary>A full-window advertisement is up, or asked for and opening next frame.</summary>
+    public bool FullScreenAdShowing => Overlay != null || !_showRequests.IsEmpty;
+
     /// <summary>The banner to draw, when one has been created, loaded and is shown.</summary>
     public BannerView? VisibleBanner
     {
@@ -73,6 +76,9 @@ public sealed class AdNetwork : IDisposable
     {
         get { lock (_logGate) return _loadLog.ToArray(); }
     }
+
+    /// <summary>Callbacks on the network's thread that threw (each is logged as an error); tests check it stays put.</summary>
+    public static int CallbackFaults => AdJob.Faults;
 
     /// <summary>Raised on the network's thread when the app goes to the background or comes back.</summary>
     public event Action<AppState>? AppStateChanged;

@@ -92,6 +92,9 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Shop purchases the bot tapped (upgrades and missiles).</summary>
     public int Purchases { get; private set; }
 
+    /// <summary>Times the bot tapped an upgrade row's coin button.</summary>
+    public int UpgradeTaps { get; private set; }
+
     /// <summary>Missiles the bot fired at crowds (the tutorial's missile not counted).</summary>
     public int MissilesFired { get; private set; }
 
@@ -280,6 +283,7 @@ public sealed class AutoplayBot : IInputSource
             Purchases++;
             _shopTaps++;
             var row = button.Transform.Parent;
+            if (row != null && Contains(_settings.UpgradeRows, row.GameObject.Name)) UpgradeTaps++;
             Debug.Log("Autoplay: buys " + (row != null && Contains(_settings.UpgradeRows, row.GameObject.Name) ? row.GameObject.Name : name) +
                       " with " + Prefs.GetInt(PrefKeys.Coin) + " coins");
         }
@@ -322,7 +326,7 @@ public sealed class AutoplayBot : IInputSource
     /// </summary>
     private UIButton? FindPurchase()
     {
-        if (!_settings.Shop || _shopBlocked || _shopTaps >= MaxShopTapsPerVisit) return null;
+        if (!_settings.Shop || _shopBlocked || _shopTaps >= _settings.UpgradeTapsPerLevel) return null;
         int coins = Prefs.GetInt(PrefKeys.Coin);
         if (Prefs.GetInt(PrefKeys.MissilesCounter) < _settings.MissileStock && coins >= Prefs.GetInt(PrefKeys.MissilePrice) &&
             FindShown(_settings.MissileBuyButtons) is { } missile)
@@ -341,9 +345,6 @@ public sealed class AutoplayBot : IInputSource
         }
         return best;
     }
-
-    // A visit's purchases are few; far more means a control that takes taps and sells nothing.
-    private const int MaxShopTapsPerVisit = 60;
 
     /// <summary>The price written on a coin button ("Price" text, digits only); int.MaxValue when it shows none.</summary>
     private static int ShownPrice(UIButton button)

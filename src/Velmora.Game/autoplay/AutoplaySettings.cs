@@ -70,6 +70,12 @@ public sealed record AutoplaySettings
     /// <summary>Rows whose coin button costs nothing when tapped (the health row grants its level without taking the price).</summary>
     public IReadOnlyList<string> FreeRows { get; init; } = ["HealthRow"];
 
+    /// <summary>
+    /// Most shop taps on one visit of the home screen (0: the bot never buys). A visit's purchases are a
+    /// few dozen at most; more means a control that takes taps and sells nothing.
+    /// </summary>
+    public int UpgradeTapsPerLevel { get; init; } = 60;
+
     /// <summary>The coin-paid control inside a row (the other one asks for an advertisement).</summary>
     public string CashButton { get; init; } = "CashButton";
 

@@ -33,6 +33,7 @@ public static class LoadingSceneBuilder
         pacer.AddComponent<FrameRateManager>();
         GameObject.DontDestroyOnLoad(pacer);
         AdSceneBuilder.Build();
+        ServicesSceneBuilder.AddAnalytics();
 
         var canvasObject = new GameObject("LoadingCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();

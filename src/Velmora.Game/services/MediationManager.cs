@@ -82,6 +82,17 @@ public sealed class MediationManager : Component
 
     private AdNetwork? Sdk => network ?? AdServices.Network;
 
+    /// <summary>
+    /// True while no full-window advertisement covers the game. A phone stops the game while one is up; the
+    /// desktop does not, so a screen that moves on a few seconds after asking for an advertisement (the
+    /// level-end claim) waits on this first, or the reward would arrive after the screen has gone.
+    /// </summary>
+    public static readonly Func<bool> NoFullScreenAd = () =>
+    {
+        var sdk = Exists(instance) ? instance!.Sdk : null;
+        return sdk == null || !sdk.FullScreenAdShowing;
+    };
+
     protected override void Awake()
     {
         if (Exists(instance)) return;

@@ -465,6 +465,7 @@ public class UIManager : Component
 
     private IEnumerator<Wait> claim()
     {
+        yield return Wait.Until(Services.MediationManager.NoFullScreenAd);
         yield return Wait.Seconds(ClaimReloadDelay);
         // Leaving the screen advances the level, once; the needle's zone has paid by now from the
         // completed level's record.
@@ -573,13 +574,13 @@ public class UIManager : Component
     // and the screens never depend on them.
 
     /// <summary>Where the level start is reported: the app analytics' level start and the design event "LevelStarted " with the level as value.</summary>
-    private static void ReportLevelStarted(int level) { }
+    private static void ReportLevelStarted(int level) => Services.AnalyticsReports.LevelStarted(level);
 
     /// <summary>Where the level failure is reported: the app analytics' level fail and the design event "LevelFail " with the level as value.</summary>
-    private static void ReportLevelFailed(int level) { }
+    private static void ReportLevelFailed(int level) => Services.AnalyticsReports.LevelFailed(level);
 
     /// <summary>Where the level completion is reported: the app analytics' level complete and the design event "LevelCompleted " with the level as value.</summary>
-    private static void ReportLevelCompleted(int level) { }
+    private static void ReportLevelCompleted(int level) => Services.AnalyticsReports.LevelCompleted(level);
 
     /// <summary>Where the advertisement manager is asked for an interstitial when the level is lost.</summary>
     private static void ShowInterstitial() => InterstitialAdSeam.ShowInteresAd();

@@ -53,7 +53,7 @@ public sealed class HookExceptionTests : IDisposable
     {
         int n = 0;
         foreach (var e in log.Entries)
-            if (e.Level == LogLevel.Error && e.Message.Contains(text, StringComparison.Ordinal)) n++;
+            if (e.Level == LogLevel.Fault && e.Message.Contains(text, StringComparison.Ordinal)) n++;
         return n;
     }
 

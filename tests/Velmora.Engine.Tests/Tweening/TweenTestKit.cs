@@ -17,7 +17,7 @@ internal sealed class TweenTestKit : IDisposable
         get
         {
             foreach (var e in Log.Entries)
-                if (e.Level == LogLevel.Error) return true;
+                if (e.Level is LogLevel.Error or LogLevel.Fault) return true;
             return false;
         }
     }

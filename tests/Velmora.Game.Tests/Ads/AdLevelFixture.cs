@@ -21,6 +21,7 @@ internal sealed class AdLevelFixture : IDisposable
         AppOpen1 = "a1-unit", AppOpen2 = "a2-unit", AppOpen3 = "a3-unit",
     };
 
+    private readonly int _faultsAtStart = AdNetwork.CallbackFaults;
     private DateTime _now = new(2026, 12, 25, 9, 0, 0, DateTimeKind.Local);
 
     public AdLevelFixture(AdNetworkSettings? settings = null)
@@ -91,8 +92,11 @@ internal sealed class AdLevelFixture : IDisposable
 
     public void Dispose()
     {
+        int faults = AdNetwork.CallbackFaults - _faultsAtStart;
         Network.Dispose();
         if (Component.Exists(Manager)) GameObject.DestroyImmediate(Manager.GameObject);
         Level.Dispose();
+        // A handler that threw on the network's thread was only logged: it still fails the test.
+        Assert.Equal(0, faults);
     }
 }

@@ -23,7 +23,7 @@ public sealed class MonkeyDriverTests
     {
         // Three short runs: which screens one seed reaches is chance (a Space press starts play at once).
         var tapped = new HashSet<string>(StringComparer.Ordinal);
-        int drags = 0, holds = 0, keys = 0;
+        int drags = 0, holds = 0, keys = 0, switches = 0;
         foreach (int seed in new[] { 3, 4, 5 })
         {
             var (monkey, _) = Run(seed, 60 * 300);
@@ -31,6 +31,7 @@ public sealed class MonkeyDriverTests
             drags += monkey.Drags;
             holds += monkey.Holds;
             keys += monkey.KeyPresses;
+            switches += monkey.WindowSwitches;
         }
         string all = string.Join(", ", tapped.Order());
 
@@ -40,7 +41,7 @@ public sealed class MonkeyDriverTests
         Assert.True(tapped.Any(n => n.EndsWith("Row", StringComparison.Ordinal)), all); // a settings toggle
         Assert.True(tapped.Any(n => n.StartsWith("GunCard_", StringComparison.Ordinal)), all);
         Assert.True(tapped.Any(n => n is "NoThanksButton" or "CashButton" or "AdButton" or "RetryButton"), all);
-        Assert.True(drags > 0 && holds > 0 && keys > 0);
+        Assert.True(drags > 0 && holds > 0 && keys > 0 && switches > 0);
     }
 
     [Fact]

@@ -47,6 +47,10 @@ public sealed record AppOptions
     /// <summary><c>--levels</c>: the bot quits (exit code 0) once it has completed this many levels; implies <see cref="Autoplay"/>.</summary>
     public int? Levels { get; init; }
 
+    /// <summary><c>--monkey</c>: random taps, drags, holds and keys at a high rate in place of a player
+    /// (seeded by <c>--seed</c>); not with <see cref="Autoplay"/>.</summary>
+    public bool Monkey { get; init; }
+
     /// <summary><c>--ads</c> (or <c>VELMORA_ADS</c>): the advertisement network; on by default.</summary>
     public AdsMode Ads { get; init; } = AdsMode.On;
 

@@ -27,6 +27,7 @@ public static class AppOptionsParser
           --prefs-dump          print the saved progress as one JSON object and quit (reads only; changes nothing)
           --autoplay            let the bot play: it taps play, aims, fires, retries and moves on (in a window it takes over the mouse)
           --levels N            with the bot playing, quit once it has completed N levels (a positive integer; implies --autoplay)
+          --monkey              random taps, drags, holds and key presses at a high rate in place of a player, seeded by --seed (not with --autoplay)
           --ads on|off|flaky    advertisements: on (default), off (none ever loads) or flaky (about half the loads and shows fail); also $VELMORA_ADS
           --practice-range      open the practice range: the assault rifle and five targets (right mouse button fires, R reloads)
           --help                print this help and quit
@@ -80,6 +81,7 @@ public static class AppOptionsParser
                     "--log" => options with { Log = true },
                     "--overlay" => options with { Overlay = true },
                     "--prefs-dump" => options with { DumpPrefs = true },
+                    "--monkey" => options with { Monkey = true },
                     "--practice-range" => options with { PracticeRange = true },
                     _ => options with { Autoplay = true }, // "--autoplay"
                 };
@@ -120,6 +122,9 @@ public static class AppOptionsParser
             options = options with { Ads = mode };
         }
 
+        if (options.Monkey && (options.Autoplay || options.Levels.HasValue))
+            return Fail($"--monkey cannot be combined with {(options.Autoplay ? "--autoplay" : "--levels")}: one of them plays at a time");
+
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
 
@@ -127,7 +132,7 @@ public static class AppOptionsParser
     }
 
     private static bool IsFlag(string name) =>
-        name is "--headless" or "--log" or "--overlay" or "--prefs-dump" or "--autoplay" or "--practice-range";
+        name is "--headless" or "--log" or "--overlay" or "--prefs-dump" or "--autoplay" or "--monkey" or "--practice-range";
 
     /// <summary>What a value option expects, as said in its error messages; null for an unknown name.</summary>
     private static string? ExpectedValue(string name) => name switch

@@ -136,18 +136,39 @@ public static class AppRunner
     private static int RunHeadless(AppOptions options, PreferenceStore store, int seed)
     {
         var bot = GameSetup.CreateBot(options);
-        IPlatformBackend backend = bot != null ? new Engine.Input.ScriptedBackend(bot) : new NullBackend();
+        Engine.Input.IInputSource? driver = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
+        IPlatformBackend backend = driver != null ? new Engine.Input.ScriptedBackend(driver) : new NullBackend();
         var host = new EngineHost(new ManualClock(), backend, seed) { HeadlessFrameTime = 1f / 60f };
         GameSetup.Prepare(host, options, store, window: null);
         host.Scenes.LoadSceneNow(GameSetup.FirstScene(options));
         double? exitAfter = options.ExitAfterSeconds;
+        int levelsLogged = 0;
         // Headless seconds are the simulation's own: frames of a fixed length, run as fast as they go.
         while (!backend.QuitRequested && !s_interrupted && bot?.Finished != true)
         {
             if (exitAfter.HasValue && host.RealClock.Now >= exitAfter.Value) break;
             host.Step();
+            if (bot != null && bot.LevelsCompleted != levelsLogged)
+            {
+                levelsLogged = bot.LevelsCompleted;
+                LogMemory(levelsLogged, host);
+            }
         }
         return ExitCodes.Done;
+    }
+
+    /// <summary>
+    /// With <c>--log</c>, a line per level the bot completes: the managed heap after a full collection and
+    /// the process's resident memory, so a long run shows whether memory settles or keeps growing.
+    /// </summary>
+    private static void LogMemory(int levels, EngineHost host)
+    {
+        if (!Debug.KeepOn) return;
+        const double mb = 1024 * 1024;
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"memory after {levels} levels ({host.RealClock.Now:F0} game s): managed heap {heap / mb:F1} MB, resident {self.WorkingSet64 / mb:F1} MB, GC gen2 collections {GC.CollectionCount(2)}"));
     }
 
     private static int RunWindow(AppOptions options, string dataDir, PreferenceStore store, int seed, TextWriter stderr)
@@ -160,7 +181,8 @@ public static class AppRunner
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
         });
         var bot = GameSetup.CreateBot(options);
-        window.PointerSource = bot; // the bot's finger in place of the mouse
+        // The bot's finger (or the monkey's finger and keys) in place of the mouse.
+        window.PointerSource = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
         var clock = new StopwatchClock();
         var host = new EngineHost(clock, window, seed);
         GameSetup.Prepare(host, options, store, window);

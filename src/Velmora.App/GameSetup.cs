@@ -29,7 +29,7 @@ internal static class GameSetup
         SoundLibrary.WarmUpInBackground();
         // Read first: bad designer data stops start-up with its message before anything else happens.
         GameContent content = ContentLoader.Load(options.ContentDir);
-        Prefs.Install(store);
+        Prefs.Install(PrefsJournal.Wrap(new SqlitePreferences(store), Environment.GetEnvironmentVariable(PrefsJournal.Variable)));
         if (window?.Audio != null) host.Audio.Device = window.Audio;
         InstallAds(host, options);
         GameScenes.Register(host.Scenes, content);
@@ -50,7 +50,7 @@ internal static class GameSetup
         };
         settings = settings with
         {
-            SimulateViewer = options.Headless || options.Autoplay || options.Levels.HasValue,
+            SimulateViewer = options.Headless || options.Autoplay || options.Levels.HasValue || options.Monkey,
             Seed = options.Seed ?? Environment.TickCount,
             Creatives = AdCreatives.All,
         };
@@ -65,6 +65,10 @@ internal static class GameSetup
     /// <summary>The autoplay bot asked for on the command line (<c>--autoplay</c>, <c>--levels</c>), or null.</summary>
     public static AutoplayBot? CreateBot(AppOptions options) =>
         options.Autoplay || options.Levels.HasValue ? new AutoplayBot(new AutoplaySettings { LevelsToPlay = options.Levels }) : null;
+
+    /// <summary>The monkey asked for with <c>--monkey</c> (seeded by <c>--seed</c>, else by the game's seed), or null.</summary>
+    public static MonkeyDriver? CreateMonkey(AppOptions options, int seed) =>
+        options.Monkey ? new MonkeyDriver(new MonkeySettings { Seed = seed }) : null;
 
     /// <summary>A designer data file is wrong: its one-line message is for the player.</summary>
     public static bool IsContentError(Exception e) => e is ContentException;

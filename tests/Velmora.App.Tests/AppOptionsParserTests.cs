@@ -155,7 +155,7 @@ public sealed class AppOptionsParserTests
         string[] names =
         [
             "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log",
-            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--ads", "--practice-range", "--help",
+            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--monkey", "--ads", "--practice-range", "--help",
         ];
         string[] lines = AppOptionsParser.HelpText.Split('\n');
         foreach (string name in names)

@@ -42,6 +42,7 @@ public sealed class AutoplayBot : IInputSource
     private Vector2 _pointer = new(InputState.DefaultScreenWidth * 0.5f, InputState.DefaultScreenHeight * 0.5f);
     private bool _down;
     private int _tapFramesLeft;
+    private int _upgradeTapsLeft;
     private float _sinceTap = float.PositiveInfinity;
     private UIButton? _settling;
     private Vector2 _settlingAt;
@@ -69,6 +70,9 @@ public sealed class AutoplayBot : IInputSource
 
     /// <summary>Levels completed since the bot started (saved "LevelNumberText" increments).</summary>
     public int LevelsCompleted { get; private set; }
+
+    /// <summary>Times the bot tapped an upgrade's buy control.</summary>
+    public int UpgradeTaps { get; private set; }
 
     /// <summary>Times the bot tapped the retry control.</summary>
     public int Retries { get; private set; }
@@ -134,6 +138,7 @@ public sealed class AutoplayBot : IInputSource
         _aimX.Reset();
         _aimY.Reset();
         _settling = null;
+        _upgradeTapsLeft = _settings.UpgradeTapsPerLevel;
 
         int levelText = Prefs.GetInt(PrefKeys.LevelNumberText);
         if (_startLevelText < 0) _startLevelText = levelText;
@@ -171,7 +176,8 @@ public sealed class AutoplayBot : IInputSource
 
     private bool Named(string name) =>
         Contains(_settings.PlayButtons, name) || Contains(_settings.RetryButtons, name) ||
-        Contains(_settings.NextButtons, name) || Contains(_settings.TutorialButtons, name);
+        Contains(_settings.NextButtons, name) || Contains(_settings.TutorialButtons, name) ||
+        Contains(_settings.UpgradeButtons, name);
 
     private static bool Contains(IReadOnlyList<string> names, string name)
     {
@@ -183,7 +189,13 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Taps the screen's control that leads on, if one is showing; true when the pointer was used for it.</summary>
     private bool TryTapScreenControl(InputState input, float dt)
     {
-        UIButton? button = FindShown(_settings.RetryButtons) ?? FindShown(_settings.NextButtons) ?? FindShown(_settings.PlayButtons);
+        UIButton? button = FindShown(_settings.RetryButtons) ?? FindShown(_settings.NextButtons);
+        // On the home screen, a few upgrade taps before play (round the tracks; one not affordable does nothing),
+        // as a player spends coins: without them the later levels outgrow the starting gun.
+        UIButton? upgrade = null;
+        if (button == null && _upgradeTapsLeft > 0 && FindShown(_settings.PlayButtons) != null)
+            upgrade = button = FindShownNth(_settings.UpgradeButtons, _settings.UpgradeTapsPerLevel - _upgradeTapsLeft);
+        button ??= FindShown(_settings.PlayButtons);
         if (button == null && OverlayShown()) button = FindShown(_settings.TutorialButtons);
         if (button == null)
         {
@@ -212,6 +224,7 @@ public sealed class AutoplayBot : IInputSource
         if (!Hits(button, centre)) return true;
 
         string name = button.GameObject.Name;
+        if (upgrade != null) { _upgradeTapsLeft--; UpgradeTaps++; }
         if (Contains(_settings.RetryButtons, name)) Retries++;
         else if (Contains(_settings.NextButtons, name)) NextTaps++;
         _sinceTap = 0f;
@@ -220,6 +233,22 @@ public sealed class AutoplayBot : IInputSource
         SetPointer(input, _pointer, true);
         return true;
     }
+
+    /// <summary>The <paramref name="n"/>-th (wrapping) shown control with one of the names, or null when none shows.</summary>
+    private UIButton? FindShownNth(IReadOnlyList<string> names, int n)
+    {
+        int shown = 0;
+        for (int i = 0; i < _buttons.Count; i++)
+            if (IsShown(_buttons[i], names)) shown++;
+        if (shown == 0) return null;
+        int want = n % shown;
+        for (int i = 0; i < _buttons.Count; i++)
+            if (IsShown(_buttons[i], names) && want-- == 0) return _buttons[i];
+        return null;
+    }
+
+    private static bool IsShown(UIButton b, IReadOnlyList<string> names) =>
+        b.IsAlive && Contains(names, b.GameObject.Name) && b.GameObject.ActiveInHierarchy && b.IsInteractable();
 
     private UIButton? FindShown(IReadOnlyList<string> names)
     {

@@ -18,6 +18,12 @@ public sealed record AutoplaySettings
     /// <summary>The level-complete screen's controls that lead on to the next level, in order of preference.</summary>
     public IReadOnlyList<string> NextButtons { get; init; } = ["NextButton", "NoThanksButton", "NoThanks", "ClaimButton", "Claim"];
 
+    /// <summary>The home screen's upgrade buy controls (paid with coins), tapped in turn before play.</summary>
+    public IReadOnlyList<string> UpgradeButtons { get; init; } = ["CashButton"];
+
+    /// <summary>Upgrade taps on each visit of the home screen (0: the bot never buys).</summary>
+    public int UpgradeTapsPerLevel { get; init; } = 3;
+
     /// <summary>Controls to tap while a tutorial overlay named in <see cref="TutorialOverlays"/> is shown.</summary>
     public IReadOnlyList<string> TutorialButtons { get; init; } = ["MissileButton"];
 

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velmora.Engine.Storage;
+
+namespace Velmora.App.Tests.Hardening;
+
+/// <summary>
+/// Starts the real game headless with the autoplay bot, kills it (SIGKILL) at a random moment, checks the
+/// saved progress, and starts it again on the same data folder, round after round.
+/// </summary>
+/// <remarks>
+/// <para>What had been written comes from the game's write journal (see <c>PrefsJournal</c>): each write
+/// is journaled once the store has it, so after a kill every journaled value must be in the store, and
+/// at most one write can be in the store that the journal has not caught up with (the one the kill cut
+/// between the two). Values from earlier rounds that the round did not write must be unchanged.</para>
+/// <para>After each kill the store must open (read-only, as the dump does) with no complaint, no file may
+/// have been moved aside as damaged, and the counters that only grow (levels done, upgrade levels, the
+/// first-start marks) must not have gone back.</para>
+/// </remarks>
+internal static class KillLoop
+{
+    public static readonly string[] GrowingKeys =
+        ["LevelNumberText", "GameStartInit", "GameStartOneTime", "SpeedLevel", "PowerLevel", "HealthLevel"];
+
+    public sealed record Report(int Rounds, int JournaledWrites, int InFlightWrites, int EmptyRounds,
+        int FinalLevelText, int StoreKeys, double Seconds, IReadOnlyList<string> Faults)
+    {
+        public override string ToString() =>
+            $"{Rounds} kills in {Seconds:F0} s: {JournaledWrites} journaled writes checked, {InFlightWrites} cut between store and journal, " +
+            $"{EmptyRounds} rounds killed before any write, saved level {FinalLevelText}, {StoreKeys} keys, {Faults.Count} faults" +
+            (Faults.Count > 0 ? ":\n  " + string.Join("\n  ", Faults) : "");
+    }
+
+    /// <param name="rounds">Kills to make.</param>
+    /// <param name="root">A scratch folder: the data folder and the journals go under it.</param>
+    /// <param name="maxLifeSeconds">Longest a round lives before the kill (real seconds, from the start of the process).</param>
+    public static Report Run(int rounds, int seed, string root, double maxLifeSeconds = 3.0, TextWriter? progress = null)
+    {
+        var random = new Random(seed);
+        string dataDir = Path.Combine(root, "data");
+        Directory.CreateDirectory(dataDir);
+        var faults = new List<string>();
+        var saved = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        int journaled = 0, inFlight = 0, empty = 0;
+        var clock = Stopwatch.StartNew();
+
+        for (int round = 1; round <= rounds && faults.Count < 20; round++)
+        {
+            string journal = Path.Combine(root, $"journal-{round}.txt");
+            double life = 0.5 + random.NextDouble() * (maxLifeSeconds - 0.5);
+            KillAfter(["--headless", "--autoplay", "--seed", (seed + round).ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir],
+                journal, life);
+
+            var writes = ReadJournal(journal);
+            journaled += writes.Count;
+            if (writes.Count == 0) empty++;
+
+            string? damaged = Directory.GetFiles(dataDir, PreferenceStore.FileName + PreferenceStore.DamagedSuffix + "*").FirstOrDefault();
+            if (damaged != null)
+            {
+                faults.Add($"round {round}: the store was moved aside as damaged ({Path.GetFileName(damaged)})");
+                break;
+            }
+
+            Dictionary<string, PreferenceEntry> now;
+            try
+            {
+                now = ReadStore(dataDir, out var messages);
+                foreach (string m in messages) faults.Add($"round {round}: the store said on opening: {m}");
+            }
+            catch (PreferenceStoreException e)
+            {
+                if (saved.Count == 0 && writes.Count == 0) continue; // killed before the store was first made
+                faults.Add($"round {round} (killed after {life:F2} s): the store failed to open: {e.Message}");
+                break;
+            }
+
+            // What must be there: the last round's store, with this round's journaled writes on top.
+            var expected = new Dictionary<string, PreferenceEntry>(saved, StringComparer.Ordinal);
+            foreach (var w in writes) expected[w.Key] = w;
+            var differing = new List<string>();
+            bool anyLost = false;
+            foreach (var (key, want) in expected)
+            {
+                if (!now.TryGetValue(key, out var got))
+                {
+                    differing.Add($"{key} lost (was {Show(want)})");
+                    anyLost = true;
+                }
+                else if (!Same(want, got)) differing.Add($"{key} is {Show(got)}, journaled {Show(want)}");
+            }
+            foreach (var key in now.Keys)
+                if (!expected.ContainsKey(key)) differing.Add($"{key} new, not journaled");
+            // One write may have reached the store and not yet the journal; never one that is missing.
+            if (differing.Count > 1 || anyLost)
+                faults.Add($"round {round} (killed after {life:F2} s): {string.Join("; ", differing)}");
+            else if (differing.Count == 1) inFlight++;
+
+            foreach (string key in GrowingKeys)
+            {
+                int before = saved.TryGetValue(key, out var b) ? (int)b.Value : 0;
+                int after = now.TryGetValue(key, out var a) ? (int)a.Value : 0;
+                if (after < before) faults.Add($"round {round}: {key} went back from {before} to {after}");
+            }
+            saved = now;
+            if (round % 10 == 0)
+                progress?.WriteLine($"round {round}: {journaled} writes checked, level {LevelText(saved)}, {clock.Elapsed.TotalSeconds:F0} s");
+        }
+
+        return new Report(rounds, journaled, inFlight, empty, LevelText(saved), saved.Count, clock.Elapsed.TotalSeconds, faults);
+    }
+
+    private static int LevelText(Dictionary<string, PreferenceEntry> store) =>
+        store.TryGetValue("LevelNumberText", out var e) ? (int)e.Value : 0;
+
+    private static bool Same(PreferenceEntry a, PreferenceEntry b) =>
+        a.Type == b.Type && (a.Type == PreferenceType.Int
+            ? (int)a.Value == (int)b.Value
+            : BitConverter.SingleToInt32Bits((float)a.Value) == BitConverter.SingleToInt32Bits((float)b.Value));
+
+    private static string Show(PreferenceEntry e) =>
+        e.Type == PreferenceType.Int ? ((int)e.Value).ToString(CultureInfo.InvariantCulture) : ((float)e.Value).ToString("R", CultureInfo.InvariantCulture);
+
+    private static Dictionary<string, PreferenceEntry> ReadStore(string dataDir, out List<string> messages)
+    {
+        var said = new List<string>();
+        using var store = PreferenceStore.OpenReadOnly(dataDir, said.Add);
+        messages = said;
+        var all = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        foreach (var e in store.GetAllEntries()) all[e.Key] = e;
+        return all;
+    }
+
+    /// <summary>The journal's complete lines, in order (a line the kill cut short is not a finished write).</summary>
+    private static List<PreferenceEntry> ReadJournal(string path)
+    {
+        var writes = new List<PreferenceEntry>();
+        if (!File.Exists(path)) return writes;
+        string text = File.ReadAllText(path);
+        int end = text.LastIndexOf('\n');
+        if (end < 0) return writes;
+        foreach (string line in text[..end].Split('\n'))
+        {
+            string[] parts = line.Split('\t');
+            if (parts.Length != 3) throw new InvalidDataException($"journal line '{line}' is not TYPE KEY VALUE");
+            int raw = int.Parse(parts[2], CultureInfo.InvariantCulture);
+            writes.Add(parts[0] == "int"
+                ? new PreferenceEntry(parts[1], PreferenceType.Int, raw)
+                : new PreferenceEntry(parts[1], PreferenceType.Float, BitConverter.Int32BitsToSingle(raw)));
+        }
+        return writes;
+    }
+
+    private static void KillAfter(IEnumerable<string> args, string journal, double seconds)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(AppProcess.AppDll);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.Environment["VELMORA_PREFS_JOURNAL"] = journal;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (p.WaitForExit(TimeSpan.FromSeconds(seconds)))
+            throw new InvalidOperationException($"the game ended by itself (exit {p.ExitCode}) before it was killed");
+        p.Kill(entireProcessTree: true); // SIGKILL on Linux
+        p.WaitForExit();
+    }
+}

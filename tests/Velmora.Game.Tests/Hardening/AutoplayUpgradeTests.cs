@@ -1,0 +1,36 @@
+using Velmora.Engine.Input;
+using Velmora.Game.Autoplay;
+using Velmora.Game.Content;
+using Velmora.Game.Core;
+using Velmora.Game.Tests.Flow;
+
+namespace Velmora.Game.Tests.Hardening;
+
+/// <summary>
+/// A long autoplay run stalled on the thirteenth level (failed over five hundred times with sixty thousand
+/// coins unspent): the bot never bought an upgrade. It now spends coins on the home screen before play.
+/// </summary>
+public sealed class AutoplayUpgradeTests
+{
+    [Fact]
+    public void With_coins_to_spend_the_bot_buys_upgrades_on_the_home_screen_before_it_plays()
+    {
+        using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory);
+        // A player past the first levels and their tutorial, where the upgrade rows show.
+        Prefs.SetInt(PrefKeys.Coin, 5000);
+        Prefs.SetInt(PrefKeys.LevelNumber, 3);
+        Prefs.SetInt(PrefKeys.LevelNumberText, 3);
+        Prefs.SetInt(PrefKeys.Tutorials, 1);
+        Prefs.SetInt(PrefKeys.GameStartInit, 1);
+        var bot = new AutoplayBot(new AutoplaySettings());
+        level.Host.Backend = new ScriptedBackend(bot);
+        level.Load();
+        int levelsBefore = Prefs.GetInt(PrefKeys.PowerLevel) + Prefs.GetInt(PrefKeys.SpeedLevel) + Prefs.GetInt(PrefKeys.HealthLevel);
+
+        Assert.True(level.Host.StepUntil(() => bot.PointerHeld && bot.Target != null, 60 * 20), "the bot never got to play");
+
+        Assert.Equal(3, bot.UpgradeTaps);
+        int levelsAfter = Prefs.GetInt(PrefKeys.PowerLevel) + Prefs.GetInt(PrefKeys.SpeedLevel) + Prefs.GetInt(PrefKeys.HealthLevel);
+        Assert.True(levelsAfter > levelsBefore, $"upgrade levels {levelsBefore} -> {levelsAfter}");
+    }
+}

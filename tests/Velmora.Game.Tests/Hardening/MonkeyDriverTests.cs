@@ -1,0 +1,46 @@
+using Velmora.Engine.Input;
+using Velmora.Game.Autoplay;
+using Velmora.Game.Content;
+using Velmora.Game.Tests.Flow;
+
+namespace Velmora.Game.Tests.Hardening;
+
+/// <summary>The monkey reaches the screens, not only random points, and the same seed does the same things.</summary>
+public sealed class MonkeyDriverTests
+{
+    private static (MonkeyDriver Monkey, int LevelText) Run(int seed, int frames)
+    {
+        using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory);
+        var monkey = new MonkeyDriver(new MonkeySettings { Seed = seed });
+        level.Host.Backend = new ScriptedBackend(monkey);
+        level.Load();
+        for (int i = 0; i < frames; i++) level.Host.Step();
+        return (monkey, Velmora.Game.Core.Prefs.GetInt(Velmora.Game.Core.PrefKeys.LevelNumberText));
+    }
+
+    [Fact]
+    public void In_five_game_minutes_it_works_the_home_screen_the_shop_the_settings_and_a_level_end_screen()
+    {
+        var (monkey, _) = Run(3, 60 * 300);
+        var tapped = monkey.ControlsTapped;
+        string all = string.Join(", ", tapped.Order());
+
+        Assert.True(tapped.Contains("PlayButton"), all);
+        Assert.True(tapped.Contains("SettingsButton"), all);
+        Assert.True(tapped.Contains("CloseButton"), all);
+        Assert.True(tapped.Any(n => n.EndsWith("Row", StringComparison.Ordinal)), all); // a settings toggle
+        Assert.True(tapped.Any(n => n.StartsWith("GunCard_", StringComparison.Ordinal)), all);
+        Assert.True(tapped.Any(n => n is "NoThanksButton" or "CashButton" or "AdButton" or "RetryButton"), all);
+        Assert.True(monkey.Drags > 0 && monkey.Holds > 0 && monkey.KeyPresses > 0);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        var a = Run(11, 60 * 60);
+        var b = Run(11, 60 * 60);
+        Assert.Equal((a.Monkey.Taps, a.Monkey.ControlTaps, a.Monkey.Drags, a.Monkey.Holds, a.Monkey.KeyPresses, a.LevelText),
+                     (b.Monkey.Taps, b.Monkey.ControlTaps, b.Monkey.Drags, b.Monkey.Holds, b.Monkey.KeyPresses, b.LevelText));
+        Assert.Equal(a.Monkey.ControlsTapped.Order(), b.Monkey.ControlsTapped.Order());
+    }
+}

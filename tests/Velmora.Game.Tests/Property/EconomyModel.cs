@@ -19,8 +19,12 @@ internal sealed class EconomyModel
 
     public static readonly int[] Increments = [50, 40, 45, 0];
 
-    public EconomyModel(int coins, int level)
+    private readonly Dictionary<string, int> _tally;
+
+    /// <param name="tally">Counts of what happened, by name, across runs (for the coverage line of the output).</param>
+    public EconomyModel(int coins, int level, Dictionary<string, int> tally)
     {
+        _tally = tally;
         Coins = coins;
         Level = level;
         LevelText = level;
@@ -57,6 +61,8 @@ internal sealed class EconomyModel
         _ => false,
     };
 
+    public void Note(string what) => _tally[what] = _tally.GetValueOrDefault(what) + 1;
+
     public void Earn(int coins)
     {
         Coins += coins;
@@ -72,9 +78,14 @@ internal sealed class EconomyModel
     /// <summary>A tap on a track's row: true when it asks for an advertisement.</summary>
     public bool TapRow(int track)
     {
-        if (Maxed(track)) return false;
+        if (Maxed(track))
+        {
+            Note("maxed row tapped");
+            return false;
+        }
         if (Coins >= Prices[track])
         {
+            Note("row bought");
             // The health track is granted when the coins cover it, without taking them.
             if (track != 3) Pay(Prices[track]);
             if (track != 0) TrackLevels[track]++;
@@ -89,6 +100,7 @@ internal sealed class EconomyModel
     public void RowAdWatched(int track)
     {
         if (Maxed(track)) return;
+        Note("row advertisement watched");
         TrackLevels[track]++;
         if (track == 1) Prices[1] += CharacterIncrement;
         if (track == 2) Prices[2] += Increments[2];
@@ -98,6 +110,7 @@ internal sealed class EconomyModel
     public bool TapMissile()
     {
         if (Coins < MissilePrice) return true;
+        Note("missile bought");
         Pay(MissilePrice);
         Missiles++;
         MissileCoinPurchases++;
@@ -108,14 +121,27 @@ internal sealed class EconomyModel
     /// <summary>The level-complete screen has come up: every third level the health track is offered.</summary>
     public void LevelEnded()
     {
-        if ((Level + 1) % 3 == 0 && !Maxed(3) && Coins >= Prices[3]) TrackLevels[3]++;
+        Note("level completed");
+        if ((Level + 1) % 3 == 0 && !Maxed(3) && Coins >= Prices[3])
+        {
+            Note("level-end health upgrade");
+            TrackLevels[3]++;
+        }
     }
 
     public bool GunPopup => (Level + 1) % 5 == 0;
 
-    public void GunClaimed() => Gun = Math.Min(Math.Max(Gun, (Level + 1) / 5), 5);
+    public void GunClaimed()
+    {
+        Note("gun popup claimed");
+        Gun = Math.Min(Math.Max(Gun, (Level + 1) / 5), 5);
+    }
 
-    public void Claimed(int multiplier) => Earn(EconomyRun.LevelCoins(Level) * multiplier);
+    public void Claimed(int multiplier)
+    {
+        Note("claim paid x" + multiplier);
+        Earn(EconomyRun.LevelCoins(Level) * multiplier);
+    }
 
     /// <summary>Claim or no thanks: the saved level advances once.</summary>
     public void LeftRewardScreen()
@@ -132,6 +158,7 @@ internal sealed class EconomyModel
         if (Level == 2 && !TutorialSeen)
         {
             TutorialSeen = true;
+            Note("tutorial");
             if (Missiles == 0) Missiles++;
         }
     }

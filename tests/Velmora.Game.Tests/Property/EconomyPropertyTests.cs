@@ -39,27 +39,28 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
         });
 
     private static readonly Gen<(int Coins, int Level, EconomyOp[] Ops)> GenRun =
-        Gen.Select(Gen.Int[0, 600], Gen.Int[0, EconomyRun.Levels - 1], GenOp.Array[1, MaxSteps]);
+        Gen.Select(Gen.OneOf(Gen.Int[0, 90], Gen.Int[0, 600]), Gen.Int[0, EconomyRun.Levels - 1], GenOp.Array[1, MaxSteps]);
 
     [Fact]
     public void TheBalanceIsAlwaysTheLedgerAndTheShopSurvivesEveryLoad()
     {
         using var folder = new TestContentFolder();
         var content = EconomyRun.WriteContent(folder);
-        GenRun.Sample(run => Play(content, run.Coins, run.Level, run.Ops),
+        var tally = new Dictionary<string, int>();
+        GenRun.Sample(run => Play(content, run.Coins, run.Level, run.Ops, tally),
             iter: Runs, threads: 1,
-            print: run => $"start {run.Coins} coins at level {run.Level}: " + string.Join(", ", run.Ops),
-            writeLine: output.WriteLine);
+            print: run => $"start {run.Coins} coins at level {run.Level}: " + string.Join(", ", run.Ops));
+        output.WriteLine(string.Join(", ", tally.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}")));
     }
 
-    private static void Play(GameContent content, int coins, int level, EconomyOp[] ops)
+    private static void Play(GameContent content, int coins, int level, EconomyOp[] ops, Dictionary<string, int> tally)
     {
         using var run = new EconomyRun(content);
         // The start state: a balance and a level reached earlier.
         Prefs.SetInt(PrefKeys.Coin, coins);
         Prefs.SetInt(PrefKeys.LevelNumber, level);
         Prefs.SetInt(PrefKeys.LevelNumberText, level);
-        var model = new EconomyModel(coins, level);
+        var model = new EconomyModel(coins, level, tally);
         run.Load();
         model.Loaded();
         Check(run, model, "at the start");
@@ -104,6 +105,7 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
                 if (shown == null)
                 {
                     Assert.True(model.Maxed(op.Arg) || !model.ShopShown, $"row {op.Arg} shows no button");
+                    model.Note("maxed row");
                     return;
                 }
                 int asked = RewardedAdSeam.Requests;
@@ -131,6 +133,7 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
                 {
                     RewardedAdOutcomes.Apply();
                     model.Missiles++;
+                    model.Note("missile advertisement watched");
                 }
                 run.Host.StepSeconds(UIManager.MissileFlightSeconds);
                 return;
@@ -141,6 +144,7 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
                 if (!ToRewardScreen(run, model)) return;
                 int asked = RewardedAdSeam.Requests;
                 Assert.True(run.Claim.Click(), "claim");
+                if (!op.Watched) model.Note("claim, no advertisement");
                 Assert.Equal(1, RewardedAdSeam.Requests - asked);
                 if (op.Watched)
                 {
@@ -164,6 +168,7 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
                 if (!ToRewardScreen(run, model)) return;
                 beforeLoad = Snapshot(run);
                 Assert.True(run.NoThanks.Click(), "no thanks");
+                model.Note("no thanks");
                 run.AfterReload();
                 model.LeftRewardScreen();
                 model.Loaded();
@@ -181,6 +186,7 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
                 run.Host.StepSeconds(UIManager.FailSlideSeconds);
                 beforeLoad = Snapshot(run);
                 Assert.True(run.Retry.Click(), "try again");
+                model.Note("retry");
                 run.AfterReload();
                 model.Loaded();
                 return;
@@ -190,6 +196,7 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
                 if (state is not (GameState.Home or GameState.Gameplay)) return;
                 beforeLoad = Snapshot(run);
                 run.Registry.scener!.ReloadScene();
+                model.Note("reload");
                 run.AfterReload();
                 model.Loaded();
                 return;
@@ -197,6 +204,7 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
             default:
                 beforeLoad = Snapshot(run);
                 run.Restart();
+                model.Note("restart");
                 model.Loaded();
                 return;
         }

@@ -53,11 +53,8 @@ internal static class ContentFile
         }
     }
 
-    public static float Positive(JsonFields f, string name)
-    {
-        float v = f.Float(name);
-        return v > 0f ? v : throw f.Error($"{name} must be above 0, not {v}");
-    }
+    /// <summary>A number above 0 with no upper bound of its own (a JSON number beyond a float is refused as too large).</summary>
+    public static float Positive(JsonFields f, string name) => f.Positive(name, float.MaxValue);
 
     public static float NotNegative(JsonFields f, string name)
     {

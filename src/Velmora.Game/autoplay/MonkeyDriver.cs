@@ -36,6 +36,7 @@ public sealed class MonkeyDriver : IInputSource
     private Vector2 _velocity;
     private Key _key = Key.None;
     private int _keyFramesLeft;
+    private int _windowFramesLeft;
 
     public MonkeyDriver(MonkeySettings? settings = null)
     {
@@ -53,6 +54,9 @@ public sealed class MonkeyDriver : IInputSource
     public int Holds { get; private set; }
     public int KeyPresses { get; private set; }
 
+    /// <summary>Times the window was minimised or lost the focus for a moment.</summary>
+    public int WindowSwitches { get; private set; }
+
     /// <summary>Names of the controls tapped at least once (scene object names).</summary>
     public IReadOnlyCollection<string> ControlsTapped => _controlsTapped;
 
@@ -61,6 +65,8 @@ public sealed class MonkeyDriver : IInputSource
     public void Feed(InputState input)
     {
         FeedKeys(input);
+        FeedWindow(input);
+        if (input.IsMinimized) return;
 
         int w = input.ScreenWidth, h = input.ScreenHeight;
         if (w <= 0 || h <= 0)
@@ -87,6 +93,26 @@ public sealed class MonkeyDriver : IInputSource
                 if (_framesLeft <= 0) Rest();
                 break;
         }
+    }
+
+    // Now and then the window is minimised for a moment (the game goes to the background and comes back,
+    // which is when an app-open advertisement may show) or loses the focus.
+    private void FeedWindow(InputState input)
+    {
+        if (_windowFramesLeft > 0)
+        {
+            if (--_windowFramesLeft > 0) return;
+            input.SetMinimized(false);
+            input.SetFocused(true);
+            return;
+        }
+        if (_random.NextDouble() >= _settings.MinimizeChancePerFrame) return;
+        _windowFramesLeft = 2 + _random.Next(120);
+        if (_random.NextDouble() < 0.5) input.SetMinimized(true);
+        else input.SetFocused(false);
+        WindowSwitches++;
+        _gesture = MonkeyGesture.Idle;
+        _framesLeft = 1;
     }
 
     private void FeedKeys(InputState input)

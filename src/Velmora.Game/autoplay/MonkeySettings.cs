@@ -21,6 +21,9 @@ public sealed record MonkeySettings
     /// <summary>Chance per frame that a key goes down (whatever the finger is doing).</summary>
     public double KeyChancePerFrame { get; init; } = 0.04;
 
+    /// <summary>Chance per frame that the window is minimised or loses the focus for up to two seconds.</summary>
+    public double MinimizeChancePerFrame { get; init; } = 0.002;
+
     /// <summary>Longest pause between gestures, in frames.</summary>
     public int MaxIdleFrames { get; init; } = 6;
 

@@ -75,39 +75,67 @@ internal static class KillLoop
                 break;
             }
 
-            // What must be there: the last round's store, with this round's journaled writes on top.
-            var expected = new Dictionary<string, PreferenceEntry>(saved, StringComparer.Ordinal);
-            foreach (var w in writes) expected[w.Key] = w;
-            var differing = new List<string>();
-            bool anyLost = false;
-            foreach (var (key, want) in expected)
-            {
-                if (!now.TryGetValue(key, out var got))
-                {
-                    differing.Add($"{key} lost (was {Show(want)})");
-                    anyLost = true;
-                }
-                else if (!Same(want, got)) differing.Add($"{key} is {Show(got)}, journaled {Show(want)}");
-            }
-            foreach (var key in now.Keys)
-                if (!expected.ContainsKey(key)) differing.Add($"{key} new, not journaled");
-            // One write may have reached the store and not yet the journal; never one that is missing.
-            if (differing.Count > 1 || anyLost)
-                faults.Add($"round {round} (killed after {life:F2} s): {string.Join("; ", differing)}");
-            else if (differing.Count == 1) inFlight++;
+            string? problem = Check(saved, writes, now, out bool cut);
+            if (problem != null) faults.Add($"round {round} (killed after {life:F2} s): {problem}");
+            if (cut) inFlight++;
 
-            foreach (string key in GrowingKeys)
-            {
-                int before = saved.TryGetValue(key, out var b) ? (int)b.Value : 0;
-                int after = now.TryGetValue(key, out var a) ? (int)a.Value : 0;
-                if (after < before) faults.Add($"round {round}: {key} went back from {before} to {after}");
-            }
             saved = now;
             if (round % 10 == 0)
                 progress?.WriteLine($"round {round}: {journaled} writes checked, level {LevelText(saved)}, {clock.Elapsed.TotalSeconds:F0} s");
         }
 
         return new Report(rounds, journaled, inFlight, empty, LevelText(saved), saved.Count, clock.Elapsed.TotalSeconds, faults);
+    }
+
+    /// <summary>
+    /// What is wrong with the store <paramref name="now"/> found after a kill, given the store before the
+    /// round and the round's journaled writes; null when nothing is. <paramref name="cut"/>: one write is in
+    /// the store that the journal had not caught up with (allowed once: the kill fell between the two).
+    /// </summary>
+    internal static string? Check(IReadOnlyDictionary<string, PreferenceEntry> saved, IReadOnlyList<PreferenceEntry> writes,
+        IReadOnlyDictionary<string, PreferenceEntry> now, out bool cut)
+    {
+        cut = false;
+        var expected = new Dictionary<string, PreferenceEntry>(saved, StringComparer.Ordinal);
+        // The value each key held before its last write: a store that still holds it lost that write.
+        var previous = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        foreach (var w in writes)
+        {
+            if (expected.TryGetValue(w.Key, out var old)) previous[w.Key] = old;
+            else previous.Remove(w.Key);
+            expected[w.Key] = w;
+        }
+        var differing = new List<string>();
+        bool anyLost = false;
+        foreach (var (key, want) in expected)
+        {
+            if (!now.TryGetValue(key, out var got))
+            {
+                differing.Add($"{key} lost (was {Show(want)})");
+                anyLost = true;
+            }
+            else if (!Same(want, got))
+            {
+                // The store may be one write ahead of the journal, never behind it.
+                bool behind = previous.TryGetValue(key, out var old) && Same(old, got);
+                differing.Add($"{key} is {Show(got)}, journaled {Show(want)}" + (behind ? " (the last write lost)" : ""));
+                anyLost |= behind;
+            }
+        }
+        foreach (var key in now.Keys)
+            if (!expected.ContainsKey(key)) differing.Add($"{key} new, not journaled");
+
+        var growing = new List<string>();
+        foreach (string key in GrowingKeys)
+        {
+            int before = saved.TryGetValue(key, out var b) ? (int)b.Value : 0;
+            int after = now.TryGetValue(key, out var a) ? (int)a.Value : 0;
+            if (after < before) growing.Add($"{key} went back from {before} to {after}");
+        }
+
+        if (differing.Count > 1 || anyLost) growing.InsertRange(0, differing);
+        else if (differing.Count == 1) cut = true;
+        return growing.Count > 0 ? string.Join("; ", growing) : null;
     }
 
     private static int LevelText(Dictionary<string, PreferenceEntry> store) =>

@@ -1,3 +1,4 @@
+using Velmora.Engine.Storage;
 using Xunit.Abstractions;
 
 namespace Velmora.App.Tests.Hardening;
@@ -28,5 +29,35 @@ public sealed class KillLoopTests(ITestOutputHelper output)
         var r = AppProcess.Run(["--headless", "--autoplay", "--exit-after", "5", "--data-dir", Path.Combine(root.Path, "data")]);
         Assert.Equal(0, r.ExitCode);
         Assert.Equal("", r.StdErr);
+    }
+
+    private static PreferenceEntry Int(string key, int value) => new(key, PreferenceType.Int, value);
+
+    private static Dictionary<string, PreferenceEntry> Store(params PreferenceEntry[] entries) =>
+        entries.ToDictionary(e => e.Key, StringComparer.Ordinal);
+
+    public static TheoryData<string, PreferenceEntry[], PreferenceEntry[], PreferenceEntry[], string?, bool> Cases => new()
+    {
+        // name, store before, journaled writes, store after the kill, fault expected (part of it), cut between the two
+        { "all kept", [Int("Coin", 5)], [Int("Coin", 9), Int("LevelNumberText", 2)], [Int("Coin", 9), Int("LevelNumberText", 2)], null, false },
+        { "a journaled write lost", [Int("Coin", 5)], [Int("Coin", 9)], [Int("Coin", 5)], "Coin is 5, journaled 9 (the last write lost)", false },
+        { "the second of two writes lost", [], [Int("Coin", 5), Int("Coin", 9)], [Int("Coin", 5)], "the last write lost", false },
+        { "a later write ahead of the journal", [Int("Coin", 5)], [Int("Coin", 9)], [Int("Coin", 2)], null, true },
+        { "two journaled writes lost", [Int("Coin", 5), Int("Power", 1)], [Int("Coin", 9), Int("Power", 2)], [Int("Coin", 5), Int("Power", 1)], "Coin is 5, journaled 9", false },
+        { "a key gone", [Int("Coin", 5), Int("Power", 1)], [], [Int("Coin", 5)], "Power lost", false },
+        { "one write ahead of the journal", [Int("Coin", 5)], [], [Int("Coin", 7)], null, true },
+        { "a new key ahead of the journal", [], [Int("Coin", 5)], [Int("Coin", 5), Int("Rewarder", 1)], null, true },
+        { "a level gone back", [Int("LevelNumberText", 4)], [], [Int("LevelNumberText", 3)], "went back from 4 to 3", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_check_after_a_kill_tells_a_lost_write_from_one_the_journal_had_not_caught(string name,
+        PreferenceEntry[] before, PreferenceEntry[] writes, PreferenceEntry[] after, string? fault, bool cut)
+    {
+        string? problem = KillLoop.Check(Store(before), writes, Store(after), out bool wasCut);
+        if (fault == null) Assert.True(problem == null, $"{name}: {problem}");
+        else Assert.Contains(fault, problem ?? "(none)");
+        Assert.Equal(cut, wasCut);
     }
 }

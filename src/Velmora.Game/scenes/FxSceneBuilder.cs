@@ -97,23 +97,5 @@ internal static class FxSceneBuilder
         return particle;
     }
 
-    private static ParticleSystem BuildLayer(GameObject go, ParticleLayerContent layer)
-    {
-        var system = go.AddComponent<ParticleSystem>();
-        system.MaxParticles = layer.Count;
-        system.BurstCount = layer.Count;
-        system.Lifetime = layer.Lifetime;
-        system.LifetimeVariation = layer.LifetimeVariation;
-        system.Speed = layer.Speed;
-        system.SpeedVariation = layer.SpeedVariation;
-        system.Spread = layer.Spread;
-        system.Gravity = layer.Gravity;
-        system.StartSize = layer.StartSize;
-        system.EndSize = layer.EndSize;
-        system.StartColor = layer.StartColor;
-        system.EndColor = layer.EndColor;
-        system.Shape = ParticleMeshes.For(layer.Shape);
-        system.PlayOnEnable = false;
-        return system;
-    }
+    private static ParticleSystem BuildLayer(GameObject go, ParticleLayerContent layer) => ParticleBurst.Add(go, layer);
 }

@@ -28,10 +28,6 @@ namespace Velmora.Game.Scenes;
 /// </remarks>
 internal static class LevelCompleteScreenBuilder
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-
     /// <summary>Physics layer of the dial's zone test: nothing of the level shares it.</summary>
     public const int DialLayer = 12;
 
@@ -45,16 +41,13 @@ internal static class LevelCompleteScreenBuilder
         endCoins.Text = balance;
         coinTexts[2] = endCoins;
 
-        var card = Image(complete.Transform, "Card", CardFill, cornerRadius: 48f);
-        card.BorderWidth = 4f;
-        card.BorderColor = PanelRim;
-        card.Rect.Place(Centre, Centre, new Vector2(0f, 70f), new Vector2(920f, 1300f));
-        Icon(card.Transform, "Check", SpriteLibrary.Check, Top, Vector2.Zero, new Vector2(150f, 150f), Green);
+        var card = Card(complete.Transform, "Card", new Vector2(0f, 70f), new Vector2(920f, 1300f));
+        Icon(card.Transform, "Check", SpriteLibrary.Check, TopCentre, Vector2.Zero, new Vector2(150f, 150f), Green);
         var title = Text(card.Transform, "Title", "LEVEL COMPLETE", 88f, Amber);
-        title.Rect.Place(Top, Top, new Vector2(0f, -96f), new Vector2(880f, 120f));
+        title.Rect.Place(TopCentre, TopCentre, new Vector2(0f, -96f), new Vector2(880f, 120f));
 
         // The reward: the level's coins.
-        var rewardPill = Pill(card.Transform, "Reward", Top, Top, new Vector2(0f, -226f), new Vector2(420f, 110f));
+        var rewardPill = Pill(card.Transform, "Reward", TopCentre, TopCentre, new Vector2(0f, -226f), new Vector2(420f, 110f));
         Icon(rewardPill.Transform, "Coin", SpriteLibrary.Coin, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(104f, 104f));
         var reward = Text(rewardPill.Transform, "Amount", "0", 72f, Amber);
         reward.Alignment = TextAlignment.MiddleLeft;
@@ -66,9 +59,9 @@ internal static class LevelCompleteScreenBuilder
         gunFrame.BorderWidth = 3f;
         gunFrame.BorderColor = PanelRim;
         gunFrame.RaycastTarget = false;
-        gunFrame.Rect.Place(Top, Top, new Vector2(0f, -360f), new Vector2(640f, 330f));
+        gunFrame.Rect.Place(TopCentre, TopCentre, new Vector2(0f, -360f), new Vector2(640f, 330f));
         var nextGun = Text(gunFrame.Transform, "Caption", "NEXT GUN", 40f, Cream);
-        nextGun.Rect.Place(Top, Top, new Vector2(0f, -12f), new Vector2(600f, 56f));
+        nextGun.Rect.Place(TopCentre, TopCentre, new Vector2(0f, -12f), new Vector2(600f, 56f));
         var slot = Child(gunFrame.Transform, "GunSlot");
         slot.AddComponent<UIRect>().Place(Centre, Centre, new Vector2(0f, 10f), new Vector2(420f, 190f));
         var percent = Text(gunFrame.Transform, "Percentage", "0%", 58f, Amber);
@@ -84,14 +77,7 @@ internal static class LevelCompleteScreenBuilder
             ui.SetClaimControls(false);
             ui.claim_coins();
         });
-        var ad = Image(claim.Transform, "AdBadge", new Color32(255, 214, 64), cornerRadius: 18f);
-        ad.BorderWidth = 3f;
-        ad.BorderColor = Ink;
-        ad.RaycastTarget = false;
-        ad.Rect.Place(new Vector2(1f, 1f), Centre, new Vector2(-24f, -8f), new Vector2(84f, 48f));
-        var adText = Text(ad.Transform, "Text", "AD", 32f, Ink);
-        adText.OutlineWidth = 0f;
-        adText.Rect.Stretch();
+        AdBadge(claim.Transform, new Vector2(-24f, -8f), new Vector2(84f, 48f), 32f);
 
         // No thanks: leave with what the level paid; no code of the screen's own beyond leaving.
         var noThanks = Button(complete.Transform, "NoThanksButton", "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 60f), new Vector2(420f, 90f), () => NoThanks(ui));
@@ -106,13 +92,7 @@ internal static class LevelCompleteScreenBuilder
         var hint = Text(extras.Transform, "Text", "Stop the needle on 4x for four times the coins!", 38f, Ink);
         hint.OutlineWidth = 0f;
         hint.Rect.Stretch(left: 20f, right: 20f);
-        var pop = extras.GameObject.AddComponent<TweenAnimation>();
-        pop.Kind = TweenAnimationKind.PunchScale;
-        pop.EndValue = new Vector3(0.18f, 0.18f, 0f);
-        pop.Duration = 0.5f;
-        pop.Vibrato = 5;
-        pop.AutoPlay = false;
-        pop.IgnoreTimeScale = true;
+        Punch(extras.GameObject, 0.18f, 0.5f, 5);
         extras.GameObject.SetActive(false);
         panels.complete_things = extras.GameObject;
 
@@ -209,11 +189,8 @@ internal static class LevelCompleteScreenBuilder
         // The children's order is the popup's layout: number 6 holds the gun picture.
         var glow = Icon(t, "Glow", SpriteLibrary.Dot, Centre, new Vector2(0f, 120f), new Vector2(980f, 980f), new Color32(255, 196, 70, 150)); // 0
         glow.PreserveAspect = false;
-        var card = Image(t, "Card", CardFill, cornerRadius: 48f);                                                                            // 1
-        card.BorderWidth = 4f;
-        card.BorderColor = PanelRim;
+        var card = Card(t, "Card", new Vector2(0f, 60f), new Vector2(880f, 960f));                                                      // 1
         card.RaycastTarget = false;
-        card.Rect.Place(Centre, Centre, new Vector2(0f, 60f), new Vector2(880f, 960f));
         var ribbon = Image(t, "Ribbon", Amber, cornerRadius: 40f);                                                                           // 2
         ribbon.RaycastTarget = false;
         ribbon.Rect.Place(Centre, Centre, new Vector2(0f, 480f), new Vector2(780f, 130f));
@@ -243,13 +220,7 @@ internal static class LevelCompleteScreenBuilder
             {
                 var sprite = ShopSprites.Gun((GunType)gun);
                 var picture = Icon(slot, "Gun" + gun, sprite, Centre, Vector2.Zero, new Vector2(380f, 190f));
-                var play = picture.GameObject.AddComponent<TweenAnimation>();
-                play.Kind = TweenAnimationKind.PunchScale;
-                play.EndValue = new Vector3(0.2f, 0.2f, 0f);
-                play.Duration = 0.6f;
-                play.Vibrato = 6;
-                play.AutoPlay = false;
-                play.IgnoreTimeScale = true;
+                Punch(picture.GameObject, 0.2f, 0.6f, 6);
                 var locked = Icon(slot, "Lock" + gun, sprite, Centre, Vector2.Zero, new Vector2(380f, 190f), new Color32(16, 20, 28, 215));
                 locked.Type = ImageType.Filled;
                 locked.FillMethod = FillMethod.Vertical;

@@ -26,11 +26,6 @@ namespace Velmora.Game.Scenes;
 /// </remarks>
 internal static class LevelScreensBuilder
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
-
     /// <summary>
     /// Height of the missile button's centre over the bottom edge: the bottom tenth of the view is kept
     /// for the advertisement banner, and the button and its label stay above it.
@@ -61,15 +56,9 @@ internal static class LevelScreensBuilder
 
         Icon(gameplay.Transform, "Crosshair", SpriteLibrary.Crosshair, Centre, Vector2.Zero, new Vector2(92f, 92f), new Color32(255, 255, 255, 235));
         var hitMarker = Icon(gameplay.Transform, "CrosshairHit", SpriteLibrary.HitMarker, Centre, Vector2.Zero, new Vector2(132f, 132f), new Color32(255, 76, 56));
-        var pop = hitMarker.GameObject.AddComponent<TweenAnimation>();
-        pop.AnimationId = FiringSystem.CrossHairHitAnimation; // restarted by each volley
-        // A quick punch, restarted by each volley; it plays in real time like every screen tween.
-        pop.Kind = TweenAnimationKind.PunchScale;
-        pop.EndValue = new Vector3(0.45f, 0.45f, 0f);
-        pop.Duration = 0.16f;
-        pop.Vibrato = 6;
-        pop.AutoPlay = false;
-        pop.IgnoreTimeScale = true;
+        // A quick punch, restarted by each volley.
+        var pop = Punch(hitMarker.GameObject, 0.45f, 0.16f, 6);
+        pop.AnimationId = FiringSystem.CrossHairHitAnimation;
 
         var caption = Pill(gameplay.Transform, "LevelCaption", TopCentre, TopCentre, new Vector2(0f, -44f), new Vector2(360f, 100f));
         var captionText = Text(caption.Transform, "Text", "Level 01", 58f, Cream);
@@ -218,14 +207,7 @@ internal static class LevelScreensBuilder
         Icon(button.Transform, "Icon", SpriteLibrary.Missile, Centre, new Vector2(0f, 4f), new Vector2(150f, 150f));
         var label = Text(button.Transform, "Label", "MISSILE", 34f, Cream);
         label.Rect.Place(new Vector2(0.5f, 0f), Centre, new Vector2(0f, -30f), new Vector2(240f, 50f));
-        var badge = Image(button.Transform, "CountBadge", Amber, cornerRadius: 36f);
-        badge.BorderWidth = 5f;
-        badge.BorderColor = Ink;
-        badge.RaycastTarget = false;
-        badge.Rect.Place(new Vector2(1f, 1f), Centre, new Vector2(-22f, -22f), new Vector2(72f, 72f));
-        var count = Text(badge.Transform, "Count", "0", 42f, Ink);
-        count.OutlineWidth = 0f;
-        count.Rect.Stretch();
+        Badge(button.Transform, "CountBadge", Amber, 36f, 5f, new Vector2(-22f, -22f), new Vector2(72f, 72f), "Count", "0", 42f, out var count);
         var look = button.GameObject.AddComponent<MissileButtonLook>();
         look.controller = turret;
         look.face = face;
@@ -263,15 +245,7 @@ internal static class LevelScreensBuilder
         price.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(80f, 50f));
         ui.missile_price = price;
 
-        var ad = Image(buy.Transform, "AdBadge", new Color32(255, 214, 64), cornerRadius: 18f);
-        ad.BorderWidth = 3f;
-        ad.BorderColor = Ink;
-        ad.RaycastTarget = false;
-        ad.Rect.Place(new Vector2(1f, 1f), Centre, new Vector2(-14f, -4f), new Vector2(70f, 40f));
-        var adText = Text(ad.Transform, "Text", "AD", 28f, Ink);
-        adText.OutlineWidth = 0f;
-        adText.Rect.Stretch();
-        ui.missile_add_image = ad;
+        ui.missile_add_image = AdBadge(buy.Transform, new Vector2(-14f, -4f), new Vector2(70f, 40f), 28f);
 
         // The bought missile: it rises from the control's lower edge over it, then goes.
         var flying = Icon(buy.Transform, "MissileFlight", SpriteLibrary.Missile, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(88f, 88f));
@@ -280,14 +254,7 @@ internal static class LevelScreensBuilder
     }
 
     /// <summary>A centred card of an end screen; its top-centre icon sits half over the top edge.</summary>
-    private static UIImage Card(Transform parent, string name, Vector2 size)
-    {
-        var card = Image(parent, name, CardFill, cornerRadius: 48f);
-        card.BorderWidth = 4f;
-        card.BorderColor = PanelRim;
-        card.Rect.Place(Centre, Centre, new Vector2(0f, 60f), size);
-        return card;
-    }
+    private static UIImage Card(Transform parent, string name, Vector2 size) => UiParts.Card(parent, name, new Vector2(0f, 60f), size);
 
     /// <summary>A point on a centred card's middle line, <paramref name="aboveBottom"/> over its bottom edge, from the screen's centre.</summary>
     private static Vector2 OnCard(UIImage card, float aboveBottom) =>

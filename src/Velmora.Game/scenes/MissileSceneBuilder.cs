@@ -115,20 +115,21 @@ internal static class MissileSceneBuilder
         trail.EndColor = new Color32(200, 200, 196, 0);
         trail.Emitting = false;
 
-        var puffs = go.AddComponent<ParticleSystem>();
-        puffs.MaxParticles = 160;
-        puffs.BurstCount = 1;
-        puffs.Lifetime = 0.9f;
-        puffs.LifetimeVariation = 0.25f;
-        puffs.Speed = 0.5f;
-        puffs.SpeedVariation = 0.6f;
-        puffs.Spread = 180f;
-        puffs.Gravity = -0.7f;
-        puffs.StartSize = 0.14f;
-        puffs.EndSize = 0.42f;
-        puffs.StartColor = new Color32(236, 234, 226);
-        puffs.EndColor = new Color32(168, 170, 172);
-        puffs.Shape = ParticleMeshes.For(ParticleShape.Blob);
+        var puffs = ParticleBurst.Add(go, new ParticleLayerContent
+        {
+            Count = 1,
+            Shape = ParticleShape.Blob,
+            Lifetime = 0.9f,
+            LifetimeVariation = 0.25f,
+            Speed = 0.5f,
+            SpeedVariation = 0.6f,
+            Spread = 180f,
+            Gravity = -0.7f,
+            StartSize = 0.14f,
+            EndSize = 0.42f,
+            StartColor = new Color32(236, 234, 226),
+            EndColor = new Color32(168, 170, 172),
+        }, maxParticles: 160);
 
         var smoke = go.AddComponent<MissileSmoke>();
         smoke.trail = trail;

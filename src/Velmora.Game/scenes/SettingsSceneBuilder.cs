@@ -23,9 +23,6 @@ namespace Velmora.Game.Scenes;
 /// </remarks>
 internal static class SettingsSceneBuilder
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-
     /// <summary>Where the gear sits: right under the top-right counter of the home and play screens.</summary>
     public static readonly Vector2 ControlPosition = new(-92f, -214f);
 
@@ -65,10 +62,7 @@ internal static class SettingsSceneBuilder
         var shade = Image(sheet.Transform, "Shade", Shade);
         shade.Rect.Stretch();
 
-        var card = Image(sheet.Transform, "Card", CardFill, cornerRadius: 48f);
-        card.BorderWidth = 4f;
-        card.BorderColor = PanelRim;
-        card.Rect.Place(Centre, Centre, new Vector2(0f, 40f), new Vector2(860f, 1000f));
+        var card = Card(sheet.Transform, "Card", new Vector2(0f, 40f), new Vector2(860f, 1000f));
         Icon(card.Transform, "Gear", SpriteLibrary.Settings, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150f, 150f), Amber);
         var title = Text(card.Transform, "Title", "SETTINGS", 88f, Amber);
         title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(820f, 120f));

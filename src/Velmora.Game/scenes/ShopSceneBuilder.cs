@@ -36,11 +36,6 @@ internal static class ShopSceneBuilder
     public const string AdButtonName = "AdButton";
     public const string MaxedName = "Maxed";
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
-
     private const float PanelWidth = 1040f;
     private const float PanelHeight = 272f;
     private const float TileWidth = 246f;

@@ -5,6 +5,7 @@ using Velmora.Engine.Effects;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Tweening;
 using Velmora.Game.Art.Guns;
+using Velmora.Game.Art.Particles;
 using Velmora.Game.Content;
 using Velmora.Game.Weapon;
 
@@ -129,20 +130,21 @@ internal static class TurretBuilder
         flash.Transform.SetParent(go.Transform);
         flash.Transform.LocalPosition = model.FirePoint1;
         flash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        var ps = flash.AddComponent<ParticleSystem>();
-        ps.MaxParticles = 24;
-        ps.BurstCount = 6;
-        ps.Lifetime = 0.06f;
-        ps.LifetimeVariation = 0.3f;
-        ps.Speed = 4f;
-        ps.SpeedVariation = 0.5f;
-        ps.Spread = 22f;
-        ps.StartSize = 0.11f;
-        ps.EndSize = 0.02f;
-        ps.StartColor = new Color32(255, 246, 190);
-        ps.EndColor = new Color32(255, 140, 40, 0);
-        ps.Gravity = 0f;
-        gun.muzleFlash1 = ps;
+        gun.muzleFlash1 = ParticleBurst.Add(flash, new ParticleLayerContent
+        {
+            Count = 6,
+            Shape = ParticleShape.Spark,
+            Lifetime = 0.06f,
+            LifetimeVariation = 0.3f,
+            Speed = 4f,
+            SpeedVariation = 0.5f,
+            Spread = 22f,
+            Gravity = 0f,
+            StartSize = 0.11f,
+            EndSize = 0.02f,
+            StartColor = new Color32(255, 246, 190),
+            EndColor = new Color32(255, 140, 40, 0),
+        }, maxParticles: 24);
         return gun;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Game.Art.Sprites;
 
@@ -26,6 +27,14 @@ internal static class UiParts
     public static readonly Color32 Green = new(58, 156, 72);
     public static readonly Color32 Red = new(196, 58, 44);
     public static readonly Color32 Blue = new(44, 110, 178);
+    /// <summary>The badge colour of a control that plays a rewarded advertisement.</summary>
+    public static readonly Color32 AdYellow = new(255, 214, 64);
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopCentre = new(0.5f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
     public static GameObject Child(Transform parent, string name)
     {
@@ -59,6 +68,51 @@ internal static class UiParts
         pill.RaycastTarget = false;
         pill.Rect.Place(anchor, pivot, position, size);
         return pill;
+    }
+
+    /// <summary>A centred card of a screen: the dark rounded face with its light rim.</summary>
+    public static UIImage Card(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var card = Image(parent, name, CardFill, cornerRadius: 48f);
+        card.BorderWidth = 4f;
+        card.BorderColor = PanelRim;
+        card.Rect.Place(Centre, Centre, position, size);
+        return card;
+    }
+
+    /// <summary>
+    /// A small ink-rimmed badge with a text, its centre on the top-right corner of its parent moved by
+    /// <paramref name="offset"/>; it lets the pointer through to the control under it.
+    /// </summary>
+    public static UIImage Badge(Transform parent, string name, Color32 fill, float cornerRadius, float borderWidth, Vector2 offset, Vector2 size,
+        string textName, string text, float textSize, out UIText label)
+    {
+        var badge = Image(parent, name, fill, cornerRadius);
+        badge.BorderWidth = borderWidth;
+        badge.BorderColor = Ink;
+        badge.RaycastTarget = false;
+        badge.Rect.Place(TopRight, Centre, offset, size);
+        label = Text(badge.Transform, textName, text, textSize, Ink);
+        label.OutlineWidth = 0f;
+        label.Rect.Stretch();
+        return badge;
+    }
+
+    /// <summary>The "AD" badge on a control that plays a rewarded advertisement.</summary>
+    public static UIImage AdBadge(Transform parent, Vector2 offset, Vector2 size, float textSize) =>
+        Badge(parent, "AdBadge", AdYellow, 18f, 3f, offset, size, "Text", "AD", textSize, out _);
+
+    /// <summary>A punch of the scale that waits to be played and runs in real time like every screen tween.</summary>
+    public static TweenAnimation Punch(GameObject target, float strength, float duration, int vibrato)
+    {
+        var punch = target.AddComponent<TweenAnimation>();
+        punch.Kind = TweenAnimationKind.PunchScale;
+        punch.EndValue = new Vector3(strength, strength, 0f);
+        punch.Duration = duration;
+        punch.Vibrato = vibrato;
+        punch.AutoPlay = false;
+        punch.IgnoreTimeScale = true;
+        return punch;
     }
 
     /// <summary>A sprite at its own aspect that lets the pointer through.</summary>

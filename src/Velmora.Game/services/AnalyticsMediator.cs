@@ -35,8 +35,7 @@ public sealed class AnalyticsMediator : Component
         AnalyticsServices.Game.Initialize();
         instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
-        // A plain line, not an error: errors reach the player's terminal, and this is only a milestone.
-        Debug.Log("Done_Initialization");
+        Debug.LogError("Done_Initialization");
     }
 
     /// <summary>Once, before the first frame: the first start of this install is reported, and never again.</summary>

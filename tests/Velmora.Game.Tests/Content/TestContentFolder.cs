@@ -36,6 +36,18 @@ public sealed class TestContentFolder : IDisposable
     public void WriteUpgrades(JsonObject upgrades) =>
         File.WriteAllText(System.IO.Path.Combine(Path, "upgrades.json"), upgrades.ToJsonString(Indented));
 
+    /// <summary>
+    /// Writes <paramref name="json"/> as the folder's <paramref name="fileName"/> (a file beside the levels), on one
+    /// line: unlike the indented writers it takes values a test made from any object (<c>JsonValue.Create(object)</c>).
+    /// </summary>
+    public void Write(string fileName, JsonObject json) =>
+        File.WriteAllText(System.IO.Path.Combine(Path, fileName), json.ToJsonString());
+
+    /// <summary>The game's own <paramref name="fileName"/>, read as the game reads it (comments and trailing commas allowed), for a test to change.</summary>
+    public static JsonObject Shipped(string fileName) =>
+        JsonNode.Parse(File.ReadAllText(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, fileName)),
+            documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
+
     /// <summary>Puts the shipped particle effects in the folder (the game's own, so the scene looks as it does in play).</summary>
     public void WriteParticles() =>
         File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);

@@ -59,5 +59,5 @@ public sealed class CoinsContentTests : IDisposable
         Assert.Contains(message, error.Message);
     }
 
-    private void Write(JsonObject coins) => File.WriteAllText(Path.Combine(_folder.Path, "coins.json"), coins.ToJsonString());
+    private void Write(JsonObject coins) => _folder.Write(CoinsContentReader.CoinsFile, coins);
 }

@@ -34,8 +34,7 @@ public sealed class ParticleContentTests : IDisposable
         Assert.True(content.Find(ParticleType.Death)!.PoolSize >= 24);
     }
 
-    private static JsonObject File() => JsonNode.Parse(System.IO.File.ReadAllText(System.IO.Path.Combine(ContentLoader.DefaultDirectory, ParticleContentLoader.FileName)),
-        documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
+    private static JsonObject File() => TestContentFolder.Shipped(ParticleContentLoader.FileName);
 
     private static JsonObject Layer(JsonObject file, int effect = 0, int layer = 0) => file["effects"]![effect]!["layers"]![layer]!.AsObject();
 
@@ -64,7 +63,7 @@ public sealed class ParticleContentTests : IDisposable
         _folder.WriteLevels(1);
         var file = File();
         breakIt(file);
-        System.IO.File.WriteAllText(System.IO.Path.Combine(_folder.Path, ParticleContentLoader.FileName), file.ToJsonString());
+        _folder.Write(ParticleContentLoader.FileName, file);
 
         var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(_folder.Path));
 

@@ -12,31 +12,31 @@ namespace Velmora.Game.Tests.Flow;
 
 /// <summary>
 /// The real level scene, built headless from small test content in a temp folder, with saved progress
-/// in a temp preference database. Disposing unloads the scene (which clears the game's static events)
-/// and removes the folders.
+/// in a temp preference database that outlives <see cref="Restart"/>. Disposing unloads the scene (which
+/// clears the game's static events) and removes the folders.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
     private readonly TestContentFolder _content = new();
     private readonly TempFolder _dataDir = new();
+    private readonly string _levels;
+    private readonly LevelSceneOptions? _options;
 
     public LevelFixture(int levels = 3, Action<int, JsonObject>? changeLevel = null, LevelSceneOptions? options = null, string? contentDir = null)
     {
         Debug.SetSinks(Log);
         Debug.KeepOn = true;
-        Host = new EngineHost(backend: new ScriptedBackend(Input));
-        Store = PreferenceStore.Open(_dataDir.Path);
-        Prefs.Install(Store);
-        Content = ContentLoader.Load(contentDir ?? _content.WriteLevels(levels, changeLevel));
-        Builder = GameScenes.Register(Host.Scenes, Content, options);
+        _levels = contentDir ?? _content.WriteLevels(levels, changeLevel);
+        _options = options;
+        Open();
     }
 
-    public EngineHost Host { get; }
-    public ScriptedInput Input { get; } = new();
+    public EngineHost Host { get; private set; } = null!;
+    public ScriptedInput Input { get; private set; } = null!;
     public CaptureLogSink Log { get; } = new();
-    public PreferenceStore Store { get; }
-    public GameContent Content { get; }
-    public LevelSceneBuilder Builder { get; }
+    public PreferenceStore Store { get; private set; } = null!;
+    public GameContent Content { get; private set; } = null!;
+    public LevelSceneBuilder Builder { get; private set; } = null!;
 
     public LevelManager Levels => LevelManager.instance!;
     public ReferenceManager Registry => ReferenceManager.Instance!;
@@ -69,13 +69,43 @@ internal sealed class LevelFixture : IDisposable
         UI.TapToPlay();
     }
 
+    /// <summary>
+    /// Ends this run of the game and starts a new one on the same saved progress, as a new run of the app
+    /// would: a new engine and input, the store opened again from the same folder, the content read again,
+    /// the scene loaded. <paramref name="betweenRuns"/> runs while no run is open (a global the app starts with).
+    /// </summary>
+    public void Restart(Action? betweenRuns = null)
+    {
+        Close();
+        Prefs.UseMemory();
+        Store.Dispose();
+        betweenRuns?.Invoke();
+        Open();
+        Load();
+    }
+
     public void Dispose()
     {
-        Host.MakeCurrent();
-        Host.Scenes.LoadSceneNow("Empty", _ => { });
+        Close();
         TestGlobals.Reset();
         Store.Dispose();
         _content.Dispose();
         _dataDir.Dispose();
+    }
+
+    private void Open()
+    {
+        Input = new ScriptedInput();
+        Host = new EngineHost(backend: new ScriptedBackend(Input));
+        Store = PreferenceStore.Open(_dataDir.Path);
+        Prefs.Install(Store);
+        Content = ContentLoader.Load(_levels);
+        Builder = GameScenes.Register(Host.Scenes, Content, _options);
+    }
+
+    private void Close()
+    {
+        Host.MakeCurrent();
+        Host.Scenes.LoadSceneNow("Empty", _ => { });
     }
 }

@@ -56,7 +56,7 @@ public sealed class MissileContentTests : IDisposable
     public void ABrokenMissileFileStopsTheLoadNamingFileAndField(string why, JsonObject file, string message)
     {
         string dir = _folder.WriteLevels(1);
-        File.WriteAllText(Path.Combine(dir, MissileContentReader.FileName), file.ToJsonString());
+        _folder.Write(MissileContentReader.FileName, file);
 
         var error = Assert.Throws<ContentException>(() => ContentLoader.Load(dir));
 

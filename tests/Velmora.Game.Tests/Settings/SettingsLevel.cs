@@ -2,13 +2,10 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Effects;
 using Velmora.Engine.Input;
-using Velmora.Engine.Storage;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
 using Velmora.Game.Core;
 using Velmora.Game.FX;
-using Velmora.Game.Scenes;
-using Velmora.Game.Tests.Content;
+using Velmora.Game.Tests.Flow;
 using Velmora.Game.UI;
 
 namespace Velmora.Game.Tests.Settings;
@@ -20,25 +17,18 @@ namespace Velmora.Game.Tests.Settings;
 /// </summary>
 internal sealed class SettingsLevel : IDisposable
 {
-    private readonly TestContentFolder _content = new();
-    private readonly TempFolder _dataDir = new();
-    private readonly string _levels;
-    private PreferenceStore _store = null!;
-
     public SettingsLevel(int levels = 3)
     {
-        _levels = _content.WriteLevels(levels);
-        Debug.SetSinks(Log);
-        Debug.KeepOn = true;
-        Open();
+        Level = new LevelFixture(levels);
     }
 
-    public EngineHost Host { get; private set; } = null!;
-    public ScriptedInput Input { get; private set; } = null!;
-    public CaptureLogSink Log { get; } = new();
+    public LevelFixture Level { get; }
+    public EngineHost Host => Level.Host;
+    public ScriptedInput Input => Level.Input;
+    public CaptureLogSink Log => Level.Log;
 
-    public ReferenceManager Registry => ReferenceManager.Instance!;
-    public UIManager UI => Registry.mainUIManager!;
+    public ReferenceManager Registry => Level.Registry;
+    public UIManager UI => Level.UI;
     public NewUIManeger Panels => Registry.newUIManeger!;
     public seting Switches => Panels.settings!.GameObject.Transform.Parent!.GameObject.GetComponent<seting>()!;
     public SettingsAccess Access => Switches.GetComponent<SettingsAccess>()!;
@@ -49,27 +39,17 @@ internal sealed class SettingsLevel : IDisposable
     /// <summary>Builds the level scene and runs its first frame (creation, start, the request for Home).</summary>
     public SettingsLevel Load()
     {
-        Host.Scenes.LoadSceneNow(LevelSceneBuilder.SceneName);
-        Host.Step();
+        Level.Load();
         return this;
     }
 
     /// <summary>Loads the scene again through its own loader, as retry and next level do.</summary>
-    public void Reload()
-    {
-        Registry.scener!.ReloadScene();
-        Host.Step(2);
-    }
+    public void Reload() => Level.Reload();
 
     /// <summary>Ends this run of the game and starts a new one on the same saved progress.</summary>
-    public void Restart()
-    {
-        Close();
+    public void Restart() =>
         // A new run of the app starts with the vibration facility's default.
-        Vibration.Enabled = true;
-        Open();
-        Load();
-    }
+        Level.Restart(() => Vibration.Enabled = true);
 
     /// <summary>Opens the settings and waits until the panel has slid in (real time).</summary>
     public void OpenSettings()
@@ -86,28 +66,5 @@ internal sealed class SettingsLevel : IDisposable
         Host.Step(2);
     }
 
-    public void Dispose()
-    {
-        Close();
-        TestGlobals.Reset();
-        _content.Dispose();
-        _dataDir.Dispose();
-    }
-
-    private void Open()
-    {
-        Input = new ScriptedInput();
-        Host = new EngineHost(backend: new ScriptedBackend(Input));
-        _store = PreferenceStore.Open(_dataDir.Path);
-        Prefs.Install(_store);
-        GameScenes.Register(Host.Scenes, ContentLoader.Load(_levels));
-    }
-
-    private void Close()
-    {
-        Host.MakeCurrent();
-        Host.Scenes.LoadSceneNow("Empty", _ => { });
-        Prefs.UseMemory();
-        _store.Dispose();
-    }
+    public void Dispose() => Level.Dispose();
 }

@@ -52,9 +52,9 @@ public sealed class WeaponContentTests : IDisposable
     [MemberData(nameof(Broken))]
     public void ABadValueStopsStartUpNamingTheFileAndTheField(string what, Action<JsonObject> breakIt, string rule)
     {
-        var file = Shipped();
+        var file = TestContentFolder.Shipped(WeaponContentLoader.WeaponFile);
         breakIt(file);
-        File.WriteAllText(Path.Combine(_folder.Path, WeaponContentLoader.WeaponFile), file.ToJsonString());
+        _folder.Write(WeaponContentLoader.WeaponFile, file);
 
         var ex = Assert.Throws<ContentException>(() => WeaponContentLoader.Load(_folder.Path));
         Assert.Contains(rule, ex.Message);
@@ -68,11 +68,5 @@ public sealed class WeaponContentTests : IDisposable
     {
         File.Delete(Path.Combine(_folder.Path, WeaponContentLoader.WeaponFile));
         Assert.Same(WeaponContent.Default, WeaponContentLoader.Load(_folder.Path));
-    }
-
-    private static JsonObject Shipped()
-    {
-        string text = File.ReadAllText(Path.Combine(ContentLoader.DefaultDirectory, WeaponContentLoader.WeaponFile));
-        return (JsonObject)JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
     }
 }

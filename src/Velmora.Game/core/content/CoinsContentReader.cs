@@ -21,9 +21,8 @@ internal static class CoinsContentReader
 
     public static CoinsContent Read(string dir)
     {
-        string path = Path.Combine(dir, CoinsFile);
-        if (!File.Exists(path)) return CoinsContent.Default;
-        var f = new JsonFields(ContentLoader.Parse(path, CoinsFile), CoinsFile, "coins");
+        var f = ContentFile.ReadOptionalObject(dir, CoinsFile, "coins");
+        if (f == null) return CoinsContent.Default;
         var d = CoinsContent.Default;
         int maxCoins = f.Int("maxCoins", d.MaxCoins);
         float min = f.Float("minAnimDuration", d.MinAnimDuration);

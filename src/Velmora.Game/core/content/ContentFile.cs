@@ -2,21 +2,30 @@ using System.Text.Json;
 
 namespace Velmora.Game.Content;
 
-/// <summary>Reads one required JSON file of the content folder, with the same leniency as the level files (comments, trailing commas).</summary>
+/// <summary>Reads the JSON files of the content folder, all with the same leniency (comments, trailing commas).</summary>
 internal static class ContentFile
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 32,
-    };
+    /// <summary>How deeply a content file may nest; the particle list, flatter than the rest, keeps to less.</summary>
+    public const int MaxDepth = 32;
 
     /// <summary>The root object of <paramref name="fileName"/>; <paramref name="purpose"/> says why the game needs it when it is missing.</summary>
-    public static JsonFields ReadObject(string directory, string fileName, string purpose)
+    public static JsonFields ReadObject(string directory, string fileName, string purpose, int maxDepth = MaxDepth)
     {
         string path = Path.Combine(directory, fileName);
         if (!File.Exists(path)) throw new ContentException(fileName, "", $"the file is missing: the game needs {purpose}");
+        return new JsonFields(Parse(path, fileName, maxDepth), fileName, "");
+    }
+
+    /// <summary>The root object of an optional file, or null when the folder has none (its built-in values then stand).</summary>
+    public static JsonFields? ReadOptionalObject(string directory, string fileName, string entry = "")
+    {
+        string path = Path.Combine(directory, fileName);
+        return File.Exists(path) ? new JsonFields(Parse(path, fileName), fileName, entry) : null;
+    }
+
+    /// <summary>The root element of the file at <paramref name="path"/>; errors name it as <paramref name="rel"/>.</summary>
+    public static JsonElement Parse(string path, string rel, int maxDepth = MaxDepth)
+    {
         string text;
         try
         {
@@ -24,27 +33,28 @@ internal static class ContentFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(fileName, "", $"cannot be read ({ex.Message})", ex);
+            throw new ContentException(rel, "", $"cannot be read ({ex.Message})", ex);
         }
-        JsonElement root;
         try
         {
-            using var doc = JsonDocument.Parse(text, Options);
-            root = doc.RootElement.Clone();
+            var options = new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+                MaxDepth = maxDepth,
+            };
+            using var doc = JsonDocument.Parse(text, options);
+            return doc.RootElement.Clone();
         }
         catch (JsonException ex)
         {
             string where = ex.LineNumber is long line ? $" at line {line + 1}, column {(ex.BytePositionInLine ?? 0) + 1}" : "";
-            throw new ContentException(fileName, "", $"is not valid JSON{where}", ex);
+            throw new ContentException(rel, "", $"is not valid JSON{where}", ex);
         }
-        return new JsonFields(root, fileName, "");
     }
 
-    public static float Positive(JsonFields f, string name)
-    {
-        float v = f.Float(name);
-        return v > 0f ? v : throw f.Error($"{name} must be above 0, not {v}");
-    }
+    /// <summary>A number above 0 with no upper bound of its own (a JSON number beyond a float is refused as too large).</summary>
+    public static float Positive(JsonFields f, string name) => f.Positive(name, float.MaxValue);
 
     public static float NotNegative(JsonFields f, string name)
     {

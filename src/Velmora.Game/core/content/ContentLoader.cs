@@ -23,13 +23,6 @@ public static class ContentLoader
 
     public static readonly IReadOnlyList<string> Patterns = ["plain", "stripes", "spots", "bands"];
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 32,
-    };
-
     /// <summary>The folder named "content" beside the program.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -47,7 +40,7 @@ public static class ContentLoader
         for (int i = 0; i < files.Length; i++)
         {
             string rel = LevelsFolder + "/" + Path.GetFileName(files[i]);
-            levels.Add(ReadLevel(Parse(files[i], rel), rel, i, insects));
+            levels.Add(ReadLevel(ContentFile.Parse(files[i], rel), rel, i, insects));
         }
         return new GameContent(dir, insects, levels)
         {
@@ -102,36 +95,13 @@ public static class ContentLoader
         return files;
     }
 
-    internal static JsonElement Parse(string path, string rel)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(rel, "", $"cannot be read ({ex.Message})", ex);
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text, Options);
-            return doc.RootElement.Clone();
-        }
-        catch (JsonException ex)
-        {
-            string where = ex.LineNumber is long line ? $" at line {line + 1}, column {(ex.BytePositionInLine ?? 0) + 1}" : "";
-            throw new ContentException(rel, "", $"is not valid JSON{where}", ex);
-        }
-    }
-
     // ---- insects ------------------------------------------------------------------------------
 
     private static List<InsectKind> ReadInsects(string dir)
     {
         string path = Path.Combine(dir, InsectsFile);
         if (!File.Exists(path)) throw new ContentException(InsectsFile, "", "the file is missing: the game needs its insect kinds");
-        var root = new JsonFields(Parse(path, InsectsFile), InsectsFile, "");
+        var root = new JsonFields(ContentFile.Parse(path, InsectsFile), InsectsFile, "");
         var list = root.Array("insects", ContentLimits.MaxInsectKinds);
         root.RejectUnknown();
         if (list.Count == 0) throw root.Error("\"insects\" is empty: the game needs at least one insect kind");
@@ -150,17 +120,17 @@ public static class ContentLoader
             {
                 Id = id,
                 Name = f.String("name", id),
-                TotalHealth = Positive(f, "totalHealth", ContentLimits.MaxHealth),
-                InsectMaxDamageTaken = Positive(f, "insectMaxDamageTaken", ContentLimits.MaxHealth),
+                TotalHealth = f.Positive("totalHealth", ContentLimits.MaxHealth),
+                InsectMaxDamageTaken = f.Positive("insectMaxDamageTaken", ContentLimits.MaxHealth),
                 InsectAttackingDamage = f.Float("insectAttackingDamage", 0f, ContentLimits.MaxHealth),
                 KillScore = f.Int("killScore", 0, ContentLimits.MaxKillScore),
                 DeathParticle = ContentEnums.Read(f, "deathParticle", ParticleType.Death),
                 InsectDeathSound = ContentEnums.Read(f, "insectDeathSound", SoundType.InsectDeath),
                 BulletHitSound = ContentEnums.Read(f, "bulletHitSound", SoundType.InsectHit),
                 BulletHitParticle = ContentEnums.Read(f, "bulletHitParticle", ParticleType.Hit),
-                SpeedMin = Positive(f, "speedMin", ContentLimits.MaxSpeed),
-                SpeedMax = Positive(f, "speedMax", ContentLimits.MaxSpeed),
-                Size = Positive(f, "size", ContentLimits.MaxInsectSize),
+                SpeedMin = f.Positive("speedMin", ContentLimits.MaxSpeed),
+                SpeedMax = f.Positive("speedMax", ContentLimits.MaxSpeed),
+                Size = f.Positive("size", ContentLimits.MaxInsectSize),
                 Legs = f.Int("legs"),
                 Body = f.Color("body"),
                 Accent = f.Color("accent"),
@@ -200,8 +170,8 @@ public static class ContentLoader
         f = new JsonFields(element, rel, $"level {index + 1} \"{name}\"");
         f.String("name", name);
 
-        float minSpeed = Positive(f, "minSpeed", f.Float("minSpeed", 1.5f), ContentLimits.MaxSpeed);
-        float maxSpeed = Positive(f, "maxSpeed", f.Float("maxSpeed", 2.5f), ContentLimits.MaxSpeed);
+        float minSpeed = f.Positive("minSpeed", f.Float("minSpeed", 1.5f), ContentLimits.MaxSpeed);
+        float maxSpeed = f.Positive("maxSpeed", f.Float("maxSpeed", 2.5f), ContentLimits.MaxSpeed);
         if (maxSpeed < minSpeed) throw f.Error($"maxSpeed ({maxSpeed}) is below minSpeed ({minSpeed})");
         string walkType = f.String("walkType", "loop");
         if (!Contains(WalkTypes, walkType)) throw f.Error($"walkType \"{walkType}\" is not one of {string.Join(", ", WalkTypes)}");
@@ -308,8 +278,8 @@ public static class ContentLoader
             var s = new JsonFields(scatterRaw[i], f.File, $"{f.Entry}, scatter {i + 1}");
             string kind = PropKind(s);
             int count = s.Int("count", 0, ContentLimits.MaxScatterCount);
-            float min = Positive(s, "minScale", s.Float("minScale", 0.8f), ContentLimits.MaxPropScale);
-            float max = Positive(s, "maxScale", s.Float("maxScale", 1.2f), ContentLimits.MaxPropScale);
+            float min = s.Positive("minScale", s.Float("minScale", 0.8f), ContentLimits.MaxPropScale);
+            float max = s.Positive("maxScale", s.Float("maxScale", 1.2f), ContentLimits.MaxPropScale);
             s.RejectUnknown();
             if (max < min) throw s.Error($"maxScale ({max}) is below minScale ({min})");
             scatter.Add(new PropScatter(kind, count, min, max));
@@ -320,7 +290,7 @@ public static class ContentLoader
         {
             var p = new JsonFields(placedRaw[i], f.File, $"{f.Entry}, placed {i + 1}");
             string kind = PropKind(p);
-            placed.Add(new PropPlacement(kind, p.Point("at"), Positive(p, "scale", p.Float("scale", 1f), ContentLimits.MaxPropScale),
+            placed.Add(new PropPlacement(kind, p.Point("at"), p.Positive("scale", p.Float("scale", 1f), ContentLimits.MaxPropScale),
                 p.Float("yaw", 0f, -ContentLimits.MaxYaw, ContentLimits.MaxYaw)));
             p.RejectUnknown();
         }
@@ -336,11 +306,6 @@ public static class ContentLoader
     }
 
     // ---- value rules --------------------------------------------------------------------------
-
-    private static float Positive(JsonFields f, string name, float max) => Positive(f, name, f.Float(name), max);
-
-    private static float Positive(JsonFields f, string name, float v, float max) =>
-        v > 0f ? f.InRange(name, v, 0f, max) : throw f.Error($"{name} must be above 0, not {v}");
 
     private static float Fraction(JsonFields f, string name)
     {

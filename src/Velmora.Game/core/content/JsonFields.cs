@@ -83,6 +83,37 @@ internal sealed class JsonFields
         return v;
     }
 
+    /// <summary>A number in [<paramref name="min"/>, <paramref name="max"/>], refused as "field "name" must lie between min and max".</summary>
+    public float FloatBetween(string name, float min, float max)
+    {
+        float v = Float(name);
+        return v >= min && v <= max ? v : throw Error($"field \"{name}\" must lie between {min} and {max}, not {v}");
+    }
+
+    public float FloatBetween(string name, float min, float max, float absent) => Has(name) ? FloatBetween(name, min, max) : absent;
+
+    /// <summary>A whole number in [<paramref name="min"/>, <paramref name="max"/>], refused as "field "name" must lie between min and max".</summary>
+    public int IntBetween(string name, int min, int max)
+    {
+        int v = Int(name);
+        return v >= min && v <= max ? v : throw Error($"field \"{name}\" must lie between {min} and {max}, not {v}");
+    }
+
+    /// <summary>A number above 0 and at most <paramref name="max"/>.</summary>
+    public float Positive(string name, float max) => Positive(name, Float(name), max);
+
+    public float Positive(string name, float v, float max) =>
+        v > 0f ? InRange(name, v, 0f, max) : throw Error($"{name} must be above 0, not {v}");
+
+    public float PositiveOr(string name, float absent, float max) => Has(name) ? Positive(name, max) : absent;
+
+    /// <summary>
+    /// The member of <typeparamref name="T"/> spelt exactly <paramref name="text"/>; a number such as "3" names none,
+    /// although the runtime would read it as one.
+    /// </summary>
+    public static bool TryEnumName<T>(string text, out T value) where T : struct, Enum =>
+        Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value) && text.Length > 0 && !char.IsDigit(text[0]);
+
     public string String(string name)
     {
         var v = Required(name);

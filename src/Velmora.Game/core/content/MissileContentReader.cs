@@ -20,9 +20,8 @@ internal static class MissileContentReader
 
     public static MissileContent Read(string dir)
     {
-        string path = Path.Combine(dir, FileName);
-        if (!File.Exists(path)) return MissileContent.Default;
-        var root = new JsonFields(ContentLoader.Parse(path, FileName), FileName, "");
+        var root = ContentFile.ReadOptionalObject(dir, FileName);
+        if (root == null) return MissileContent.Default;
         var d = MissileContent.Default;
 
         var m = root.OptionalObject("missile", "missile");
@@ -30,11 +29,11 @@ internal static class MissileContentReader
         int pool = d.PoolSize;
         if (m != null)
         {
-            speed = Above0(m, "speed", speed, MaxSpeed);
+            speed = m.PositiveOr("speed", speed, MaxSpeed);
             volume = m.Float("launchVolume", volume, 0f, 1f);
-            radius = Above0(m, "blastRadius", radius, MaxBlastRadius);
+            radius = m.PositiveOr("blastRadius", radius, MaxBlastRadius);
             pool = m.Int("poolSize", pool, 1, MaxPoolSize);
-            flight = Above0(m, "maxFlightSeconds", flight, MaxFlightSeconds);
+            flight = m.PositiveOr("maxFlightSeconds", flight, MaxFlightSeconds);
             m.RejectUnknown();
         }
 
@@ -59,9 +58,9 @@ internal static class MissileContentReader
                 var k = e.OptionalObject(kind, $"explosives, {kind}");
                 if (k == null) continue;
                 var was = kinds[kind];
-                float health = Above0(k, "maxHealth", was.MaxHealth, ContentLimits.MaxHealth);
-                float cap = Above0(k, "maxDamageTaken", was.MaxDamageTaken, ContentLimits.MaxHealth);
-                float blast = Above0(k, "blastRadius", was.BlastRadius, MaxBlastRadius);
+                float health = k.PositiveOr("maxHealth", was.MaxHealth, ContentLimits.MaxHealth);
+                float cap = k.PositiveOr("maxDamageTaken", was.MaxDamageTaken, ContentLimits.MaxHealth);
+                float blast = k.PositiveOr("blastRadius", was.BlastRadius, MaxBlastRadius);
                 var particle = ContentEnums.Read(k, "hitParticle", was.HitParticle);
                 var sound = ContentEnums.Read(k, "hitSound", was.HitSound);
                 k.RejectUnknown();
@@ -99,12 +98,5 @@ internal static class MissileContentReader
             list.Add(new ExplosivePlacement(kind, at, yaw));
         }
         return list;
-    }
-
-    private static float Above0(JsonFields f, string name, float absent, float max)
-    {
-        if (!f.Has(name)) return absent;
-        float v = f.Float(name);
-        return v > 0f ? f.InRange(name, v, 0f, max) : throw f.Error($"{name} must be above 0, not {v}");
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Velmora.Game.Art.Particles;
 using Velmora.Game.FX;
 
@@ -19,18 +18,12 @@ public static class ParticleContentLoader
     public const int MaxLayers = 6;
     public const int MaxParticlesPerLayer = 128;
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 16,
-    };
+    /// <summary>The list of effects nests no deeper than this.</summary>
+    private const int MaxDepth = 16;
 
     public static ParticleContent Load(string directory)
     {
-        string path = Path.Combine(directory, FileName);
-        if (!File.Exists(path)) throw new ContentException(FileName, "", "the file is missing: the game needs its particle effects");
-        var root = new JsonFields(Parse(path), FileName, "");
+        var root = ContentFile.ReadObject(directory, FileName, "its particle effects", MaxDepth);
         var list = root.Array("effects");
         root.RejectUnknown();
         if (list.Count == 0) throw root.Error("\"effects\" is empty: list at least one particle effect");
@@ -40,14 +33,14 @@ public static class ParticleContentLoader
         {
             var f = new JsonFields(list[i], FileName, $"effect {i + 1}");
             string typeName = f.String("type");
-            if (!Enum.TryParse(typeName, ignoreCase: false, out ParticleType type) || !Enum.IsDefined(type) || char.IsDigit(typeName[0]))
+            if (!JsonFields.TryEnumName(typeName, out ParticleType type))
                 throw f.Error($"type \"{typeName}\" is not one of {string.Join(", ", Enum.GetNames<ParticleType>())}");
             f = new JsonFields(list[i], FileName, $"effect {i + 1} \"{typeName}\"");
             f.String("type");
             foreach (var e in effects)
                 if (e.Type == type) throw f.Error($"the type \"{typeName}\" is listed twice: each type has one pool");
 
-            int poolSize = IntIn(f, "poolSize", 1, MaxPoolSize);
+            int poolSize = f.IntBetween("poolSize", 1, MaxPoolSize);
             var layers = ReadLayers(f);
             f.RejectUnknown();
             effects.Add(new ParticleEffectContent(type, poolSize, layers));
@@ -69,16 +62,16 @@ public static class ParticleContentLoader
                 throw f.Error($"shape \"{shapeName}\" is not one of {string.Join(", ", ShapeNames())}");
             var layer = new ParticleLayerContent
             {
-                Count = IntIn(f, "count", 1, MaxParticlesPerLayer),
+                Count = f.IntBetween("count", 1, MaxParticlesPerLayer),
                 Shape = shape,
-                Lifetime = FloatIn(f, "lifetime", 0.02f, Particle.LifeSeconds),
-                LifetimeVariation = FloatIn(f, "lifetimeVariation", 0f, 1f, 0.2f),
-                Speed = FloatIn(f, "speed", 0f, 60f),
-                SpeedVariation = FloatIn(f, "speedVariation", 0f, 1f, 0.4f),
-                Spread = FloatIn(f, "spread", 0f, 180f),
-                Gravity = FloatIn(f, "gravity", -30f, 60f),
-                StartSize = FloatIn(f, "startSize", 0f, 5f),
-                EndSize = FloatIn(f, "endSize", 0f, 5f),
+                Lifetime = f.FloatBetween("lifetime", 0.02f, Particle.LifeSeconds),
+                LifetimeVariation = f.FloatBetween("lifetimeVariation", 0f, 1f, 0.2f),
+                Speed = f.FloatBetween("speed", 0f, 60f),
+                SpeedVariation = f.FloatBetween("speedVariation", 0f, 1f, 0.4f),
+                Spread = f.FloatBetween("spread", 0f, 180f),
+                Gravity = f.FloatBetween("gravity", -30f, 60f),
+                StartSize = f.FloatBetween("startSize", 0f, 5f),
+                EndSize = f.FloatBetween("endSize", 0f, 5f),
                 StartColor = f.Color("startColor"),
                 EndColor = f.Color("endColor", f.Color("startColor")),
             };
@@ -90,23 +83,6 @@ public static class ParticleContentLoader
         }
         return layers;
     }
-
-    private static int IntIn(JsonFields f, string name, int min, int max)
-    {
-        int v = f.Int(name);
-        if (v < min || v > max) throw f.Error($"field \"{name}\" must lie between {min} and {max}, not {v}");
-        return v;
-    }
-
-    private static float FloatIn(JsonFields f, string name, float min, float max)
-    {
-        float v = f.Float(name);
-        if (!(v >= min && v <= max)) throw f.Error($"field \"{name}\" must lie between {min} and {max}, not {v}");
-        return v;
-    }
-
-    private static float FloatIn(JsonFields f, string name, float min, float max, float absent) =>
-        f.Has(name) ? FloatIn(f, name, min, max) : absent;
 
     private static bool TryShape(string name, out ParticleShape shape)
     {
@@ -123,28 +99,5 @@ public static class ParticleContentLoader
     private static IEnumerable<string> ShapeNames()
     {
         foreach (var s in Enum.GetNames<ParticleShape>()) yield return s.ToLowerInvariant();
-    }
-
-    private static JsonElement Parse(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(FileName, "", $"cannot be read ({ex.Message})", ex);
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text, Options);
-            return doc.RootElement.Clone();
-        }
-        catch (JsonException ex)
-        {
-            string where = ex.LineNumber is long line ? $" at line {line + 1}, column {(ex.BytePositionInLine ?? 0) + 1}" : "";
-            throw new ContentException(FileName, "", $"is not valid JSON{where}", ex);
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Velmora.Game.Weapon;
 
 namespace Velmora.Game.Content;
@@ -17,17 +16,16 @@ public static class WeaponContentLoader
     /// <summary>The weapon values of <paramref name="directory"/>; the built-in ones when it has no weapon.json.</summary>
     public static WeaponContent Load(string directory)
     {
-        string path = Path.Combine(directory, WeaponFile);
-        if (!File.Exists(path)) return WeaponContent.Default;
-        var root = new JsonFields(ContentLoader.Parse(path, WeaponFile), WeaponFile, "");
+        var root = ContentFile.ReadOptionalObject(directory, WeaponFile);
+        if (root == null) return WeaponContent.Default;
 
         var aim = root.Object("aim", "aim");
-        float senstivity = Range(aim, "senstivity", 0.0001f, 100f);
-        float rotateSpeed = Range(aim, "_rotateSpeed", 0.0001f, 100f);
-        float maxX = Range(aim, "maxRotationX", 0f, 1f);
-        float maxY = Range(aim, "maxRotationY", 0f, 1f);
-        float lerp = Range(aim, "lerpFactor", 0.01f, 1000f);
-        float range = Range(aim, "shootRange", 1f, 10000f);
+        float senstivity = aim.FloatBetween("senstivity", 0.0001f, 100f);
+        float rotateSpeed = aim.FloatBetween("_rotateSpeed", 0.0001f, 100f);
+        float maxX = aim.FloatBetween("maxRotationX", 0f, 1f);
+        float maxY = aim.FloatBetween("maxRotationY", 0f, 1f);
+        float lerp = aim.FloatBetween("lerpFactor", 0.01f, 1000f);
+        float range = aim.FloatBetween("shootRange", 1f, 10000f);
         aim.RejectUnknown();
 
         var sheet = Sheet(root.Object("weapon", "weapon"));
@@ -45,20 +43,19 @@ public static class WeaponContentLoader
 
         var trail = root.Object("trail", "trail");
         var material = trail.Color("material");
-        var width = new TrailWidth(Range(trail, "startWidth", 0f, 5f), Range(trail, "endWidth", 0f, 5f));
-        float duration = Range(trail, "duration", 0f, 10f);
-        float minDistance = Range(trail, "minVertexDistance", 0f, 100f);
+        var width = new TrailWidth(trail.FloatBetween("startWidth", 0f, 5f), trail.FloatBetween("endWidth", 0f, 5f));
+        float duration = trail.FloatBetween("duration", 0f, 10f);
+        float minDistance = trail.FloatBetween("minVertexDistance", 0f, 100f);
         var colour = new TrailGradient(trail.Color("startColor"), trail.Color("endColor"));
         trail.RejectUnknown();
 
-        int pool = root.Int("bulletPoolSize");
-        if (pool is < 1 or > MaxBulletPool) throw root.Error($"field \"bulletPoolSize\" must lie between 1 and {MaxBulletPool}, not {pool}");
+        int pool = root.IntBetween("bulletPoolSize", 1, MaxBulletPool);
 
         var shake = root.Object("cameraShake", "cameraShake");
-        float magnitude = Range(shake, "magnitude", 0f, 10f);
-        float roughness = Range(shake, "roughness", 0f, 20f);
-        float fadeIn = Range(shake, "fadeInTime", 0f, 10f);
-        float fadeOut = Range(shake, "fadeOutTime", 0f, 10f);
+        float magnitude = shake.FloatBetween("magnitude", 0f, 10f);
+        float roughness = shake.FloatBetween("roughness", 0f, 20f);
+        float fadeIn = shake.FloatBetween("fadeInTime", 0f, 10f);
+        float fadeOut = shake.FloatBetween("fadeOutTime", 0f, 10f);
         shake.RejectUnknown();
         root.RejectUnknown();
 
@@ -87,12 +84,10 @@ public static class WeaponContentLoader
 
     private static WeaponData.Data Sheet(JsonFields f)
     {
-        int meg = f.Int("megSize");
-        if (meg is < 0 or > 100_000) throw f.Error($"field \"megSize\" must lie between 0 and 100000, not {meg}");
-        float fireRate = Range(f, "fireRate", 0.02f, 10f);
-        int damage = f.Int("damage");
-        if (damage is < 0 or > 1_000_000) throw f.Error($"field \"damage\" must lie between 0 and 1000000, not {damage}");
-        float speed = Range(f, "bulletSpeed", 1f, 1_000_000f);
+        int meg = f.IntBetween("megSize", 0, 100_000);
+        float fireRate = f.FloatBetween("fireRate", 0.02f, 10f);
+        int damage = f.IntBetween("damage", 0, 1_000_000);
+        float speed = f.FloatBetween("bulletSpeed", 1f, 1_000_000f);
         f.RejectUnknown();
         return new WeaponData.Data { megSize = meg, fireRate = fireRate, damage = damage, bulletSpeed = speed };
     }
@@ -100,14 +95,8 @@ public static class WeaponContentLoader
     private static GunType Gun(JsonFields f)
     {
         string name = f.String("gun");
-        return Enum.TryParse<GunType>(name, ignoreCase: false, out var g) && Enum.IsDefined(g) && !char.IsDigit(name[0])
+        return JsonFields.TryEnumName(name, out GunType g)
             ? g
             : throw f.Error($"field \"gun\" must name a gun (M4, DoubleUzi, LMG, ShotGun, MachineGun, Thompson), not \"{name}\"");
-    }
-
-    private static float Range(JsonFields f, string name, float min, float max)
-    {
-        float v = f.Float(name);
-        return v >= min && v <= max ? v : throw f.Error($"field \"{name}\" must lie between {min} and {max}, not {v}");
     }
 }

@@ -26,7 +26,7 @@ public sealed class GameObject
         Transform = new Transform();
         AttachComponent(Transform);
         Scene = scene;
-        scene.AddRoot(this);
+        scene.AddNewRoot(this);
         if (scene.IsLive) RefreshHierarchyActive();
     }
 

@@ -111,6 +111,11 @@ public static class ObjectCopier
 
     private static bool IsEngineRef(Type t) => typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
 
+    /// <summary>Whether a field of this type can hold what <see cref="Remap"/> changes; data records, meshes and clips cannot.</summary>
+    private static bool CanNeedRemap(Type ft) =>
+        ft == typeof(object) || ft.IsInterface || ft == typeof(Array) || ft.IsArray || IsList(ft)
+        || typeof(GameObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft);
+
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
     /// <summary>The fields worth looking at: every instance field declared below <see cref="Component"/>.</summary>
@@ -126,6 +131,8 @@ public static class ObjectCopier
                 {
                     var ft = f.FieldType;
                     if (ft.IsValueType || ft == typeof(string) || typeof(Delegate).IsAssignableFrom(ft)) continue;
+                    // Only a field that can hold an object, a component, an array or a list is ever changed.
+                    if (!CanNeedRemap(ft)) continue;
                     fields.Add(f);
                 }
             }

@@ -28,7 +28,15 @@ public sealed class Scene
         if (!_roots.Contains(go)) _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    /// <summary>Adds an object made just now, which cannot be in the list yet.</summary>
+    internal void AddNewRoot(GameObject go) => _roots.Add(go);
+
+    internal void RemoveRoot(GameObject go)
+    {
+        // Searched from the end: the root most often moved out is the one made last.
+        int i = _roots.LastIndexOf(go);
+        if (i >= 0) _roots.RemoveAt(i);
+    }
 
     public override string ToString() => Name;
 }

@@ -119,9 +119,15 @@ public sealed class Transform : Component
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"{GameObject.Name} cannot be parented under its own child");
 
-        Vector3 pos = Position;
-        Quaternion rot = Rotation;
-        Vector3 scale = LossyScale;
+        // The world pose is only needed to keep it; most parenting (every scene build) does not.
+        Vector3 pos = default, scale = default;
+        Quaternion rot = default;
+        if (worldPositionStays)
+        {
+            pos = Position;
+            rot = Rotation;
+            scale = LossyScale;
+        }
 
         if (_parent != null) _parent.ChildList.Remove(this);
         else GameObject.Scene.RemoveRoot(GameObject);

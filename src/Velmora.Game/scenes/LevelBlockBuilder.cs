@@ -37,16 +37,8 @@ internal static class LevelBlockBuilder
 
         var propsRoot = new GameObject("Props");
         propsRoot.Transform.SetParent(block.Transform);
-        for (int i = 0; i < props.Count; i++)
-        {
-            var p = props[i];
-            var prop = new GameObject(p.Kind);
-            prop.Transform.SetParent(propsRoot.Transform);
-            prop.Transform.LocalPosition = p.Position;
-            prop.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Yaw * MathF.PI / 180f);
-            prop.Transform.LocalScale = new Vector3(p.Scale);
-            LevelArt.Attach(prop, LevelArt.Prop(p.Kind, i), Color32.White);
-        }
+        // Made when the block first comes to life: only the played block ever does in a load.
+        propsRoot.AddComponent<LevelBlockProps>().Placements = props;
 
         var pathsRoot = new GameObject("Paths");
         pathsRoot.Transform.SetParent(block.Transform);

@@ -14,6 +14,19 @@ public sealed class PermissionsBindFactAttribute : FactAttribute
     {
         if (!s_bind && s_setpriv == null)
             Skip = "file permissions do not bind this process (running as root?) and setpriv is missing: a read-only folder is still writable, so 'permission denied' cannot be shown";
+        else if (!s_bind && !OthersCanRunTheApp())
+            Skip = "file permissions do not bind this process (running as root?) and the user 'nobody' cannot reach the built app (a private checkout folder), so the app cannot be run as that user";
+    }
+
+    // "nobody" needs to pass through every folder above the app and read the app's own folder.
+    private static bool OthersCanRunTheApp()
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        if ((File.GetUnixFileMode(dir.FullName) & UnixFileMode.OtherRead) == 0) return false;
+        for (; dir != null; dir = dir.Parent)
+            if ((File.GetUnixFileMode(dir.FullName) & UnixFileMode.OtherExecute) == 0) return false;
+        return true;
     }
 
     /// <summary>The program to start the app through so permissions bind it (null: start it directly).</summary>

@@ -43,9 +43,6 @@ public class FiringSystem : Weapon
         remove => _reloadEnd -= value;
     }
 
-    /// <summary>True while anything listens to the reload events.</summary>
-    public bool HasReloadListeners => _reloadStart != null || _reloadEnd != null;
-
     public BulletPooler? bulletPooler;
 
     /// <summary>The bullet template whose speed receives the data sheet's bullet speed.</summary>
@@ -114,8 +111,7 @@ public class FiringSystem : Weapon
 
     protected override void Start()
     {
-        LoadGun();
-        InitializeWeapon();
+        init();
         _firing = StartSequence(BulletShoot(currentGunType));
     }
 
@@ -162,8 +158,7 @@ public class FiringSystem : Weapon
     private void CurrentSelectedGun(GunType gunType)
     {
         currentGunType = gunType;
-        LoadGun();
-        InitializeWeapon();
+        init();
     }
 
     public override void Reload()

@@ -420,7 +420,8 @@ public class UIManager : Component
         return texts;
     }
 
-    private static string PercentText(int percent) => percent is >= 0 and <= 100 ? s_percentTexts[percent] : percent + "%";
+    /// <summary>"0%" to "100%" without making a string; other values are made on the spot.</summary>
+    internal static string PercentText(int percent) => percent is >= 0 and <= 100 ? s_percentTexts[percent] : percent + "%";
 
     /// <summary>
     /// The gun popup's claim: equips and saves the unlocked gun, slides the popup away and frees the

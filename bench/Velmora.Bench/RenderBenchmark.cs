@@ -15,11 +15,13 @@ namespace Velmora.Bench;
 /// Options: <c>--seconds N</c> per phase (default 6), <c>--shot PATH</c> (default /tmp/velmora-render-stress.png),
 /// <c>--only empty|stress|naive|play</c>, <c>--without insects,trails,particles,props</c> (to see what each costs), <c>--lod 0|1|2</c> (every insect at one detail), <c>--split-bodies 1</c> (our way without merging the rigid body parts),
 /// <c>--batches 1</c> (the last stress frame's batches: copies, vertices and triangles of each mesh),
+/// <c>--size WxH</c> (the window's size, 540x960 by default; a full-HD portrait or landscape window needs a screen that large),
 /// <c>--msaa 1</c> (4× multisampling even on a CPU rasteriser, where the game leaves it off, to see what it costs).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
-    private const int Width = 540, Height = 960;
+    // The game's portrait size unless --size asks for another.
+    private int Width = 540, Height = 960;
 
     public string Name => "render";
     public string Description => "drawing fps: empty frame, instanced stress level, naive DrawMesh per part, the swarm level in play with the HUD";
@@ -42,6 +44,14 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--split-bodies") splitBodies = args[i + 1] is "1" or "true" or "yes";
             else if (args[i] == "--batches") listBatches = args[i + 1] is "1" or "true" or "yes";
             else if (args[i] == "--msaa") msaa = args[i + 1] is "1" or "true" or "yes";
+            else if (args[i] == "--size")
+            {
+                if (!TryParseSize(args[i + 1], out Width, out Height))
+                {
+                    Console.Error.WriteLine($"--size wants WxH with each side 64-4096, not '{args[i + 1]}'");
+                    return 2;
+                }
+            }
         }
         // Asked first, as the game does: a display named but not answering would crash InitWindow.
         if (!DisplayCheck.HasDisplay())
@@ -50,6 +60,7 @@ public sealed class RenderBenchmark : IBenchmark
             return 2;
         }
 
+        Console.WriteLine($"window: {Width}x{Height}");
         var figures = new Dictionary<string, double>();
         // One window for every phase, the game's own: the window library cannot open a second one in the
         // same process once the first is closed. The raw phases draw into it directly.
@@ -67,7 +78,15 @@ public sealed class RenderBenchmark : IBenchmark
         return 0;
     }
 
-    private static void RunPhases(int seconds, string shot, string? only, string without, int forceLod, bool splitBodies, bool listBatches, Dictionary<string, double> figures)
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOf('x');
+        return x > 0 && int.TryParse(text.AsSpan(0, x), out width) && int.TryParse(text.AsSpan(x + 1), out height)
+               && width is >= 64 and <= 4096 && height is >= 64 and <= 4096;
+    }
+
+    private void RunPhases(int seconds, string shot, string? only, string without, int forceLod, bool splitBodies, bool listBatches, Dictionary<string, double> figures)
     {
         var scene = new StressScene { ForceLod = forceLod, SplitBodies = splitBodies };
         foreach (string part in without.Split(',', StringSplitOptions.RemoveEmptyEntries)) scene.Without.Add(part.Trim());

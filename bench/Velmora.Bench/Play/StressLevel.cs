@@ -42,7 +42,14 @@ internal static class StressLevel
         // Frail insects: a hit or two kills, so deaths, coin flights and their effects come every second.
         var insects = new List<InsectKind>();
         foreach (var kind in shipped.Insects) insects.Add(kind with { TotalHealth = MathF.Min(kind.TotalHealth, Frailty) });
-        return new GameContent(shipped.Directory, insects, [level]) { Player = shipped.Player, Upgrades = shipped.Upgrades };
+        return new GameContent(shipped.Directory, insects, [level])
+        {
+            Player = shipped.Player,
+            Upgrades = shipped.Upgrades,
+            Weapon = shipped.Weapon,
+            Missile = shipped.Missile,
+            Coins = shipped.Coins,
+        };
     }
 
     /// <summary>Builds the level scene for <paramref name="backend"/> with saved progress in memory; play not tapped yet.</summary>

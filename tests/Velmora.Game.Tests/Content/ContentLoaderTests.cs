@@ -130,6 +130,20 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.True(ex.Message.Contains(message, StringComparison.Ordinal), $"{what}: {ex.Message}");
     }
 
+    [Theory]
+    [InlineData("weapon.json")]
+    [InlineData("coins.json")]
+    [InlineData("missile.json")]
+    public void AMissingValuesFileStopsStartUpNamingIt(string file)
+    {
+        string dir = _folder.WriteLevels(1);
+        File.Delete(Path.Combine(dir, file));
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(dir));
+
+        Assert.Equal($"content error in {file}: the file is missing: the game needs its values", ex.Message);
+    }
+
     [Fact]
     public void TwoDigitAndLongerNumbersRunInOrder()
     {

@@ -13,13 +13,8 @@ public sealed class CoinsContentTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void WithoutTheFileTheBuiltInValuesHoldAndTheShippedFileLoads()
+    public void TheShippedFileLoads()
     {
-        string folder = _folder.WriteLevels(1);
-        File.Delete(Path.Combine(folder, "coins.json"));
-        var content = ContentLoader.Load(folder);
-        Assert.Same(CoinsContent.Default, content.Coins);
-
         var shipped = ContentLoader.Load(ContentLoader.DefaultDirectory).Coins;
         Assert.InRange(shipped.MaxCoins, 2, CoinsContentReader.MaxCoinsLimit);
         Assert.True(shipped.MaxAnimDuration >= shipped.MinAnimDuration);

@@ -27,17 +27,6 @@ public sealed class MissileContentTests : IDisposable
         Assert.All(content.Levels.Take(3), l => Assert.Empty(l.Explosives));
     }
 
-    [Fact]
-    public void WithoutTheFileTheBuiltInValuesHold()
-    {
-        string dir = _folder.WriteLevels(1);
-        File.Delete(Path.Combine(dir, MissileContentReader.FileName));
-        var m = ContentLoader.Load(dir).Missile;
-        Assert.Equal(MissileContent.Default.Speed, m.Speed);
-        Assert.Equal(MissileContent.Default.PoolSize, m.PoolSize);
-        Assert.Equal(ExplosiveKind.Barrel, m.Explosives["barrel"]);
-    }
-
     public static TheoryData<string, JsonObject, string> BrokenFiles => new()
     {
         { "speed 0", new JsonObject { ["missile"] = new JsonObject { ["speed"] = 0 } }, "speed must be above 0, not 0" },

@@ -12,23 +12,16 @@ public sealed class WeaponContentTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void TheShippedFileIsReadAndHoldsTheBuiltInValues()
+    public void TheShippedFileIsReadWithEverySection()
     {
         var shipped = WeaponContentLoader.Load(ContentLoader.DefaultDirectory);
-        var built = WeaponContent.Default;
-        Assert.NotSame(built, shipped);
-        Assert.Equal(built.Senstivity, shipped.Senstivity);
-        Assert.Equal(built.RotateSpeed, shipped.RotateSpeed);
-        Assert.Equal(built.MaxRotationX, shipped.MaxRotationX);
-        Assert.Equal(built.MaxRotationY, shipped.MaxRotationY);
-        Assert.Equal(built.LerpFactor, shipped.LerpFactor);
-        Assert.Equal(built.ShootRange, shipped.ShootRange);
-        Assert.Equal(built.DataSheet, shipped.DataSheet);
-        Assert.Equal(built.KeyRecords, shipped.KeyRecords);
-        Assert.Equal(built.TrailColor, shipped.TrailColor);
-        Assert.Equal(built.TrailWidth, shipped.TrailWidth);
-        Assert.Equal(built.BulletPoolSize, shipped.BulletPoolSize);
-        Assert.Equal(built.ShakeMagnitude, shipped.ShakeMagnitude);
+        Assert.True(shipped.Senstivity > 0f && shipped.RotateSpeed > 0f && shipped.LerpFactor > 0f);
+        Assert.InRange(shipped.MaxRotationX, 0.01f, 1f);
+        Assert.InRange(shipped.MaxRotationY, 0.01f, 1f);
+        Assert.True(shipped.DataSheet.fireRate > 0f && shipped.DataSheet.damage > 0);
+        Assert.Equal(2, shipped.KeyRecords.Count);
+        Assert.True(shipped.BulletPoolSize > 0);
+        Assert.True(shipped.TrailDuration > 0f && shipped.ShakeMagnitude > 0f);
         // Bullets fly 150-250 units a second at 60 frames a second.
         Assert.InRange(shipped.DataSheet.bulletSpeed / 60f, 150f, 250f);
     }
@@ -61,12 +54,5 @@ public sealed class WeaponContentTests : IDisposable
         Assert.StartsWith("content error in weapon.json", ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
         _ = what;
-    }
-
-    [Fact]
-    public void AFolderWithoutTheFilePlaysWithTheBuiltInValues()
-    {
-        File.Delete(Path.Combine(_folder.Path, WeaponContentLoader.WeaponFile));
-        Assert.Same(WeaponContent.Default, WeaponContentLoader.Load(_folder.Path));
     }
 }

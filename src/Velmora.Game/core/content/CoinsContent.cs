@@ -8,7 +8,7 @@ namespace Velmora.Game.Content;
 /// </summary>
 public sealed record CoinsContent
 {
-    /// <summary>The values used when the game has no coins.json.</summary>
+    /// <summary>The values of the fields coins.json leaves out.</summary>
     public static readonly CoinsContent Default = new();
 
     /// <summary>Coin images in the pool; a kill asks for two, so this bounds how many quick kills are animated.</summary>

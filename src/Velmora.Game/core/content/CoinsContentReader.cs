@@ -3,8 +3,8 @@ using Velmora.Engine.Tweening;
 namespace Velmora.Game.Content;
 
 /// <summary>
-/// Reads <c>coins.json</c>. The file is optional and so is each of its fields: what is left out keeps
-/// the value of <see cref="CoinsContent.Default"/>. What is there is checked like every content file.
+/// Reads <c>coins.json</c>. The file must be there; each of its fields may be left out, and what is left
+/// out keeps the value of <see cref="CoinsContent.Default"/>. What is there is checked like every content file.
 /// </summary>
 internal static class CoinsContentReader
 {
@@ -21,8 +21,7 @@ internal static class CoinsContentReader
 
     public static CoinsContent Read(string dir)
     {
-        var f = ContentFile.ReadOptionalObject(dir, CoinsFile, "coins");
-        if (f == null) return CoinsContent.Default;
+        var f = ContentFile.ReadRequiredObject(dir, CoinsFile, "coins");
         var d = CoinsContent.Default;
         int maxCoins = f.Int("maxCoins", d.MaxCoins);
         float min = f.Float("minAnimDuration", d.MinAnimDuration);

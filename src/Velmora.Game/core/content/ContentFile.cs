@@ -17,6 +17,17 @@ internal static class ContentFile
     }
 
     /// <summary>The root object of an optional file, or null when the folder has none (its built-in values then stand).</summary>
+    /// <summary>
+    /// The root object of <paramref name="fileName"/>, which the game cannot do without: a missing file
+    /// stops start-up naming it, rather than the game playing on numbers nobody chose.
+    /// </summary>
+    public static JsonFields ReadRequiredObject(string directory, string fileName, string entry = "")
+    {
+        string path = Path.Combine(directory, fileName);
+        if (!File.Exists(path)) throw new ContentException(fileName, "", "the file is missing: the game needs its values");
+        return new JsonFields(Parse(path, fileName), fileName, entry);
+    }
+
     public static JsonFields? ReadOptionalObject(string directory, string fileName, string entry = "")
     {
         string path = Path.Combine(directory, fileName);

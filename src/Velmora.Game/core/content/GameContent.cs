@@ -29,13 +29,13 @@ public sealed class GameContent
     public ParticleContent Particles { get; init; } = ParticleContent.Empty;
 
     /// <summary>The player's weapon: aiming, the weapon record, bullets and feedback.</summary>
-    public WeaponContent Weapon { get; init; } = WeaponContent.Default;
+    public required WeaponContent Weapon { get; init; }
 
-    /// <summary>The missile, its blast and the explosive props (missile.json, or the built-in values when the file is absent).</summary>
-    public MissileContent Missile { get; init; } = MissileContent.Default;
+    /// <summary>The missile, its blast and the explosive props (missile.json).</summary>
+    public required MissileContent Missile { get; init; }
 
-    /// <summary>The coin flight's values (coins.json, or the built-in ones when the file is absent).</summary>
-    public CoinsContent Coins { get; init; } = CoinsContent.Default;
+    /// <summary>The coin flight's values (coins.json).</summary>
+    public required CoinsContent Coins { get; init; }
 
     public InsectKind? FindInsect(string id)
     {

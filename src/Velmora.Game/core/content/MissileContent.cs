@@ -6,7 +6,7 @@ namespace Velmora.Game.Content;
 /// </summary>
 public sealed record MissileContent
 {
-    /// <summary>The values used where no file was read (hand-built content in benchmarks).</summary>
+    /// <summary>The values of the fields missile.json leaves out.</summary>
     public static readonly MissileContent Default = new();
 
     /// <summary>

@@ -1,9 +1,9 @@
 namespace Velmora.Game.Content;
 
 /// <summary>
-/// Reads <c>missile.json</c> and the optional <c>"explosives"</c> list of a level file. The file and each
-/// of its fields may be left out (what is left out keeps <see cref="MissileContent.Default"/>); what is
-/// there is checked like every content file, with bounds.
+/// Reads <c>missile.json</c> and the optional <c>"explosives"</c> list of a level file. The file must be
+/// there; each of its fields may be left out (what is left out keeps <see cref="MissileContent.Default"/>);
+/// what is there is checked like every content file, with bounds.
 /// </summary>
 internal static class MissileContentReader
 {
@@ -20,8 +20,7 @@ internal static class MissileContentReader
 
     public static MissileContent Read(string dir)
     {
-        var root = ContentFile.ReadOptionalObject(dir, FileName);
-        if (root == null) return MissileContent.Default;
+        var root = ContentFile.ReadRequiredObject(dir, FileName);
         var d = MissileContent.Default;
 
         var m = root.OptionalObject("missile", "missile");

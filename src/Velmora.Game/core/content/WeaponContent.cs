@@ -47,34 +47,4 @@ public sealed class WeaponContent
     public float ShakeRoughness { get; init; }
     public float ShakeFadeIn { get; init; }
     public float ShakeFadeOut { get; init; }
-
-    /// <summary>
-    /// The values the game plays with when a content folder has no weapon.json (test folders); the shipped
-    /// file holds the same numbers.
-    /// </summary>
-    public static WeaponContent Default { get; } = new()
-    {
-        Senstivity = 0.5f,
-        RotateSpeed = 0.3f,
-        MaxRotationX = 0.2f,
-        MaxRotationY = 0.55f,
-        LerpFactor = 12f,
-        ShootRange = 150f,
-        DataSheet = new WeaponData.Data { megSize = 30, fireRate = 0.18f, damage = 12, bulletSpeed = 12000f },
-        KeyRecords = new[]
-        {
-            new WeaponSwitchRecord("Quick", GunType.M4, new WeaponData.Data { megSize = 40, fireRate = 0.1f, damage = 8, bulletSpeed = 13000f }),
-            new WeaponSwitchRecord("Heavy", GunType.LMG, new WeaponData.Data { megSize = 20, fireRate = 0.3f, damage = 25, bulletSpeed = 10000f }),
-        },
-        TrailMaterial = Color32.White,
-        TrailWidth = new TrailWidth(0.12f, 0f),
-        TrailDuration = 0.18f,
-        TrailMinVertexDistance = 0.2f,
-        TrailColor = new TrailGradient(new Color32(255, 216, 112, 240), new Color32(255, 122, 32, 0)),
-        BulletPoolSize = 48,
-        ShakeMagnitude = 2.5f,
-        ShakeRoughness = 8f,
-        ShakeFadeIn = 0.05f,
-        ShakeFadeOut = 0.35f,
-    };
 }

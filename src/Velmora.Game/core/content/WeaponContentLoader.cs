@@ -13,11 +13,10 @@ public static class WeaponContentLoader
     /// <summary>The most bullets a pool may hold.</summary>
     public const int MaxBulletPool = 1000;
 
-    /// <summary>The weapon values of <paramref name="directory"/>; the built-in ones when it has no weapon.json.</summary>
+    /// <summary>The weapon values of <paramref name="directory"/>; a folder without weapon.json is a content error.</summary>
     public static WeaponContent Load(string directory)
     {
-        var root = ContentFile.ReadOptionalObject(directory, WeaponFile);
-        if (root == null) return WeaponContent.Default;
+        var root = ContentFile.ReadRequiredObject(directory, WeaponFile);
 
         var aim = root.Object("aim", "aim");
         float senstivity = aim.FloatBetween("senstivity", 0.0001f, 100f);

@@ -20,8 +20,18 @@ internal sealed unsafe class SmallMeshStream
 {
     private const int MaxVerticesPerDraw = StreamedGeometry<Vertex>.MaxVerticesPerDraw;
 
-    /// <summary>Largest mesh this takes (its corners are worked on the stack).</summary>
-    public const int MaxStreamedMeshVertices = 256;
+    /// <summary>
+    /// Meshes of at most this many vertices are moved on the CPU and drawn with the particles in one call
+    /// instead of instanced (insects' bodies and legs at every detail, small props): llvmpipe pays about a
+    /// microsecond for every instance of an instanced draw and sets up every triangle it is handed, while
+    /// here the copies' back faces and unused corners are dropped on the way. Up to the near insects'
+    /// bodies (159 vertices) this hands the rasteriser about a quarter fewer triangles than instancing
+    /// them (render benchmark: 17.4k -> 13.4k triangles, stress median 155 -> 182 fps over seven
+    /// interleaved runs on a busy machine).
+    /// The one limit for both sides: the world renderer streams exactly the meshes this takes, and their
+    /// corners are worked on the stack.
+    /// </summary>
+    public const int MaxStreamedMeshVertices = 170;
 
     [StructLayout(LayoutKind.Sequential, Pack = 1)]
     private struct Vertex

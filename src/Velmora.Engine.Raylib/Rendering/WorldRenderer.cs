@@ -112,22 +112,11 @@ public sealed class WorldRenderer : IDisposable
         LastTriangles = triangles;
     }
 
-    /// <summary>
-    /// Meshes of at most this many vertices are moved on the CPU and drawn with the particles in one call
-    /// instead of instanced (insects' bodies and legs at every detail, small props): llvmpipe pays about a
-    /// microsecond for every instance of an instanced draw and sets up every triangle it is handed, while
-    /// here the copies' back faces and unused corners are dropped on the way. Up to the near insects'
-    /// bodies (159 vertices) this hands the rasteriser about a quarter fewer triangles than instancing
-    /// them (render benchmark: 17.4k -> 13.4k triangles, stress median 155 -> 182 fps over seven
-    /// interleaved runs on a busy machine).
-    /// </summary>
-    private const int StreamedMeshMaxVertices = 170;
-
     /// <summary>Instanced meshes are handed to the GPU after about this many triangles (see <see cref="GlFlush"/>).</summary>
     private const int TrianglesPerSubmit = 6000;
 
     private bool IsStreamed(MeshBatch batch) =>
-        _streamShader != null && batch.Texture == null && batch.Mesh.VertexCount <= StreamedMeshMaxVertices && batch.Mesh.IndexFormat == IndexFormat.UInt16;
+        _streamShader != null && batch.Texture == null && batch.Mesh.VertexCount <= SmallMeshStream.MaxStreamedMeshVertices && batch.Mesh.IndexFormat == IndexFormat.UInt16;
 
     private bool HasStreamedMeshes(WorldRenderList list)
     {

@@ -4,6 +4,9 @@ namespace Velmora.Engine.Core;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
+    // Which objects are roots, so that re-rooting one (a pool's copy handed back to the scene) does not
+    // search the list: a level has thousands of roots.
+    private readonly HashSet<GameObject> _rootSet = new(ReferenceEqualityComparer.Instance);
 
     internal Scene(string name, int buildIndex)
     {
@@ -25,14 +28,19 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
-        if (!_roots.Contains(go)) _roots.Add(go);
+        if (_rootSet.Add(go)) _roots.Add(go);
     }
 
     /// <summary>Adds an object made just now, which cannot be in the list yet.</summary>
-    internal void AddNewRoot(GameObject go) => _roots.Add(go);
+    internal void AddNewRoot(GameObject go)
+    {
+        _rootSet.Add(go);
+        _roots.Add(go);
+    }
 
     internal void RemoveRoot(GameObject go)
     {
+        if (!_rootSet.Remove(go)) return;
         // Searched from the end: the root most often moved out is the one made last.
         int i = _roots.LastIndexOf(go);
         if (i >= 0) _roots.RemoveAt(i);

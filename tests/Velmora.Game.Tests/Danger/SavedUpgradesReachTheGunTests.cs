@@ -1,4 +1,5 @@
 using Velmora.Game.Core;
+using Velmora.Game.Scenes;
 
 namespace Velmora.Game.Tests.Danger;
 
@@ -21,5 +22,32 @@ public sealed class SavedUpgradesReachTheGunTests
         var gun = scene.Level.Registry.firingSystem!;
         Assert.Equal(33, gun.WeaponDamage);
         Assert.Equal(0.15f, gun.VolleyInterval, 3);
+    }
+
+    /// <summary>
+    /// The upgrade tracks publish the saved values as they are created, and the gun initialises from its
+    /// record in its own first frame, before the tracks' start publishes them again. So the level scene
+    /// builds every listener (the gun choice that writes the record, the player's health) before the
+    /// tracks; a reorder of the builders that put the tracks earlier leaves a listener with the designer's
+    /// first values, and this fails.
+    /// </summary>
+    [Fact]
+    public void EveryListenerHoldsTheSavedValuesAsSoonAsTheSceneIsBuilt()
+    {
+        using var scene = new DangerFixture();
+        Prefs.SetInt(PrefKeys.GameStartInit, 1);
+        Prefs.SetFloat(PrefKeys.Speed, 0.15f);
+        Prefs.SetInt(PrefKeys.BulletSpeed, 70);
+        Prefs.SetInt(PrefKeys.Power, 33);
+        Prefs.SetFloat(PrefKeys.Health, 11f);
+
+        // Built, not yet stepped: nothing has started.
+        scene.Level.Host.Scenes.LoadSceneNow(LevelSceneBuilder.SceneName);
+
+        var record = scene.Level.Levels.gunUpgradeManager!.WeaponRecord!.dataSheet;
+        Assert.Equal(33, record.damage);
+        Assert.Equal(0.15f, record.fireRate, 3);
+        Assert.Equal(70f, record.bulletSpeed);
+        Assert.Equal(11f, scene.Player.playerMaxDamageTaken);
     }
 }

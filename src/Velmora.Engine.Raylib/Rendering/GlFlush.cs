@@ -14,11 +14,11 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// </remarks>
 internal static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged<void> s_flush = Find();
+    private static readonly delegate* unmanaged<void> Flush = Find();
 
     public static void Submit()
     {
-        if (s_flush != null) s_flush();
+        if (Flush != null) Flush();
     }
 
     private static delegate* unmanaged<void> Find()

@@ -10,13 +10,13 @@ namespace Velmora.Engine.Core;
 public static class Debug
 {
     private static readonly List<ILogSink> Sinks = new() { new ConsoleLogSink() };
-    private static bool _enabled = true;
+    private static bool s_enabled = true;
 
     /// <summary>The global switch: while false, no message reaches any sink.</summary>
     public static bool LogEnabled
     {
-        get => _enabled || KeepOn;
-        set => _enabled = value;
+        get => s_enabled || KeepOn;
+        set => s_enabled = value;
     }
 
     /// <summary>When set, switching the log off has no effect.</summary>

@@ -31,11 +31,11 @@ namespace Velmora.Engine.Core;
 /// </remarks>
 public sealed class EngineHost
 {
-    private static EngineHost? _current;
+    private static EngineHost? s_current;
 
     public EngineHost(IRealClock? clock = null, IPlatformBackend? backend = null, int seed = 1)
     {
-        _current = this;
+        s_current = this;
         Time = new Clock(clock ?? new ManualClock());
         Random = new Random(seed);
         Seed = seed;
@@ -50,9 +50,9 @@ public sealed class EngineHost
     }
 
     /// <summary>The engine that game code talks to: the one made last.</summary>
-    public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine is running");
+    public static EngineHost Current => s_current ?? throw new InvalidOperationException("No engine is running");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => s_current != null;
 
     public Clock Time { get; }
     public Random Random { get; private set; }
@@ -87,12 +87,12 @@ public sealed class EngineHost
     }
 
     /// <summary>Makes this engine the one game code talks to again (tests that keep two).</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent() => s_current = this;
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public void RunFrame(float realDelta)
     {
-        _current = this;
+        s_current = this;
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
 

@@ -22,7 +22,7 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     // Cameras of every engine; Main filters by the running one, so an engine a test dropped does not leak in.
-    private static readonly List<Camera> s_enabled = new(4);
+    private static readonly List<Camera> EnabledCameras = new(4);
 
     private float _fieldOfView = 60f;
     private float _near = 0.3f;
@@ -96,11 +96,11 @@ public sealed class Camera : Component
             if (!EngineHost.HasCurrent) return null;
             var host = EngineHost.Current;
             Camera? first = null;
-            for (int i = s_enabled.Count - 1; i >= 0; i--)
-                if (!ReferenceEquals(s_enabled[i]._host, host) || !s_enabled[i].IsAlive) s_enabled.RemoveAt(i);
-            for (int i = 0; i < s_enabled.Count; i++)
+            for (int i = EnabledCameras.Count - 1; i >= 0; i--)
+                if (!ReferenceEquals(EnabledCameras[i]._host, host) || !EnabledCameras[i].IsAlive) EnabledCameras.RemoveAt(i);
+            for (int i = 0; i < EnabledCameras.Count; i++)
             {
-                var c = s_enabled[i];
+                var c = EnabledCameras[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.Tag == MainCameraTag) return c;
                 first ??= c;
@@ -201,10 +201,10 @@ public sealed class Camera : Component
     protected internal override void OnEnable()
     {
         _host = EngineHost.Current;
-        if (!s_enabled.Contains(this)) s_enabled.Add(this);
+        if (!EnabledCameras.Contains(this)) EnabledCameras.Add(this);
     }
 
-    protected internal override void OnDisable() => s_enabled.Remove(this);
+    protected internal override void OnDisable() => EnabledCameras.Remove(this);
 
     protected internal override void OnCopied(Component original) => _host = null;
 }

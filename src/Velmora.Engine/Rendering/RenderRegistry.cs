@@ -15,7 +15,7 @@ namespace Velmora.Engine.Rendering;
 /// </remarks>
 public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<EngineHost, RenderRegistry> s_byHost = new();
+    private static readonly ConditionalWeakTable<EngineHost, RenderRegistry> ByHost = new();
 
     private readonly List<MeshRenderer> _meshes = new(256);
     private readonly List<TrailRenderer> _trails = new(64);
@@ -23,7 +23,7 @@ public sealed class RenderRegistry
     private readonly List<SkySettings> _skies = new(2);
 
     /// <summary>The registry of <paramref name="host"/>, made on first use.</summary>
-    public static RenderRegistry For(EngineHost host) => s_byHost.GetValue(host, static _ => new RenderRegistry());
+    public static RenderRegistry For(EngineHost host) => ByHost.GetValue(host, static _ => new RenderRegistry());
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes;
     public IReadOnlyList<TrailRenderer> Trails => _trails;

@@ -9,17 +9,17 @@ public static class AnalyticsServices
     public const string GameAnalyticsFile = "game-analytics.jsonl";
     public const string AppAnalyticsFile = "app-analytics.jsonl";
 
-    private static AnalyticsGameService _game = new(null, NewSession());
-    private static AnalyticsAppService _app = new(null, NewSession());
+    private static AnalyticsGameService s_game = new(null, NewSession());
+    private static AnalyticsAppService s_app = new(null, NewSession());
 
-    public static AnalyticsGameService Game => _game;
+    public static AnalyticsGameService Game => s_game;
 
-    public static AnalyticsAppService App => _app;
+    public static AnalyticsAppService App => s_app;
 
     public static void Install(AnalyticsGameService game, AnalyticsAppService app)
     {
-        _game = game ?? throw new ArgumentNullException(nameof(game));
-        _app = app ?? throw new ArgumentNullException(nameof(app));
+        s_game = game ?? throw new ArgumentNullException(nameof(game));
+        s_app = app ?? throw new ArgumentNullException(nameof(app));
     }
 
     /// <summary>Back to services that write nothing (tests).</summary>

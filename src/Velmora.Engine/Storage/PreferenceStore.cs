@@ -56,7 +56,7 @@ public sealed class PreferenceStore : IDisposable
     // Companion files that belong to the database and move with it. SQLite finds a WAL by appending
     // "-wal" to the database's name, so a moved pair (prefs.db.damaged-X, prefs.db.damaged-X-wal) can
     // still be opened together for recovery.
-    private static readonly string[] s_companionSuffixes = ["-wal", "-shm", "-journal"];
+    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     private const string UpsertIntSql =
         "INSERT INTO prefs (key, type, value) VALUES ($key, 'int', $value) " +
@@ -766,7 +766,7 @@ public sealed class PreferenceStore : IDisposable
         {
             if (Directory.Exists(path)) Directory.Move(path, target);
             else if (File.Exists(path)) File.Move(path, target);
-            foreach (string suffix in s_companionSuffixes)
+            foreach (string suffix in CompanionSuffixes)
             {
                 if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
             }
@@ -781,7 +781,7 @@ public sealed class PreferenceStore : IDisposable
         static bool Taken(string candidate)
         {
             if (File.Exists(candidate) || Directory.Exists(candidate)) return true;
-            foreach (string suffix in s_companionSuffixes)
+            foreach (string suffix in CompanionSuffixes)
             {
                 if (File.Exists(candidate + suffix)) return true;
             }

@@ -11,7 +11,7 @@ namespace Velmora.Game.Tests.Flow;
 
 /// <summary>
 /// Every insect's last 10 m are in plain view: each shipped path, walked as the insects walk it, seen
-/// through the level camera at rest in a phone-shaped window, stays on the screen and out from behind the
+/// through the level camera at rest, stays on the screen and out from behind the
 /// gun (any of the six), the missile button and the banner strip.
 /// </summary>
 public sealed class PathEndsInViewTests
@@ -25,13 +25,16 @@ public sealed class PathEndsInViewTests
     /// <summary>Half the width of an insect's body, metres: this much round its centre must be in view too.</summary>
     private const float BodyHalfWidth = 0.4f;
 
-    [Fact]
-    public void The_last_10_m_of_every_path_are_on_screen_and_clear_of_the_gun_and_the_missile_button()
+    [Theory]
+    [InlineData(540, 960)]   // the default window, a phone's shape
+    [InlineData(1920, 1080)] // a desktop window laid on its side
+    public void The_last_10_m_of_every_path_are_on_screen_and_clear_of_the_gun_and_the_missile_button(int width, int height)
     {
         using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory).Load();
+        level.Input.Resize(width, height);
+        level.Host.Step();
         var camera = Camera.Main!;
-        int width = camera.PixelWidth, height = camera.PixelHeight;
-        Assert.Equal(9f / 16f, width / (float)height, 3); // the shape of 540 x 960
+        Assert.Equal((width, height), (camera.PixelWidth, camera.PixelHeight));
         float focal = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
 
         var hidden = new List<RectF> { GunBounds(level, camera), level.UI.gamplayPanel!.Transform.Find("MissileButton")!.GetComponent<UIRect>()!.GetScreenRect() };

@@ -48,7 +48,7 @@ public class SoundManager : Component
     public AudioClip? hitConfirmClip;
 
     /// <summary>Volume of the hit confirm: under the shot, over the music.</summary>
-    public const float HitConfirmVolume = 0.55f;
+    public const float HitConfirmVolume = 0.45f;
 
     // Made once, so enabling the component again does not allocate a new handler.
     private Action<bool>? _muteHandler;

@@ -14,6 +14,7 @@ public sealed class SynthesizedSoundTests
         { "shotgun_shot", 0.2f, 0.8f },
         { "machinegun_shot", 0.05f, 0.25f },
         { "insect_hit", 0.05f, 0.3f },
+        { "hit_confirm", 0.05f, 0.15f },
         { "rock_hit", 0.05f, 0.3f },
         { "metal_hit", 0.1f, 0.8f },
         { "wooden_hit", 0.05f, 0.3f },
@@ -32,7 +33,7 @@ public sealed class SynthesizedSoundTests
     private static readonly AudioClip[] Effects =
     {
         SoundLibrary.Shot, SoundLibrary.LmgShot, SoundLibrary.ShotGunShot, SoundLibrary.MachineGunShot,
-        SoundLibrary.InsectHit, SoundLibrary.RockHit, SoundLibrary.MetalHit, SoundLibrary.WoodenHit, SoundLibrary.Dust,
+        SoundLibrary.InsectHit, SoundLibrary.HitConfirm, SoundLibrary.RockHit, SoundLibrary.MetalHit, SoundLibrary.WoodenHit, SoundLibrary.Dust,
         SoundLibrary.MissileLaunch, SoundLibrary.BulletShell,
         SoundLibrary.InsectDeath, SoundLibrary.Coin, SoundLibrary.ButtonClick, SoundLibrary.Win, SoundLibrary.Lose, SoundLibrary.Explosion,
     };

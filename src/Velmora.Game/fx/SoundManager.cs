@@ -44,6 +44,12 @@ public class SoundManager : Component
     /// <summary>Kept for the designer; no call plays it.</summary>
     public AudioClip? bulletShellSound;
 
+    /// <summary>The hit confirm played over every bullet's hit on an insect (never on the ground or a prop).</summary>
+    public AudioClip? hitConfirmClip;
+
+    /// <summary>Volume of the hit confirm: under the shot, over the music.</summary>
+    public const float HitConfirmVolume = 0.45f;
+
     // Made once, so enabling the component again does not allocate a new handler.
     private Action<bool>? _muteHandler;
     private bool _subscribedToMute;
@@ -109,6 +115,13 @@ public class SoundManager : Component
     {
         if (clip == null || sFXSoundSource == null) return;
         sFXSoundSource.PlayOneShot(clip, volume);
+    }
+
+    /// <summary>Says a bullet struck an insect; nothing when the clip is not set.</summary>
+    public void PlayHitConfirm()
+    {
+        if (hitConfirmClip == null || sFXSoundSource == null) return;
+        sFXSoundSource.PlayOneShot(hitConfirmClip, HitConfirmVolume);
     }
 
     /// <summary>The buttons' click, at full volume.</summary>

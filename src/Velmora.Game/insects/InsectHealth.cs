@@ -80,6 +80,10 @@ public class InsectHealth : Component, IDamageable
         }
         SetUI();
         PlayParticle_Sound(hitPoint.Point);
+        // Whatever the kind's own hit sound (a beetle's shell rings like a barrel), the player hears that
+        // the shot struck an insect.
+        var sound = SoundManager.Instance;
+        if (Exists(sound)) sound!.PlayHitConfirm();
         var registry = ReferenceManager.Instance;
         if (registry != null && GameObject.Exists(registry.crossHaironHit)) registry.crossHaironHit!.SetActive(false);
     }

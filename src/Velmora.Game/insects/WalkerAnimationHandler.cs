@@ -6,8 +6,8 @@ using Velmora.Engine.Tweening;
 namespace Velmora.Game.Insects;
 
 /// <summary>
-/// Jolts the insect's body when a bullet strikes it: a short rotation shake that fades out, and a flash
-/// of the body's meshes so every hit reads even on a far insect.
+/// Jolts the insect's body when a bullet strikes it: a short rotation shake that fades out, a pop of the
+/// model's size and a flash of the body's meshes, so every hit reads even on a far insect.
 /// </summary>
 /// <remarks>
 /// Sits on the object whose collider the bullets hit (the hit box); the shake turns that object, so the
@@ -16,6 +16,9 @@ namespace Velmora.Game.Insects;
 /// tinted <see cref="flashColor"/> and mostly unshaded, for <see cref="flashDuration"/> seconds of game
 /// time, then gives them back their own meshes, colour and shading. The renderers and meshes are listed
 /// with the template, and their own looks are noted when the walker is copied, so a hit allocates nothing.
+/// The rotation shake alone moves a far insect's outline by a pixel or two; the pop (the model swells by
+/// <see cref="popStrength"/> and springs back) is what makes a hit at 40 m plain to see. It scales the
+/// model only, never the hit box, so what a bullet can strike stays the same.
 /// </remarks>
 public sealed class WalkerAnimationHandler : Component
 {
@@ -31,11 +34,22 @@ public sealed class WalkerAnimationHandler : Component
     public Color32 flashColor = new(255, 244, 236);
 
     /// <summary>How unshaded the flash is (0 lit by the sun, 1 flat <see cref="flashColor"/>).</summary>
-    public float flashStrength = 0.7f;
+    public float flashStrength = 0.85f;
 
-    public float flashDuration = 0.08f;
+    /// <summary>Game seconds the flash lasts: long enough to be seen at 60 fps and at a glance (8 frames).</summary>
+    public float flashDuration = 0.14f;
+
+    /// <summary>The model that pops on a hit (scaled, so its rest scale is the kind's size).</summary>
+    public Transform? popTarget;
+
+    /// <summary>How much the model swells on a hit, as a share of its rest scale.</summary>
+    public float popStrength = 0.4f;
+
+    /// <summary>Game seconds of the pop, out and back.</summary>
+    public float popDuration = 0.16f;
 
     private Tween _impact;
+    private Tween _pop;
     private float _flashLeft;
     private Color32[] _restColor = Array.Empty<Color32>();
     private float[] _restEmission = Array.Empty<float>();
@@ -44,6 +58,9 @@ public sealed class WalkerAnimationHandler : Component
 
     /// <summary>The shake under way, if any (inactive once it has ended).</summary>
     public Tween Impact => _impact;
+
+    /// <summary>The pop under way, if any (inactive once it has ended).</summary>
+    public Tween Pop => _pop;
 
     /// <summary>True while the hit flash shows.</summary>
     public bool IsFlashing => _flashLeft > 0f;
@@ -55,8 +72,18 @@ public sealed class WalkerAnimationHandler : Component
         if (collision.GameObject.Tag == InsectTags.Bullet)
         {
             TweenImpact();
+            PopModel();
             Flash();
         }
+    }
+
+    /// <summary>Swells the model by <see cref="popStrength"/> and springs it back over <see cref="popDuration"/>.</summary>
+    public void PopModel()
+    {
+        if (popTarget == null || !(popStrength > 0f) || !(popDuration > 0f)) return;
+        // As with the shake: a pop begun from the middle of another would swell from the swollen size.
+        if (_pop.IsActive) _pop.Kill(complete: true);
+        _pop = popTarget.PunchScale(popTarget.LocalScale * popStrength, popDuration, 2, 0.5f);
     }
 
     /// <summary>Starts the impact shake: 0.1 s, up to 12 degrees, 10 vibrations, randomness 90, fading out.</summary>
@@ -98,6 +125,7 @@ public sealed class WalkerAnimationHandler : Component
     {
         // Going back to the pool mid-shake or mid-flash must not leave the body tilted or lit for its next life.
         if (_impact.IsActive) _impact.Kill(complete: true);
+        if (_pop.IsActive) _pop.Kill(complete: true);
         if (_flashLeft > 0f) EndFlash();
     }
 
@@ -141,6 +169,7 @@ public sealed class WalkerAnimationHandler : Component
     protected override void OnCopied(Component original)
     {
         _impact = default;
+        _pop = default;
         _flashLeft = 0f;
         _restColor = Array.Empty<Color32>();
         _restEmission = Array.Empty<float>();

@@ -46,6 +46,8 @@ internal static class DangerSceneBuilder
         attacking.insectLayer = InsectLayers.InsectMask;
         attacking.attackPoint = attackPoint.Transform;
         attacking.attackRange = content.Player.AttackRange;
+        screens.BiteNotice.attacks = attacking;
+        screens.FirstPlayHint.attacks = attacking;
 
         registry.upgradeManager = BuildUpgrades(content.Upgrades);
     }

@@ -50,6 +50,7 @@ internal static class FxSceneBuilder
         manager.winSound = SoundLibrary.Win;
         manager.loseClip = SoundLibrary.Lose;
         manager.InsectHit = SoundLibrary.InsectHit;
+        manager.hitConfirmClip = SoundLibrary.HitConfirm;
         manager.bombHitClip = SoundLibrary.MetalHit;
         manager.shoot = SoundLibrary.SimpleGunShot;
         manager.Explosion = SoundLibrary.Explosion;

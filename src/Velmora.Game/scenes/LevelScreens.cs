@@ -33,4 +33,10 @@ internal sealed record LevelScreens(
 {
     /// <summary>Where the level-complete screen shows the next gun under its lock; the level records' pictures go here.</summary>
     public Transform GunSlot { get; init; } = null!;
+
+    /// <summary>The "Bitten!" notice under the health bar; the attack sphere is wired in with the player.</summary>
+    public BiteNotice BiteNotice { get; init; } = null!;
+
+    /// <summary>The first level's "how to shoot" hint; the attack sphere is wired in with the player.</summary>
+    public FirstPlayHint FirstPlayHint { get; init; } = null!;
 }

@@ -32,6 +32,9 @@ internal static class LevelScreensBuilder
     /// </summary>
     private const float MissileButtonHeight = 360f;
 
+    /// <summary>The label over the insect counter.</summary>
+    public const string KillCounterLabel = "INSECTS";
+
     public static LevelScreens Build(Controller turret)
     {
         var canvasObject = new GameObject("LevelCanvas");
@@ -71,12 +74,19 @@ internal static class LevelScreensBuilder
         hudCoins.Text = balance;
         coinTexts[1] = hudCoins;
 
+        // Labelled, so the count reads as the level's insects dealt with (shot or bitten) out of its total.
         var killPill = Pill(gameplay.Transform, "KillCounter", TopRight, TopRight, new Vector2(-36f, -46f), new Vector2(290f, 96f));
-        Icon(killPill.Transform, "InsectIcon", SpriteLibrary.Insect, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(74f, 74f), Amber);
-        var kills = Text(killPill.Transform, "Count", "0/0", 56f, Cream);
+        Icon(killPill.Transform, "InsectIcon", SpriteLibrary.Insect, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(58f, 58f), Amber);
+        // The label is no smaller than 36 so it stays 9 px high in the smallest window (270 × 480).
+        var killLabel = Text(killPill.Transform, "Label", KillCounterLabel, 36f, Amber);
+        killLabel.Alignment = TextAlignment.MiddleLeft;
+        killLabel.Rect.Stretch(left: 76f, bottom: 54f, right: 14f, top: 4f);
+        var kills = Text(killPill.Transform, "Count", "0/0", 48f, Cream);
         kills.Alignment = TextAlignment.MiddleLeft;
-        kills.Rect.Stretch(left: 100f, right: 20f);
+        kills.Rect.Stretch(left: 76f, bottom: 2f, right: 14f, top: 40f);
         ui.KillText = kills;
+        var bites = HudFeedbackBuilder.BiteNotice(gameplay.Transform);
+        var firstHint = HudFeedbackBuilder.FirstPlayHint(gameplay.Transform, ui);
 
         // The missile tutorial's overlay dims the game behind the missile button, which is drawn over it.
         var tutorial = Image(gameplay.Transform, "TutorialOverlay", new Color32(0, 0, 0, 140));
@@ -162,7 +172,7 @@ internal static class LevelScreensBuilder
 
         ui.totalMisslesText = [missileCount, stock];
         return new LevelScreens(ui, panels, tutorial.GameObject, hitMarker.GameObject, pop, coinTexts,
-            hudCoinIcon.Rect, canvasRect, coins, health, indicators) { GunSlot = gunSlot };
+            hudCoinIcon.Rect, canvasRect, coins, health, indicators) { GunSlot = gunSlot, BiteNotice = bites, FirstPlayHint = firstHint };
     }
 
     /// <summary>The player's health: a heart and a bar under the level caption; the bar lets the pointer through.</summary>

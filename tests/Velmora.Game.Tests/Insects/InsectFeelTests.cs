@@ -38,7 +38,7 @@ public sealed class InsectFeelTests
         });
         Assert.DoesNotContain(renderers, r => rest.Any(x => ReferenceEquals(x.Mesh, r.Mesh)));
 
-        t.Level.Host.StepSeconds(0.12f);
+        t.Level.Host.StepSeconds(handler.flashDuration + 0.04f);
         Assert.False(handler.IsFlashing);
         Assert.False(handler.Impact.IsActive);
         Assert.Equal(rest, renderers.Select(r => (r.Color, r.Emission, r.Mesh)).ToArray());
@@ -124,6 +124,7 @@ public sealed class InsectFeelTests
         InsectLevel.Hit(a, 1f);
         var warm = a.GetComponentInChildren<WalkerAnimationHandler>()!;
         warm.TweenImpact();
+        warm.PopModel();
         warm.Flash();
         InsectLevel.Kill(a);
         t.Level.Host.StepSeconds(1.5f);
@@ -133,6 +134,7 @@ public sealed class InsectFeelTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         InsectLevel.Hit(b, 1f);
         shake.TweenImpact();
+        shake.PopModel();
         shake.Flash();
         t.Level.Host.Step(3);
         InsectLevel.Kill(b);

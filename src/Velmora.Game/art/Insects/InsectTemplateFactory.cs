@@ -131,6 +131,7 @@ public static class InsectTemplateFactory
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers, includeInactive: true);
         var handler = hitBox.GetComponent<WalkerAnimationHandler>()!;
+        handler.popTarget = model.Transform;
         handler.flashRenderers = renderers.ToArray();
         handler.flashMeshes = new MeshData?[renderers.Count];
         handler.flashLowDetailMeshes = new MeshData?[renderers.Count];

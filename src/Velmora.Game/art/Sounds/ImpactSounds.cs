@@ -28,6 +28,32 @@ public static class ImpactSounds
         return b;
     }
 
+    /// <summary>
+    /// The hit confirm: a dry, bright double tick that says "that one struck an insect", over whatever the
+    /// insect's own hit sound is. High and short, so it cuts through the shots and never sounds like the dust
+    /// of a miss.
+    /// </summary>
+    public static SampleBuffer HitConfirm()
+    {
+        var b = new SampleBuffer(0.1f);
+        var noise = new NoiseSource(61);
+        var hp = new OnePoleFilter();
+        foreach (var (start, freq, gain) in new[] { (0f, 2350f, 1f), (0.032f, 3150f, 0.8f) })
+        {
+            int from = (int)(start * Rate);
+            for (int j = 0; from + j < b.Length && j < (int)(0.05f * Rate); j++)
+            {
+                float t = (float)j / Rate;
+                float tone = MathF.Sin(MathF.Tau * freq * t) * 0.8f + MathF.Sin(MathF.Tau * freq * 1.5f * t) * 0.25f;
+                float tick = hp.HighPass(noise.Next(), 4000f, Rate) * MathF.Exp(-t * 900f) * 0.7f;
+                b.Add(from + j, (tone * MathF.Exp(-t * 95f) + tick) * gain * MathF.Min(1f, t / 0.0004f));
+            }
+        }
+        b.Normalize(0.62f);
+        b.FadeEdges(0.001f);
+        return b;
+    }
+
     /// <summary>A stony tok with a little gravel rattling after it.</summary>
     public static SampleBuffer RockHit()
     {

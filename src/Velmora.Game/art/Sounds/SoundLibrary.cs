@@ -26,6 +26,7 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> s_shotGunShot = Make("shotgun_shot", GunSounds.ShotGunShot);
     private static readonly Lazy<AudioClip> s_machineGunShot = Make("machinegun_shot", GunSounds.MachineGunShot);
     private static readonly Lazy<AudioClip> s_insectHit = Make("insect_hit", ImpactSounds.InsectHit);
+    private static readonly Lazy<AudioClip> s_hitConfirm = Make("hit_confirm", ImpactSounds.HitConfirm);
     private static readonly Lazy<AudioClip> s_rockHit = Make("rock_hit", ImpactSounds.RockHit);
     private static readonly Lazy<AudioClip> s_metalHit = Make("metal_hit", ImpactSounds.MetalHit);
     private static readonly Lazy<AudioClip> s_woodenHit = Make("wooden_hit", ImpactSounds.WoodenHit);
@@ -36,7 +37,7 @@ public static class SoundLibrary
 
     private static readonly Lazy<AudioClip>[] s_all =
     {
-        s_music, s_shot, s_lmgShot, s_shotGunShot, s_machineGunShot, s_insectHit, s_rockHit, s_metalHit, s_woodenHit,
+        s_music, s_shot, s_lmgShot, s_shotGunShot, s_machineGunShot, s_insectHit, s_hitConfirm, s_rockHit, s_metalHit, s_woodenHit,
         s_dust, s_missileLaunch, s_bulletShell, s_insectDeath, s_coin, s_click, s_win, s_lose, s_explosion,
     };
 
@@ -51,6 +52,9 @@ public static class SoundLibrary
 
     // Where a bullet lands.
     public static AudioClip InsectHit => s_insectHit.Value;
+
+    /// <summary>Played over every bullet's hit on an insect, whatever the kind sounds like: the hit confirm.</summary>
+    public static AudioClip HitConfirm => s_hitConfirm.Value;
     public static AudioClip RockHit => s_rockHit.Value;
     public static AudioClip MetalHit => s_metalHit.Value;
     public static AudioClip WoodenHit => s_woodenHit.Value;

@@ -76,6 +76,7 @@ internal static class LevelScreensBuilder
         var kills = Text(killPill.Transform, "Count", "0/0", 56f, Cream);
         kills.Alignment = TextAlignment.MiddleLeft;
         kills.Rect.Stretch(left: 100f, right: 20f);
+        kills.ShrinkToFit = true;
         ui.KillText = kills;
 
         // The missile tutorial's overlay dims the game behind the missile button, which is drawn over it.
@@ -224,6 +225,7 @@ internal static class LevelScreensBuilder
         var count = Text(card.Transform, "Count", "0", 56f, Cream);
         count.Alignment = TextAlignment.MiddleLeft;
         count.Rect.Stretch(left: 104f, right: 24f);
+        count.ShrinkToFit = true; // three digits of missiles stay on the card
         return count;
     }
 

@@ -31,6 +31,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     private bool _screenshotFromKey;
     private readonly string? _screenshotFolder;
     private bool _disposed;
+    private bool _drewSinceLastPoll = true;
 
     /// <exception cref="WindowUnavailableException">No display, or the window could not be opened.</exception>
     public RaylibBackend(RaylibBackendOptions? options = null)
@@ -143,8 +144,15 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         Draw(host);
     }
 
+    /// <summary>A screenshot is waiting: the next frame is drawn even while minimised.</summary>
+    public bool DrawWhileMinimized => _screenshotPath != null;
+
     public void PollInput(EngineHost host)
     {
+        // The library reads the window's events at the end of a drawn frame; a minimised game draws
+        // none, so here it is asked to read them itself (or it would never see the restore).
+        if (!_drewSinceLastPoll) RL.PollInputEvents();
+        _drewSinceLastPoll = false;
         if (RL.WindowShouldClose()) QuitRequested = true;
         ApplyFrameRate(host.FrameRate);
         _input.Feed(host.Input, feedPointer: PointerSource == null);
@@ -169,6 +177,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     public void Draw(EngineHost host)
     {
+        _drewSinceLastPoll = true;
         RL.BeginDrawing();
         if (host.Input.IsMinimized && _screenshotPath == null)
         {

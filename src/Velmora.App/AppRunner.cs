@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Velmora.Engine.Core;
 using Velmora.Engine.Raylib;
 using Velmora.Engine.Storage;
+using Velmora.Game.Core;
 
 namespace Velmora.App;
 
@@ -173,12 +174,17 @@ public static class AppRunner
 
     private static int RunWindow(AppOptions options, string dataDir, PreferenceStore store, int seed, TextWriter stderr)
     {
+        // The window comes back where the player left it, unless this run asks for a size of its own.
+        bool remember = options.Window == WindowSize.Default;
+        var saved = remember ? WindowPlacementSettings.Load(new SqlitePreferences(store)) : null;
         using var window = new RaylibBackend(new RaylibBackendOptions
         {
             Width = options.Window.Width,
             Height = options.Window.Height,
             ShowOverlay = options.Overlay,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
+            PlaceWindow = saved == null ? null : monitors => WindowPlacementRules.Restore(saved, monitors,
+                options.Window.Width, options.Window.Height, RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight),
         });
         var bot = GameSetup.CreateBot(options);
         // The bot's finger (or the monkey's finger and keys) in place of the mouse.
@@ -188,6 +194,7 @@ public static class AppRunner
         GameSetup.Prepare(host, options, store, window);
         host.Scenes.LoadSceneNow(GameSetup.FirstScene(options));
         window.Prewarm(host);
+        var placement = remember ? new WindowPlacementKeeper(window, () => Prefs.Store, saved) : null;
 
         double? exitAfter = options.ExitAfterSeconds;
         string? shot = options.ScreenshotPath;
@@ -206,8 +213,10 @@ public static class AppRunner
             if (last && shot != null) window.RequestScreenshot(shot);
             host.RunFrame((float)(now - previous));
             previous = now;
+            placement?.Tick(host);
             if (last) { finalFrameDrawn = true; break; }
         }
+        placement?.Flush(host);
         if (shot != null && !finalFrameDrawn)
         {
             // Closed by the player (or Ctrl-C) before the time was up: the picture is of the last frame still.

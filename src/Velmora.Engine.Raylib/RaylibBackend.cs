@@ -53,6 +53,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             RL.CloseWindow();
             OpenWindow(w, h, options.Title, ConfigFlags.Msaa4xHint);
         }
+        if (options.PlaceWindow != null) Place(options.PlaceWindow(Monitors()));
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         int samples = GlSamples.Get();
         Debug.Log($"window: {w}x{h} on {GlSamples.RendererName()}, {Math.Max(1, samples)} sample(s) per pixel");
@@ -127,6 +128,43 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         _screenshotFromKey = false;
         ScreenshotTaken = false;
         ScreenshotError = null;
+    }
+
+    /// <summary>The monitors of the desktop now, the primary one first (screen pixels).</summary>
+    public IReadOnlyList<MonitorArea> Monitors()
+    {
+        int n = RL.GetMonitorCount();
+        var list = new List<MonitorArea>(Math.Max(0, n));
+        for (int i = 0; i < n; i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            list.Add(new MonitorArea((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>Whether the window fills its monitor (F11).</summary>
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Where the window is now: its client area on the desktop, its monitor, and whether it fills it.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var at = RL.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetCurrentMonitor(), IsFullscreen);
+        }
+    }
+
+    /// <summary>Moves and sizes the window as <paramref name="placement"/> says, filling its monitor if it says so.</summary>
+    public void Place(WindowPlacement placement)
+    {
+        // The windowed place first: filling the monitor remembers it, and F11 comes back to it.
+        if (IsFullscreen) RL.ToggleBorderlessWindowed();
+        RL.SetWindowSize(Math.Max(RaylibBackendOptions.MinWidth, placement.Width), Math.Max(RaylibBackendOptions.MinHeight, placement.Height));
+        if (placement.HasPosition) RL.SetWindowPosition(placement.X, placement.Y);
+        if (placement.Fullscreen) RL.ToggleBorderlessWindowed();
+        Debug.Log($"window: placed at ({placement.X}, {placement.Y}), {placement.Width}x{placement.Height} on monitor {placement.Monitor}{(placement.Fullscreen ? ", filling it" : "")}");
     }
 
     /// <summary>Resizes the window's drawing area, as dragging its edge would (never below the minimum).</summary>

@@ -145,7 +145,7 @@ public static class AppRunner
         double? exitAfter = options.ExitAfterSeconds;
         int levelsLogged = 0;
         // Headless seconds are the simulation's own: frames of a fixed length, run as fast as they go.
-        while (!backend.QuitRequested && !s_interrupted && bot?.Finished != true)
+        while (!backend.QuitRequested && !host.QuitRequested && !s_interrupted && bot?.Finished != true)
         {
             if (exitAfter.HasValue && host.RealClock.Now >= exitAfter.Value) break;
             host.Step();
@@ -201,7 +201,7 @@ public static class AppRunner
         ResizeAtStartup? resize = ResizeAtStartup.FromEnvironment();
         double previous = clock.Now;
         bool finalFrameDrawn = false;
-        while (!window.QuitRequested && !s_interrupted)
+        while (!window.QuitRequested && !host.QuitRequested && !s_interrupted)
         {
             double now = clock.Now;
             if (resize is { } r && now >= r.AtSeconds)

@@ -53,6 +53,7 @@ internal sealed class UiPainter : IDisposable
     private uint _lastTexture;
     private Texture2D _disc;
     private bool _handCursor;
+    private bool _cursorHidden;
 
     public void Draw(EngineHost host)
     {
@@ -84,6 +85,12 @@ internal sealed class UiPainter : IDisposable
     /// <summary>The pointing hand over a control that would react to a click, the arrow elsewhere.</summary>
     private void ShowCursorFor(EngineHost host)
     {
+        if (host.UI.HideSystemCursor != _cursorHidden)
+        {
+            _cursorHidden = host.UI.HideSystemCursor;
+            if (_cursorHidden) RL.HideCursor();
+            else RL.ShowCursor();
+        }
         var control = host.UI.HoveredGraphic?.FindTinter();
         bool hand = control != null && control.IsInteractable();
         if (hand == _handCursor) return;

@@ -80,6 +80,11 @@ public sealed class EngineHost
     /// <summary>Called after drawing, before end-of-frame waits; backends use it for screenshots.</summary>
     public event Action? AfterDraw;
 
+    /// <summary>The game asked to end the run (a confirmed "leave"); the app's loop ends after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     public void Reseed(int seed)
     {
         Seed = seed;

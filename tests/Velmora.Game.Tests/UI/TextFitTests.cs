@@ -106,6 +106,17 @@ public sealed class TextFitTests
             Look(level.Host, input, screen);
         }
 
+        // The practice range, and its question before leaving.
+        using (var range = new LevelFixture(contentDir: ShippedContent))
+        {
+            var input = new ScriptedInputFor(range);
+            range.Host.Scenes.LoadSceneNow(GameScenes.PracticeRange);
+            range.Host.Step();
+            Look(range.Host, input, "practice range");
+            range.Host.Scenes.FindFirstObjectByType<PracticeRangeExit>()!.Ask();
+            Look(range.Host, input, "practice range, leaving");
+        }
+
         // The advertisements the network draws over everything: every card, every kind, every countdown text.
         foreach (var (w, h) in Windows)
         {

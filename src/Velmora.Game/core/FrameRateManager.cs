@@ -21,7 +21,10 @@ namespace Velmora.Game.Core;
 public sealed class FrameRateManager : Component
 {
     /// <summary>Sleeping stops this long before the frame's time; a busy wait covers the rest precisely.</summary>
-    private const double SpinMargin = 0.0015;
+    public const double SpinMargin = 0.0015;
+
+    /// <summary>The margin in use (the pacing benchmark compares margins).</summary>
+    internal double SpinMarginSeconds { get; set; } = SpinMargin;
 
     /// <summary>The platform's own frame-rate cap, set so high that it never limits.</summary>
     public int MaxRate = 9999;
@@ -51,7 +54,7 @@ public sealed class FrameRateManager : Component
             if (!(TargetFrameRate > 0f) || float.IsInfinity(TargetFrameRate)) continue;
             if (EngineHost.Current.ResumedThisFrame) currentFrameTime = clock.Now;
             currentFrameTime += 1.0 / TargetFrameRate;
-            double sleep = currentFrameTime - clock.Now - SpinMargin;
+            double sleep = currentFrameTime - clock.Now - SpinMarginSeconds;
             int ms = (int)Math.Floor(sleep * 1000.0);
             if (ms > 0) clock.Sleep(ms);
             clock.SpinUntil(currentFrameTime);

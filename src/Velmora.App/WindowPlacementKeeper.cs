@@ -65,6 +65,6 @@ internal sealed class WindowPlacementKeeper
     {
         WindowPlacementSettings.Save(_store(), p);
         _saved = p;
-        Debug.Log($"window: remembered at ({p.X}, {p.Y}), {p.Width}x{p.Height} on monitor {p.Monitor}{(p.Fullscreen ? ", filling it" : "")}");
+        Debug.Log($"window placement: remembered at ({p.X}, {p.Y}), {p.Width}x{p.Height} on monitor {p.Monitor}{(p.Fullscreen ? ", filling it" : "")}");
     }
 }

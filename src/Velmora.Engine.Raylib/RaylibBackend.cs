@@ -164,7 +164,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         RL.SetWindowSize(Math.Max(RaylibBackendOptions.MinWidth, placement.Width), Math.Max(RaylibBackendOptions.MinHeight, placement.Height));
         if (placement.HasPosition) RL.SetWindowPosition(placement.X, placement.Y);
         if (placement.Fullscreen) RL.ToggleBorderlessWindowed();
-        Debug.Log($"window: placed at ({placement.X}, {placement.Y}), {placement.Width}x{placement.Height} on monitor {placement.Monitor}{(placement.Fullscreen ? ", filling it" : "")}");
+        Debug.Log($"window placement: placed at ({placement.X}, {placement.Y}), {placement.Width}x{placement.Height} on monitor {placement.Monitor}{(placement.Fullscreen ? ", filling it" : "")}");
     }
 
     /// <summary>Resizes the window's drawing area, as dragging its edge would (never below the minimum).</summary>

@@ -24,7 +24,7 @@ public sealed class WindowPlacementWindowTests
         if (WindowRunner.Mode == WindowRunner.DisplayMode.Xvfb)
         {
             // Centred on the virtual 1280 × 1024 screen.
-            Assert.Contains("window: placed at (340, 62), 600x900 on monitor 0", run.StdOut + run.StdErr);
+            Assert.Contains("window placement: placed at (340, 62), 600x900 on monitor 0", run.StdOut + run.StdErr);
             Assert.Equal((340, 62), (saved.X, saved.Y));
         }
         else Assert.True(saved.X is >= -200 and < 5000 && saved.Y is > -3000, $"remembered at ({saved.X}, {saved.Y})");

@@ -26,20 +26,20 @@ public static class WindowPlacementSettings
         int y = store.GetInt(GameSettingKeys.WindowY, int.MinValue);
         bool hasPosition = InRange(x, -MaxCoordinate, MaxCoordinate) && InRange(y, -MaxCoordinate, MaxCoordinate);
         if (!hasPosition && (store.HasKey(GameSettingKeys.WindowX) || store.HasKey(GameSettingKeys.WindowY)))
-            Debug.Log($"window: saved position ({x}, {y}) is not a desktop position; the window is placed afresh");
+            Debug.Log($"window placement: saved position ({x}, {y}) is not a desktop position; the window is placed afresh");
 
         int width = Side(store, GameSettingKeys.WindowWidth);
         int height = Side(store, GameSettingKeys.WindowHeight);
         int monitor = store.GetInt(GameSettingKeys.WindowMonitor, 0);
         if (!InRange(monitor, 0, MaxMonitor))
         {
-            Debug.Log($"window: saved monitor {monitor} is not a monitor; the primary one is used");
+            Debug.Log($"window placement: saved monitor {monitor} is not a monitor; the primary one is used");
             monitor = 0;
         }
         int fullscreen = store.GetInt(GameSettingKeys.WindowFullscreen, 0);
         if (fullscreen is not (0 or 1))
         {
-            Debug.Log($"window: saved fullscreen value {fullscreen} is neither 0 nor 1; the game opens in a window");
+            Debug.Log($"window placement: saved fullscreen value {fullscreen} is neither 0 nor 1; the game opens in a window");
             fullscreen = 0;
         }
         return new WindowPlacement(hasPosition ? x : 0, hasPosition ? y : 0, width, height, monitor, fullscreen == 1, hasPosition);
@@ -64,7 +64,7 @@ public static class WindowPlacementSettings
         if (!store.HasKey(key)) return 0;
         int v = store.GetInt(key, 0);
         if (InRange(v, 1, MaxSide)) return v;
-        Debug.Log($"window: saved {key} {v} is not a window size; the default size is used");
+        Debug.Log($"window placement: saved {key} {v} is not a window size; the default size is used");
         return 0;
     }
 

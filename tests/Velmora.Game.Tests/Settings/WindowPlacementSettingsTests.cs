@@ -41,7 +41,7 @@ public sealed class WindowPlacementSettingsTests
         {
             var p = WindowPlacementSettings.Load(store)!.Value;
 
-            Assert.Single(log.Entries, e => e.Message.StartsWith("window:"));
+            Assert.Single(log.Entries, e => e.Message.StartsWith("window placement:"));
             Assert.Equal(key == GameSettingKeys.WindowX ? (0, 0, false) : (300, 200, true), (p.X, p.Y, p.HasPosition));
             Assert.Equal(key == GameSettingKeys.WindowWidth ? 0 : 600, p.Width);
             Assert.Equal(key == GameSettingKeys.WindowHeight ? 0 : 1000, p.Height);

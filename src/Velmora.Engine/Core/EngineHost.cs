@@ -24,6 +24,7 @@ namespace Velmora.Engine.Core;
 /// <item>tweens and delayed calls advance;</item>
 /// <item>late hooks, drawing, end-of-frame waits (frame pacing), then deferred destruction.</item>
 /// </list>
+/// While the window is minimised a frame stops after step 2: see <see cref="IsSuspended"/>.
 /// An exception thrown by a hook or callback is reported through <see cref="HookExceptions"/> (logged
 /// once, counted after) and skips only that hook for the frame.
 /// Game code reaches the running engine through <see cref="Current"/> and the static shortcuts

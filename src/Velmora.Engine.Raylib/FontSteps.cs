@@ -6,10 +6,15 @@ namespace Velmora.Engine.Raylib;
 /// </summary>
 internal static class FontSteps
 {
-    public static readonly int[] Sizes = { 10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 38, 44, 50, 58, 66, 76, 88, 100, 116, 132, 160 };
+    /// <remarks>
+    /// 9 px is a step of its own: it is the smallest size text is drawn at, so in the smallest window much
+    /// of the text is exactly that size, and drawn from a 10-px atlas its rounded glyph positions leave
+    /// uneven gaps inside words.
+    /// </remarks>
+    public static readonly int[] Sizes = { 9, 10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 38, 44, 50, 58, 66, 76, 88, 100, 116, 132, 160 };
 
     /// <summary>The step loaded at start-up (23 px) to find a broken file early.</summary>
-    public const int Probe = 6;
+    public const int Probe = 7;
 
     public static int For(float pixelSize)
     {

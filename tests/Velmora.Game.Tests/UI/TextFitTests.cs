@@ -75,6 +75,20 @@ public sealed class TextFitTests
             level.Host.StepSeconds(1.2f);
             Look(level.Host, input, "home with shop, no coins");
 
+            // Far into the game: speed and health at their floors (MAX), levels and prices of six digits.
+            Prefs.SetFloat(PrefKeys.Speed, 0.001f);
+            Prefs.SetFloat(PrefKeys.Health, 0.001f);
+            Prefs.SetInt(PrefKeys.SpeedLevel, 999);
+            Prefs.SetInt(PrefKeys.PowerLevel, 999);
+            Prefs.SetInt(PrefKeys.HealthLevel, 999);
+            Prefs.SetInt(PrefKeys.CurrentCharacterPrice, 987_654);
+            Prefs.SetInt(PrefKeys.CurrentPowerPrice, 987_654);
+            Prefs.SetInt(PrefKeys.Coin, 9_999_999);
+            level.Reload();
+            level.Host.StepSeconds(1.2f);
+            Assert.True(level.Registry.upgradeManager!.SpeedMaxed && level.Registry.upgradeManager.HealthMaxed, "the MAX badges show");
+            Look(level.Host, input, "home with shop, tracks at their best");
+
             level.Registry.newUIManeger!.show_settings();
             level.Host.StepSeconds(1.2f);
             Look(level.Host, input, "settings");

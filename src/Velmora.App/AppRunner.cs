@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Velmora.Engine.Core;
 using Velmora.Engine.Raylib;
 using Velmora.Engine.Storage;
+using Velmora.Game.Core;
 
 namespace Velmora.App;
 
@@ -144,7 +145,7 @@ public static class AppRunner
         double? exitAfter = options.ExitAfterSeconds;
         int levelsLogged = 0;
         // Headless seconds are the simulation's own: frames of a fixed length, run as fast as they go.
-        while (!backend.QuitRequested && !s_interrupted && bot?.Finished != true)
+        while (!backend.QuitRequested && !host.QuitRequested && !s_interrupted && bot?.Finished != true)
         {
             if (exitAfter.HasValue && host.RealClock.Now >= exitAfter.Value) break;
             host.Step();
@@ -173,12 +174,17 @@ public static class AppRunner
 
     private static int RunWindow(AppOptions options, string dataDir, PreferenceStore store, int seed, TextWriter stderr)
     {
+        // The window comes back where the player left it, unless this run asks for a size of its own.
+        bool remember = options.Window == WindowSize.Default;
+        var saved = remember ? WindowPlacementSettings.Load(new SqlitePreferences(store)) : null;
         using var window = new RaylibBackend(new RaylibBackendOptions
         {
             Width = options.Window.Width,
             Height = options.Window.Height,
             ShowOverlay = options.Overlay,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
+            PlaceWindow = saved == null ? null : monitors => WindowPlacementRules.Restore(saved, monitors,
+                options.Window.Width, options.Window.Height, RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight),
         });
         var bot = GameSetup.CreateBot(options);
         // The bot's finger (or the monkey's finger and keys) in place of the mouse.
@@ -188,13 +194,14 @@ public static class AppRunner
         GameSetup.Prepare(host, options, store, window);
         host.Scenes.LoadSceneNow(GameSetup.FirstScene(options));
         window.Prewarm(host);
+        var placement = remember ? new WindowPlacementKeeper(window, () => Prefs.Store, saved) : null;
 
         double? exitAfter = options.ExitAfterSeconds;
         string? shot = options.ScreenshotPath;
         ResizeAtStartup? resize = ResizeAtStartup.FromEnvironment();
         double previous = clock.Now;
         bool finalFrameDrawn = false;
-        while (!window.QuitRequested && !s_interrupted)
+        while (!window.QuitRequested && !host.QuitRequested && !s_interrupted)
         {
             double now = clock.Now;
             if (resize is { } r && now >= r.AtSeconds)
@@ -206,8 +213,10 @@ public static class AppRunner
             if (last && shot != null) window.RequestScreenshot(shot);
             host.RunFrame((float)(now - previous));
             previous = now;
+            placement?.Tick(host);
             if (last) { finalFrameDrawn = true; break; }
         }
+        placement?.Flush(host);
         if (shot != null && !finalFrameDrawn)
         {
             // Closed by the player (or Ctrl-C) before the time was up: the picture is of the last frame still.

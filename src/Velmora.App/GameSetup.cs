@@ -32,7 +32,9 @@ internal static class GameSetup
         Prefs.Install(PrefsJournal.Wrap(new SqlitePreferences(store), Environment.GetEnvironmentVariable(PrefsJournal.Variable)));
         if (window?.Audio != null) host.Audio.Device = window.Audio;
         InstallAds(host, options);
-        GameScenes.Register(host.Scenes, content);
+        // The bot plays on whatever window has the focus; a player's game waits for them.
+        bool botPlays = options.Autoplay || options.Levels.HasValue;
+        GameScenes.Register(host.Scenes, content, LevelSceneOptions.Default with { PauseOnFocusLoss = !botPlays });
     }
 
     /// <summary>

@@ -14,7 +14,8 @@ namespace Velmora.Engine.Raylib;
 /// </summary>
 /// <remarks>
 /// Placement comes from <see cref="AdOverlayLayout"/>, the same one the close control's hit test reads.
-/// Countdown digits are written into a fixed buffer, so nothing allocates per frame.
+/// Texts and their fitted sizes come from <see cref="AdOverlayTexts"/>, the same boxes the text-fit check
+/// measures; the countdowns' strings are made once per second shown, so nothing allocates per frame.
 /// </remarks>
 internal sealed class AdOverlayPainter
 {
@@ -25,20 +26,22 @@ internal sealed class AdOverlayPainter
     private static readonly Color StripFace = new(16, 18, 26, 255);
     private static readonly Color Disabled = new(88, 92, 108, 255);
 
-    private readonly char[] _digits = new char[32];
+    private readonly List<AdOverlayText> _texts = new(8);
+    private AtlasTextMeasurer? _fonts;
 
     public void Draw(EngineHost host, FontAtlasCache bold, FontAtlasCache regular)
     {
         var network = AdNetwork.Attached;
         if (network == null) return;
+        _fonts ??= new AtlasTextMeasurer(bold, regular);
         var layout = new AdOverlayLayout(RL.GetRenderWidth(), RL.GetRenderHeight());
-        if (network.VisibleBanner is { } banner) DrawBanner(layout, banner.Creative, bold, regular);
-        if (network.Overlay is { } overlay) DrawOverlay(layout, overlay, bold, regular);
+        if (network.VisibleBanner is { } banner) DrawBanner(layout, banner.Creative);
+        if (network.Overlay is { } overlay) DrawOverlay(layout, overlay);
     }
 
     // ---- banner -----------------------------------------------------------------------------------
 
-    private static void DrawBanner(in AdOverlayLayout layout, AdCreative creative, FontAtlasCache bold, FontAtlasCache regular)
+    private void DrawBanner(in AdOverlayLayout layout, AdCreative creative)
     {
         var strip = layout.Banner;
         RL.DrawRectangleRec(Rect(strip), StripFace);
@@ -49,22 +52,21 @@ internal sealed class AdOverlayPainter
 
         float h = card.W;
         float pad = h * 0.22f;
-        float x = card.X + pad;
         // The emblem: the game's crosshair in the card's colour.
         float r = h * 0.3f;
-        var centre = new Vector2(x + r, card.Y + h * 0.5f);
+        var centre = new Vector2(card.X + pad + r, card.Y + h * 0.5f);
         DrawCrosshair(centre, r, accent, MathF.Max(2f, r * 0.16f));
-        x += r * 2f + pad;
 
-        float title = h * 0.34f;
-        bold.Draw(creative.Title, new Vector2(x, card.Y + h * 0.12f), title, White);
-        regular.Draw(creative.Call, new Vector2(x, card.Y + h * 0.52f), h * 0.26f, Muted);
-        DrawBadge(new Vector2(card.X + card.Z - pad * 0.4f, card.Y + h * 0.14f), h * 0.26f, bold, alignRight: true);
+        _texts.Clear();
+        AdOverlayTexts.Banner(layout, creative, _fonts!, _texts);
+        DrawTexts(White, Muted);
+        var badge = AdOverlayTexts.BannerBadge(layout, _fonts!, out float badgeSize);
+        DrawBadge(badge, badgeSize);
     }
 
     // ---- full-window advertisements -------------------------------------------------------------------
 
-    private void DrawOverlay(in AdOverlayLayout layout, AdOverlay overlay, FontAtlasCache bold, FontAtlasCache regular)
+    private void DrawOverlay(in AdOverlayLayout layout, AdOverlay overlay)
     {
         RL.DrawRectangle(0, 0, layout.Width, layout.Height, Backdrop);
         var creative = overlay.Creative;
@@ -75,16 +77,8 @@ internal sealed class AdOverlayPainter
         RL.DrawRectangleRounded(Rect(card), 0.08f, 12, CardFace);
         RL.DrawRectangleRoundedLinesEx(Rect(card), 0.08f, 12, MathF.Max(3f, w * 0.012f), accent);
 
-        float pad = w * 0.08f;
-        DrawBadge(new Vector2(card.X + pad, card.Y + pad * 0.8f), w * 0.05f, bold, alignRight: false);
-        string kind = overlay.Format switch
-        {
-            AdFormat.Rewarded => "REWARDED",
-            AdFormat.AppOpen => "WELCOME BACK",
-            _ => "SPONSORED",
-        };
-        float kindSize = w * 0.042f;
-        regular.Draw(kind, new Vector2(card.X + card.Z - pad - regular.Measure(kind, kindSize), card.Y + pad * 0.8f), kindSize, Muted);
+        var badge = AdOverlayTexts.OverlayBadge(layout, _fonts!, out float badgeSize);
+        DrawBadge(badge, badgeSize);
 
         // The emblem: a large crosshair on a glowing disc.
         float r = w * 0.2f;
@@ -93,47 +87,47 @@ internal sealed class AdOverlayPainter
         RL.DrawCircleV(centre, r, Accent(creative.Accent, 70));
         DrawCrosshair(centre, r * 0.8f, accent, MathF.Max(3f, r * 0.09f));
 
-        float y = card.Y + card.W * 0.52f;
-        float titleSize = w * 0.105f;
-        DrawCentred(bold, creative.Title, card.X + w * 0.5f, y, titleSize, White);
-        y += titleSize * 1.3f;
-        float lineSize = w * 0.05f;
-        DrawCentred(regular, creative.Line, card.X + w * 0.5f, y, lineSize, Muted);
-        y += lineSize * 2.0f;
-
         // The call to action, as a button of the game's own style.
-        float bw = w * 0.66f, bh = w * 0.13f;
-        var button = new Rectangle(card.X + (w - bw) * 0.5f, y, bw, bh);
-        RL.DrawRectangleRounded(button, 0.5f, 10, accent);
-        DrawCentred(bold, creative.Call, card.X + w * 0.5f, y + (bh - w * 0.055f * 1.15f) * 0.5f, w * 0.055f, new Color(20, 20, 26, 255));
+        RL.DrawRectangleRounded(Rect(AdOverlayTexts.CallButton(layout)), 0.5f, 10, accent);
 
-        if (overlay.IsRewarded) DrawRewardCountdown(card, overlay, accent, bold, regular);
-        DrawClose(layout.Close, overlay, bold);
-    }
-
-    private void DrawRewardCountdown(Vector4 card, AdOverlay overlay, Color accent, FontAtlasCache bold, FontAtlasCache regular)
-    {
-        float w = card.Z;
-        float barY = card.Y + card.W - w * 0.16f;
-        float barX = card.X + w * 0.1f, barW = w * 0.8f, barH = w * 0.03f;
-        RL.DrawRectangleRounded(new Rectangle(barX, barY, barW, barH), 1f, 6, new Color(60, 64, 82, 255));
-        float done = overlay.WatchSeconds > 0 ? (float)Math.Clamp(overlay.Elapsed / overlay.WatchSeconds, 0, 1) : 1f;
-        if (done > 0f) RL.DrawRectangleRounded(new Rectangle(barX, barY, barW * done, barH), 1f, 6, accent);
-
-        float size = w * 0.05f;
-        float textY = barY - size * 1.6f;
-        if (overlay.Earned)
+        if (overlay.IsRewarded)
         {
-            DrawCentred(bold, "Reward earned! Close to collect it.", card.X + w * 0.5f, textY, size, White);
-            return;
+            var bar = AdOverlayTexts.RewardBar(layout);
+            RL.DrawRectangleRounded(Rect(bar), 1f, 6, new Color(60, 64, 82, 255));
+            float done = overlay.WatchSeconds > 0 ? (float)Math.Clamp(overlay.Elapsed / overlay.WatchSeconds, 0, 1) : 1f;
+            if (done > 0f) RL.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Z * done, bar.W), 1f, 6, accent);
         }
-        int seconds = (int)Math.Ceiling(overlay.RewardCountdown);
-        int n = Write(_digits, "Reward in ", seconds, " s");
-        DrawCentred(bold, _digits.AsSpan(0, n), card.X + w * 0.5f, textY, size, White);
-        DrawCentred(regular, "Closing now forfeits the reward", card.X + w * 0.5f, barY + barH * 2.2f, size * 0.75f, Muted);
+
+        _texts.Clear();
+        AdOverlayTexts.Overlay(layout, overlay.Format, creative, overlay.Earned, (int)Math.Ceiling(overlay.RewardCountdown), _fonts!, _texts);
+        DrawTexts(White, Muted);
+        DrawClose(layout.Close, overlay);
     }
 
-    private void DrawClose(Vector4 close, AdOverlay overlay, FontAtlasCache bold)
+    /// <summary>Each text in its box: titles, calls and countdowns in white, the rest muted; the call in ink on its button.</summary>
+    private void DrawTexts(Color strong, Color muted)
+    {
+        foreach (var t in _texts)
+        {
+            var font = _fonts!.FontFor(t.Bold);
+            float width = font.Measure(t.Text, t.Size);
+            float x = ((int)t.Alignment % 3) switch
+            {
+                0 => t.Box.X,
+                1 => t.Box.X + (t.Box.Z - width) * 0.5f,
+                _ => t.Box.X + t.Box.Z - width,
+            };
+            Color colour = t.Name switch
+            {
+                "Call" => new Color(20, 20, 26, 255),
+                "BannerTitle" or "Title" or "Countdown" or "Earned" => strong,
+                _ => muted,
+            };
+            font.Draw(t.Text, new Vector2(x, t.Box.Y), t.Size, colour);
+        }
+    }
+
+    private void DrawClose(Vector4 close, AdOverlay overlay)
     {
         var centre = new Vector2(close.X + close.Z * 0.5f, close.Y + close.W * 0.5f);
         float r = close.Z * 0.5f;
@@ -152,23 +146,18 @@ internal sealed class AdOverlayPainter
         double total = overlay.CloseAfterSeconds;
         float done = total > 0 ? (float)Math.Clamp(overlay.Elapsed / total, 0, 1) : 1f;
         RL.DrawRing(centre, r * 0.72f, r * 0.86f, -90f, -90f + 360f * done, 36, White);
-        int n = Write(_digits, "", (int)Math.Ceiling(overlay.CloseCountdown), "");
+        string text = AdOverlayTexts.SecondsText((int)Math.Ceiling(overlay.CloseCountdown));
         float size = r * 0.9f;
-        var text = _digits.AsSpan(0, n);
+        var bold = _fonts!.FontFor(true);
         bold.Draw(text, new Vector2(centre.X - bold.Measure(text, size) * 0.5f, centre.Y - size * 0.58f), size, White);
     }
 
     // ---- pieces ---------------------------------------------------------------------------------------
 
-    private static void DrawBadge(Vector2 at, float size, FontAtlasCache bold, bool alignRight)
+    private void DrawBadge(Vector4 rect, float size)
     {
-        const string label = "Ad";
-        float tw = bold.Measure(label, size);
-        float padX = size * 0.45f, h = size * 1.35f;
-        float x = alignRight ? at.X - tw - padX * 2f : at.X;
-        var rect = new Rectangle(x, at.Y, tw + padX * 2f, h);
-        RL.DrawRectangleRounded(rect, 0.4f, 6, new Color(246, 196, 64, 255));
-        bold.Draw(label, new Vector2(x + padX, at.Y + (h - size * 1.15f) * 0.5f), size, new Color(24, 20, 10, 255));
+        RL.DrawRectangleRounded(Rect(rect), 0.4f, 6, new Color(246, 196, 64, 255));
+        _fonts!.FontFor(true).Draw(AdOverlayTexts.BadgeLabel, new Vector2(rect.X + size * 0.45f, rect.Y + (rect.W - size * 1.15f) * 0.5f), size, new Color(24, 20, 10, 255));
     }
 
     private static void DrawCrosshair(Vector2 centre, float r, Color colour, float thick)
@@ -181,19 +170,6 @@ internal sealed class AdOverlayPainter
         RL.DrawLineEx(centre + new Vector2(0, -reach), centre + new Vector2(0, -gap), thick, colour);
         RL.DrawLineEx(centre + new Vector2(0, gap), centre + new Vector2(0, reach), thick, colour);
         RL.DrawCircleV(centre, thick * 0.9f, colour);
-    }
-
-    private static void DrawCentred(FontAtlasCache font, ReadOnlySpan<char> text, float centreX, float top, float size, Color colour) =>
-        font.Draw(text, new Vector2(centreX - font.Measure(text, size) * 0.5f, top), size, colour);
-
-    private static int Write(char[] buffer, string before, int number, string after)
-    {
-        int n = 0;
-        foreach (char c in before) buffer[n++] = c;
-        number.TryFormat(buffer.AsSpan(n), out int written);
-        n += written;
-        foreach (char c in after) buffer[n++] = c;
-        return n;
     }
 
     private static Rectangle Rect(Vector4 r) => new(r.X, r.Y, r.Z, r.W);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Velmora.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib;
@@ -13,8 +14,8 @@ namespace Velmora.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class FontAtlasCache : IDisposable
 {
-    private static readonly int[] Steps = { 10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 38, 44, 50, 58, 66, 76, 88, 100, 116, 132, 160 };
-    private const int ProbeStep = 6; // 23 px: loaded at start-up to find a broken file early
+    private static readonly int[] Steps = FontSteps.Sizes;
+    private const int ProbeStep = FontSteps.Probe;
 
     private readonly string? _path;
     private readonly Atlas?[] _atlases = new Atlas?[Steps.Length];
@@ -25,7 +26,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     public FontAtlasCache(string? ttfPath)
     {
         _path = ttfPath;
-        _codepoints = BuildCodepoints();
+        _codepoints = FontSteps.Codepoints();
         if (_path != null)
         {
             // Try once now so a broken file is found (and said) at start-up, not mid-game.
@@ -67,18 +68,11 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     public float Measure(ReadOnlySpan<char> text, float pixelSize)
     {
         var atlas = For(pixelSize, out float scale);
-        float width = 0f, line = 0f;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (cp == '\n') { width = MathF.Max(width, line); line = 0f; continue; }
-            line += Advance(atlas, cp) * scale + Spacing(pixelSize);
-        }
-        return MathF.Max(width, line);
+        return atlas.Advances.Measure(text, scale, Spacing(pixelSize));
     }
 
     /// <summary>Height of one line at <paramref name="pixelSize"/>.</summary>
-    public float LineHeight(float pixelSize) => pixelSize * 1.15f;
+    public float LineHeight(float pixelSize) => TextLayout.LineHeight(pixelSize);
 
     /// <summary>Draws one line (or several, split at '\n') with its top-left corner at <paramref name="topLeft"/>.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color colour)
@@ -92,18 +86,11 @@ internal sealed unsafe class FontAtlasCache : IDisposable
             int cp = text[i];
             if (cp == '\n') { x = topLeft.X; y += LineHeight(pixelSize); continue; }
             if (cp != ' ') RL.DrawTextCodepoint(atlas.Font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), drawSize, colour);
-            x += Advance(atlas, cp) * scale + spacing;
+            x += atlas.Advances.Advance(cp) * scale + spacing;
         }
     }
 
     private float Spacing(float pixelSize) => _path != null ? 0f : MathF.Max(1f, pixelSize / 10f);
-
-    private float Advance(Atlas atlas, int cp)
-    {
-        int index = atlas.IndexOf(cp);
-        var glyph = atlas.Font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : atlas.Font.Recs[index].Width;
-    }
 
     /// <summary>The atlas to draw <paramref name="pixelSize"/> with and the scale to draw it at.</summary>
     private Atlas For(float pixelSize, out float scale)
@@ -111,9 +98,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         if (!(pixelSize > 0f)) pixelSize = 10f;
         if (_path != null)
         {
-            int step = Steps.Length - 1;
-            for (int i = 0; i < Steps.Length; i++)
-                if (Steps[i] >= pixelSize - 0.5f) { step = i; break; }
+            int step = FontSteps.For(pixelSize);
             var atlas = AtlasAt(step);
             if (atlas != null)
             {
@@ -180,15 +165,6 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         return new Atlas(font, owned: true);
     }
 
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        foreach (char c in "×•…–—‘’“”€✓✔★☆♪♫▶◀▲▼←→↑↓") list.Add(c);
-        return list.ToArray();
-    }
-
     public void Dispose()
     {
         for (int i = 0; i < _atlases.Length; i++)
@@ -217,7 +193,13 @@ internal sealed unsafe class FontAtlasCache : IDisposable
                 else _others[v] = i;
             }
             _question = _latin['?'] >= 0 ? _latin['?'] : 0;
+            var widths = new float[font.GlyphCount];
+            for (int i = 0; i < widths.Length; i++) widths[i] = font.Recs[i].Width;
+            Advances = new GlyphAdvances(font.Glyphs, widths, font.GlyphCount);
         }
+
+        /// <summary>The pen advances drawing and measuring use (the same numbers a headless <see cref="TrueTypeMetrics"/> computes).</summary>
+        public GlyphAdvances Advances { get; }
 
         public Font Font { get; }
 

@@ -31,6 +31,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     private bool _screenshotFromKey;
     private readonly string? _screenshotFolder;
     private bool _disposed;
+    private bool _drewSinceLastPoll = true;
 
     /// <exception cref="WindowUnavailableException">No display, or the window could not be opened.</exception>
     public RaylibBackend(RaylibBackendOptions? options = null)
@@ -52,6 +53,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             RL.CloseWindow();
             OpenWindow(w, h, options.Title, ConfigFlags.Msaa4xHint);
         }
+        if (options.PlaceWindow != null) Place(options.PlaceWindow(Monitors()));
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         int samples = GlSamples.Get();
         Debug.Log($"window: {w}x{h} on {GlSamples.RendererName()}, {Math.Max(1, samples)} sample(s) per pixel");
@@ -128,6 +130,43 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         ScreenshotError = null;
     }
 
+    /// <summary>The monitors of the desktop now, the primary one first (screen pixels).</summary>
+    public IReadOnlyList<MonitorArea> Monitors()
+    {
+        int n = RL.GetMonitorCount();
+        var list = new List<MonitorArea>(Math.Max(0, n));
+        for (int i = 0; i < n; i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            list.Add(new MonitorArea((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>Whether the window fills its monitor (F11).</summary>
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Where the window is now: its client area on the desktop, its monitor, and whether it fills it.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var at = RL.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetCurrentMonitor(), IsFullscreen);
+        }
+    }
+
+    /// <summary>Moves and sizes the window as <paramref name="placement"/> says, filling its monitor if it says so.</summary>
+    public void Place(WindowPlacement placement)
+    {
+        // The windowed place first: filling the monitor remembers it, and F11 comes back to it.
+        if (IsFullscreen) RL.ToggleBorderlessWindowed();
+        RL.SetWindowSize(Math.Max(RaylibBackendOptions.MinWidth, placement.Width), Math.Max(RaylibBackendOptions.MinHeight, placement.Height));
+        if (placement.HasPosition) RL.SetWindowPosition(placement.X, placement.Y);
+        if (placement.Fullscreen) RL.ToggleBorderlessWindowed();
+        Debug.Log($"window placement: placed at ({placement.X}, {placement.Y}), {placement.Width}x{placement.Height} on monitor {placement.Monitor}{(placement.Fullscreen ? ", filling it" : "")}");
+    }
+
     /// <summary>Resizes the window's drawing area, as dragging its edge would (never below the minimum).</summary>
     public void ResizeWindow(int width, int height) =>
         RL.SetWindowSize(Math.Max(RaylibBackendOptions.MinWidth, width), Math.Max(RaylibBackendOptions.MinHeight, height));
@@ -143,8 +182,15 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         Draw(host);
     }
 
+    /// <summary>A screenshot is waiting: the next frame is drawn even while minimised.</summary>
+    public bool DrawWhileMinimized => _screenshotPath != null;
+
     public void PollInput(EngineHost host)
     {
+        // The library reads the window's events at the end of a drawn frame; a minimised game draws
+        // none, so here it is asked to read them itself (or it would never see the restore).
+        if (!_drewSinceLastPoll) RL.PollInputEvents();
+        _drewSinceLastPoll = false;
         if (RL.WindowShouldClose()) QuitRequested = true;
         ApplyFrameRate(host.FrameRate);
         _input.Feed(host.Input, feedPointer: PointerSource == null);
@@ -169,6 +215,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     public void Draw(EngineHost host)
     {
+        _drewSinceLastPoll = true;
         RL.BeginDrawing();
         if (host.Input.IsMinimized && _screenshotPath == null)
         {

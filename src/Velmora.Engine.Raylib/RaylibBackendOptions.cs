@@ -30,6 +30,12 @@ public sealed record RaylibBackendOptions
     /// <summary>Use the library's built-in pixel font even where a TTF font is installed (to check the fallback).</summary>
     public bool BuiltInFontOnly { get; init; }
 
+    /// <summary>
+    /// Where to put the window once it is open, given the monitors there are (a remembered placement,
+    /// see <see cref="Core.WindowPlacementRules"/>); null leaves it where the window manager puts it.
+    /// </summary>
+    public Func<IReadOnlyList<Core.MonitorArea>, Core.WindowPlacement>? PlaceWindow { get; init; }
+
     /// <summary>Smallest the window may be made, so the UI always stays usable.</summary>
     public const int MinWidth = 270;
     public const int MinHeight = 480;

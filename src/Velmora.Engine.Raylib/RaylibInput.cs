@@ -25,7 +25,8 @@ internal sealed class RaylibInput
     {
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         input.SetScreenSize(w, h);
-        input.SetMinimized(RL.IsWindowMinimized());
+        // Hidden counts as minimised: either way the player cannot see the game, and it goes to the background.
+        input.SetMinimized(RL.IsWindowMinimized() || RL.IsWindowHidden());
         input.SetFocused(RL.IsWindowFocused());
 
         // Mouse positions come in window coordinates; the drawing area can differ (fullscreen, high DPI).

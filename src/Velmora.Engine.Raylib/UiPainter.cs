@@ -26,7 +26,6 @@ namespace Velmora.Engine.Raylib;
 internal sealed class UiPainter : IDisposable
 {
     private const int RadialSegmentDegrees = 6;
-    private const float MinTextPixels = 9f;
 
     /// <summary>How much a hovered control's face is mixed towards white.</summary>
     internal const float HoverLighten = 0.2f;
@@ -38,13 +37,11 @@ internal sealed class UiPainter : IDisposable
 
     private readonly List<UIDrawItem> _items = new(256);
     private readonly SpriteTextureCache _textures = new();
-    private readonly FontAtlasCache _bold;
-    private readonly FontAtlasCache _regular;
+    private readonly AtlasTextMeasurer _fonts;
 
     public UiPainter(FontAtlasCache bold, FontAtlasCache regular)
     {
-        _bold = bold;
-        _regular = regular;
+        _fonts = new AtlasTextMeasurer(bold, regular);
     }
 
     /// <summary>
@@ -56,6 +53,7 @@ internal sealed class UiPainter : IDisposable
     private uint _lastTexture;
     private Texture2D _disc;
     private bool _handCursor;
+    private bool _cursorHidden;
 
     public void Draw(EngineHost host)
     {
@@ -87,6 +85,12 @@ internal sealed class UiPainter : IDisposable
     /// <summary>The pointing hand over a control that would react to a click, the arrow elsewhere.</summary>
     private void ShowCursorFor(EngineHost host)
     {
+        if (host.UI.HideSystemCursor != _cursorHidden)
+        {
+            _cursorHidden = host.UI.HideSystemCursor;
+            if (_cursorHidden) RL.HideCursor();
+            else RL.ShowCursor();
+        }
         var control = host.UI.HoveredGraphic?.FindTinter();
         bool hand = control != null && control.IsInteractable();
         if (hand == _handCursor) return;
@@ -332,10 +336,11 @@ internal sealed class UiPainter : IDisposable
 
     private void DrawText(in UIDrawItem item, UIText text)
     {
-        var font = text.Bold || !_regular.HasTrueType ? _bold : _regular;
+        bool bold = text.Bold;
+        var font = _fonts.FontFor(bold);
         // Never below a size that can be read, even in the smallest window.
-        float size = MathF.Max(MinTextPixels, text.FontSize * item.PixelScale);
         RectF box = item.ScreenRect.Normalized();
+        float size = TextLayout.DrawnPixelSize(_fonts, text, item.PixelScale, box.Width);
         int h = item.ScreenHeight;
         Color colour = ToColor(item.Color);
         float alpha = item.Color.A / 255f;
@@ -343,14 +348,8 @@ internal sealed class UiPainter : IDisposable
         float lineHeight = font.LineHeight(size);
         Uses(font.TextureFor(size));
 
-        int lines = CountLines(font, all, size, text.Wrap ? box.Width : float.MaxValue);
-        float blockHeight = lines * lineHeight;
-        float top = Row(text.Alignment) switch
-        {
-            0 => h - box.YMax,
-            1 => h - box.YMax + (box.Height - blockHeight) * 0.5f,
-            _ => h - box.Y - blockHeight,
-        };
+        int lines = TextLayout.CountLines(_fonts, bold, all, size, text.Wrap ? box.Width : float.MaxValue);
+        float top = TextLayout.BlockTop(Row(text.Alignment), h - box.YMax, h - box.Y, lines, size);
 
         float outline = text.OutlineWidth * item.PixelScale;
         Vector2 shadow = text.ShadowOffset * item.PixelScale;
@@ -362,7 +361,7 @@ internal sealed class UiPainter : IDisposable
         float wrapWidth = text.Wrap ? box.Width : float.MaxValue;
         while (startOfLine <= all.Length)
         {
-            int end = NextBreak(font, all, startOfLine, size, wrapWidth, out int resume);
+            int end = TextLayout.NextBreak(_fonts, bold, all, startOfLine, size, wrapWidth, out int resume);
             ReadOnlySpan<char> line = all[startOfLine..end];
             float width = font.Measure(line, size);
             float x = Column(text.Alignment) switch
@@ -394,47 +393,6 @@ internal sealed class UiPainter : IDisposable
         if (texture == _lastTexture) return;
         _lastTexture = texture;
         LastDrawCalls++;
-    }
-
-    private static int CountLines(FontAtlasCache font, ReadOnlySpan<char> text, float size, float wrapWidth)
-    {
-        int n = 0, start = 0;
-        while (true)
-        {
-            NextBreak(font, text, start, size, wrapWidth, out int resume);
-            n++;
-            if (resume >= text.Length) return n;
-            start = resume;
-        }
-    }
-
-    /// <summary>End of the line that starts at <paramref name="start"/>: at a newline, or at the last space that fits.</summary>
-    private static int NextBreak(FontAtlasCache font, ReadOnlySpan<char> text, int start, float size, float wrapWidth, out int resume)
-    {
-        int newline = text[start..].IndexOf('\n');
-        int hardEnd = newline < 0 ? text.Length : start + newline;
-        if (wrapWidth == float.MaxValue || font.Measure(text[start..hardEnd], size) <= wrapWidth)
-        {
-            resume = hardEnd + 1;
-            return hardEnd;
-        }
-        int lastSpace = -1;
-        for (int i = start; i < hardEnd; i++)
-        {
-            if (text[i] != ' ') continue;
-            if (font.Measure(text[start..i], size) > wrapWidth) break;
-            lastSpace = i;
-        }
-        if (lastSpace <= start)
-        {
-            // One word longer than the box: it overflows rather than being cut mid-word.
-            int space = text[start..hardEnd].IndexOf(' ');
-            int end = space < 0 ? hardEnd : start + space;
-            resume = end + 1;
-            return end;
-        }
-        resume = lastSpace + 1;
-        return lastSpace;
     }
 
     private static int Row(TextAlignment a) => (int)a / 3;    // 0 upper, 1 middle, 2 lower

@@ -66,6 +66,9 @@ public sealed class AudioSource : Component
 
     public bool IsPaused => _voice != 0 && _paused;
 
+    /// <summary>The device's voice of this source (0: none).</summary>
+    internal int Voice => _voice;
+
     private static AudioSystem Audio => EngineHost.Current.Audio;
 
     /// <summary>Starts <see cref="Clip"/> from the beginning on this source's voice (stopping what it played).</summary>

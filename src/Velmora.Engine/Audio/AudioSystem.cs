@@ -28,6 +28,7 @@ public sealed class AudioSystem
     private int _recentNext;
     private int _recentCount;
     private readonly List<AudioSource> _voiced = new(16);
+    private readonly List<int> _heldVoices = new(16);
     private bool _deviceMuted;
     private bool _stopOutputWhileMuted = true;
     private float _masterVolume = 1f;
@@ -70,6 +71,37 @@ public sealed class AudioSystem
     public event Action<bool>? MuteChanged;
 
     public void ToggleDeviceMute() => DeviceMuted = !DeviceMuted;
+
+    /// <summary>The app is in the background: every voice that was sounding is held, and nothing new sounds.</summary>
+    public bool IsSuspended { get; private set; }
+
+    /// <summary>
+    /// Holds every sounding voice where it is, as a phone does for an app sent to the background. The
+    /// sources keep their own state (a paused source stays paused, a playing one still counts as playing),
+    /// so the game notices nothing. Main thread.
+    /// </summary>
+    internal void Suspend()
+    {
+        if (IsSuspended) return;
+        IsSuspended = true;
+        _heldVoices.Clear();
+        for (int i = 0; i < _voiced.Count; i++)
+        {
+            var source = _voiced[i];
+            if (!source.IsPlaying) continue;
+            _device.PauseVoice(source.Voice);
+            _heldVoices.Add(source.Voice);
+        }
+    }
+
+    /// <summary>Lets the voices held by <see cref="Suspend"/> go on from where they were.</summary>
+    internal void Resume()
+    {
+        if (!IsSuspended) return;
+        IsSuspended = false;
+        for (int i = 0; i < _heldVoices.Count; i++) _device.ResumeVoice(_heldVoices[i]);
+        _heldVoices.Clear();
+    }
 
     /// <summary>
     /// Whether the device-mute switch silences the game (on by default, as a phone does). With it off,
@@ -148,7 +180,7 @@ public sealed class AudioSystem
     internal bool PlayOneShot(AudioClip clip, float volume, float pitch, bool sourceMuted)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        float v = Effective(volume, sourceMuted);
+        float v = IsSuspended ? 0f : Effective(volume, sourceMuted);
         bool silent = v <= 0f;
         Count(clip, AudioPlayKind.OneShot, v, silent);
         if (silent) return false;

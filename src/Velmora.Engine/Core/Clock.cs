@@ -63,6 +63,15 @@ public sealed class Clock
 
     internal float PhysicsAccumulator;
 
+    /// <summary>Takes back this frame's time: the app was in the background, where no time passes.</summary>
+    internal void HoldFrame()
+    {
+        UnscaledTimeAsDouble -= UnscaledDeltaTime;
+        TimeAsDouble -= _deltaTime;
+        UnscaledDeltaTime = 0f;
+        _deltaTime = 0f;
+    }
+
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;

@@ -24,6 +24,7 @@ namespace Velmora.Engine.Core;
 /// <item>tweens and delayed calls advance;</item>
 /// <item>late hooks, drawing, end-of-frame waits (frame pacing), then deferred destruction.</item>
 /// </list>
+/// While the window is minimised a frame stops after step 2: see <see cref="IsSuspended"/>.
 /// An exception thrown by a hook or callback is reported through <see cref="HookExceptions"/> (logged
 /// once, counted after) and skips only that hook for the frame.
 /// Game code reaches the running engine through <see cref="Current"/> and the static shortcuts
@@ -80,6 +81,11 @@ public sealed class EngineHost
     /// <summary>Called after drawing, before end-of-frame waits; backends use it for screenshots.</summary>
     public event Action? AfterDraw;
 
+    /// <summary>The game asked to end the run (a confirmed "leave"); the app's loop ends after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     public void Reseed(int seed)
     {
         Seed = seed;
@@ -96,11 +102,27 @@ public sealed class EngineHost
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
 
+        // Back from the background: the time away is not game time (the frame counts as an ordinary one).
+        ResumedThisFrame = false;
+        if (IsSuspended) realDelta = MathF.Min(realDelta, 1f / 60f);
         Time.BeginFrame(realDelta);
-        Scenes.ProcessPendingLoad();
+        if (!IsSuspended) Scenes.ProcessPendingLoad();
 
         Input.BeginFrame();
         Backend.PollInput(this);
+
+        if (Input.IsMinimized && !Backend.DrawWhileMinimized)
+        {
+            RunSuspendedFrame(t0);
+            return;
+        }
+        if (IsSuspended)
+        {
+            IsSuspended = false;
+            ResumedThisFrame = true;
+            Audio.Resume();
+            Scenes.ProcessPendingLoad();
+        }
 
         Lifecycle.RunStarts();
 
@@ -162,6 +184,40 @@ public sealed class EngineHost
     }
 
     private static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>
+    /// How long a minimised game sleeps between two looks at the window: long enough that the thread is
+    /// almost always asleep, short enough that a restore shows at once.
+    /// </summary>
+    public const int SuspendedPollMilliseconds = 50;
+
+    /// <summary>
+    /// The window is minimised or hidden, and the game is held as a phone holds an app in the background:
+    /// no game or real time passes for it, no component, sequence, tween or physics step runs, nothing is
+    /// drawn, sound is paused, and each frame only looks at the window and sleeps
+    /// (<see cref="SuspendedPollMilliseconds"/>). The window's minimise and restore events still reach their
+    /// listeners (the advertisement network tells the game it went to the background and came back).
+    /// </summary>
+    public bool IsSuspended { get; private set; }
+
+    /// <summary>True for the first frame after the game came back from the background (frame pacing starts afresh).</summary>
+    public bool ResumedThisFrame { get; private set; }
+
+    private void RunSuspendedFrame(long t0)
+    {
+        Time.HoldFrame();
+        if (!IsSuspended)
+        {
+            IsSuspended = true;
+            Audio.Suspend();
+        }
+        Stats.PhysicsSteps = 0;
+        Stats.DrawCalls = 0;
+        Stats.Triangles = 0;
+        RealClock.Sleep(SuspendedPollMilliseconds);
+        Stats.FrameMs = Ms(t0, Stopwatch.GetTimestamp());
+        Stats.AllocatedBytes = 0;
+    }
 
     // ---- headless stepping --------------------------------------------------------------------
 

@@ -14,4 +14,10 @@ public interface IPlatformBackend
 
     /// <summary>The window was closed.</summary>
     bool QuitRequested { get; }
+
+    /// <summary>
+    /// Draw a frame even while minimised (a screenshot was asked for). Otherwise a minimised game runs no
+    /// frame at all: see <see cref="EngineHost.IsSuspended"/>.
+    /// </summary>
+    bool DrawWhileMinimized => false;
 }

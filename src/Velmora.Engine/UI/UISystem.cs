@@ -52,6 +52,9 @@ public sealed class UISystem
     /// <summary>The control being pressed, if any.</summary>
     public UISelectable? PressedControl => _pressed;
 
+    /// <summary>The game draws its own pointer (a crosshair that follows the mouse): the backend hides the system's.</summary>
+    public bool HideSystemCursor { get; set; }
+
     // ---- canvases ------------------------------------------------------------------------------
 
     internal void Register(Canvas canvas)

@@ -20,6 +20,7 @@ public sealed class UIText : UIGraphic
     private bool _hasNumber;
     private bool _bold;
     private bool _wrap;
+    private bool _shrinkToFit;
 
     public UIText() => RaycastTarget = false;
 
@@ -79,6 +80,21 @@ public sealed class UIText : UIGraphic
         {
             if (_wrap == value) return;
             _wrap = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Draws a one-line text smaller when it would run out of its rectangle's width (a number that has
+    /// grown, a long word), never below <see cref="TextLayout.MinPixelSize"/>.
+    /// </summary>
+    public bool ShrinkToFit
+    {
+        get => _shrinkToFit;
+        set
+        {
+            if (_shrinkToFit == value) return;
+            _shrinkToFit = value;
             Version++;
         }
     }

@@ -9,15 +9,22 @@ namespace Velmora.Game.Core;
 /// steady 1/60 s grid.
 /// </summary>
 /// <remarks>
-/// The schedule is never reset: after a frame that ran long, the next frames run without pause until
-/// real time falls behind the schedule again, so the average rate still holds. Keep it on an object that
+/// The sleep takes all but the last <see cref="SpinMargin"/> of the wait, so the main thread is asleep
+/// for nearly all of it instead of keeping a core busy; the short spin lands the frame on time despite
+/// the scheduler's wake-up jitter (about 0.1 ms here).
+/// After a frame that ran long, the next frames run without pause until real time falls behind the
+/// schedule again, so the average rate still holds. The one reset is a return from the background,
+/// where no frames ran: catching up those would run the game unpaced for as long as it was away. Keep it on an object that
 /// survives scene loads, so pacing goes on in every scene. Headless runs use a manual clock, where the
 /// sleep and the wait only move simulated time, so nothing blocks there.
 /// </remarks>
 public sealed class FrameRateManager : Component
 {
     /// <summary>Sleeping stops this long before the frame's time; a busy wait covers the rest precisely.</summary>
-    private const double SpinMargin = 0.01;
+    public const double SpinMargin = 0.0015;
+
+    /// <summary>The margin in use (the pacing benchmark compares margins).</summary>
+    internal double SpinMarginSeconds { get; set; } = SpinMargin;
 
     /// <summary>The platform's own frame-rate cap, set so high that it never limits.</summary>
     public int MaxRate = 9999;
@@ -45,8 +52,9 @@ public sealed class FrameRateManager : Component
             yield return Wait.EndOfFrame;
             // A rate of zero, below or not a number would make the frame endless: then do not pace.
             if (!(TargetFrameRate > 0f) || float.IsInfinity(TargetFrameRate)) continue;
+            if (EngineHost.Current.ResumedThisFrame) currentFrameTime = clock.Now;
             currentFrameTime += 1.0 / TargetFrameRate;
-            double sleep = currentFrameTime - clock.Now - SpinMargin;
+            double sleep = currentFrameTime - clock.Now - SpinMarginSeconds;
             int ms = (int)Math.Floor(sleep * 1000.0);
             if (ms > 0) clock.Sleep(ms);
             clock.SpinUntil(currentFrameTime);

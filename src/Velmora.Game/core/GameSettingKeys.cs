@@ -12,4 +12,22 @@ public static class GameSettingKeys
 
     /// <summary>Float: the player's mouse sensitivity, a multiplier of the drag (0.25-4, default 1).</summary>
     public const string MouseSensitivity = Prefix + "aim.mouseSensitivity";
+
+    /// <summary>Int: the window's left edge on the desktop, in screen pixels (its client area).</summary>
+    public const string WindowX = Prefix + "window.x";
+
+    /// <summary>Int: the window's top edge on the desktop, in screen pixels (its client area).</summary>
+    public const string WindowY = Prefix + "window.y";
+
+    /// <summary>Int: the window's width in screen pixels (at least 270).</summary>
+    public const string WindowWidth = Prefix + "window.width";
+
+    /// <summary>Int: the window's height in screen pixels (at least 480).</summary>
+    public const string WindowHeight = Prefix + "window.height";
+
+    /// <summary>Int: the monitor the window was on, 0 the primary one.</summary>
+    public const string WindowMonitor = Prefix + "window.monitor";
+
+    /// <summary>Int: 1 when the window filled its monitor (F11), 0 when it was a window.</summary>
+    public const string WindowFullscreen = Prefix + "window.fullscreen";
 }

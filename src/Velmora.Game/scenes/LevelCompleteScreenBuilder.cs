@@ -91,6 +91,7 @@ internal static class LevelCompleteScreenBuilder
         extras.Color = new Color32(255, 181, 46, 235);
         var hint = Text(extras.Transform, "Text", "Stop the needle on 4x for four times the coins!", 38f, Ink);
         hint.OutlineWidth = 0f;
+        hint.Wrap = true; // two lines where one is too long for the pill
         hint.Rect.Stretch(left: 20f, right: 20f);
         Punch(extras.GameObject, 0.18f, 0.5f, 5);
         extras.GameObject.SetActive(false);

@@ -142,6 +142,7 @@ public sealed class LevelSceneBuilder
 
         var shortcut = new GameObject("PlayKeyShortcut").AddComponent<PlayKeyShortcut>();
         shortcut.uiManager = screens.UI;
+        if (_options.PauseOnFocusLoss) new GameObject("FocusLossPause").AddComponent<FocusLossPause>().panels = screens.Panels;
 
         registry.mainUIManager = screens.UI;
         registry.newUIManeger = screens.Panels;

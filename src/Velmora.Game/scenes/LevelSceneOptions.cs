@@ -11,5 +11,8 @@ public sealed record LevelSceneOptions
     /// <summary>Walkers per insect kind in the pool; 0 sizes it for the busiest level.</summary>
     public int InsectPoolSize { get; init; }
 
+    /// <summary>Losing the window's focus in play opens the settings panel (off while the bot plays: it never comes back to close it).</summary>
+    public bool PauseOnFocusLoss { get; init; } = true;
+
     public static readonly LevelSceneOptions Default = new();
 }

@@ -84,6 +84,7 @@ internal static class LevelScreensBuilder
         var kills = Text(killPill.Transform, "Count", "0/0", 48f, Cream);
         kills.Alignment = TextAlignment.MiddleLeft;
         kills.Rect.Stretch(left: 76f, bottom: 2f, right: 14f, top: 40f);
+        kills.ShrinkToFit = true;
         ui.KillText = kills;
         var bites = HudFeedbackBuilder.BiteNotice(gameplay.Transform);
         var firstHint = HudFeedbackBuilder.FirstPlayHint(gameplay.Transform, ui);
@@ -234,6 +235,7 @@ internal static class LevelScreensBuilder
         var count = Text(card.Transform, "Count", "0", 56f, Cream);
         count.Alignment = TextAlignment.MiddleLeft;
         count.Rect.Stretch(left: 104f, right: 24f);
+        count.ShrinkToFit = true; // three digits of missiles stay on the card
         return count;
     }
 

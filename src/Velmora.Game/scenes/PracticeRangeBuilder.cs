@@ -5,6 +5,8 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
 using Velmora.Game.Art.Guns;
+using Velmora.Game.Art.Sprites;
+using Velmora.Game.UI;
 using Velmora.Game.Weapon;
 using static Velmora.Game.Scenes.UiParts;
 
@@ -195,5 +197,35 @@ public static class PracticeRangeBuilder
         hud.hits = hits;
         hud.reloadPrompt = prompt.GameObject;
         hud.targets = targets;
+
+        // The rifle fires where the mouse points: the crosshair follows it, over everything else.
+        // A dark copy a little larger under the cream mark keeps it readable over the pale backstop and the sky.
+        var mark = Icon(root, "Crosshair", SpriteLibrary.Crosshair, Vector2.Zero, Vector2.Zero, new Vector2(104f, 104f), Ink);
+        Icon(mark.Transform, "Mark", SpriteLibrary.Crosshair, Centre, Vector2.Zero, new Vector2(96f, 96f), Cream);
+        var follow = mark.GameObject.AddComponent<PracticeRangeCrosshair>();
+        follow.mark = mark.Rect;
+        follow.canvas = canvasObject.GetComponent<Canvas>();
+
+        var exit = canvasObject.AddComponent<PracticeRangeExit>();
+        exit.rifle = rifle;
+        exit.crosshair = mark.GameObject;
+        exit.confirm = BuildLeaveQuestion(root, exit);
+        exit.confirm.SetActive(false);
+    }
+
+    /// <summary>"Leave the practice range?" with LEAVE and STAY, over a shade that takes the pointer.</summary>
+    private static GameObject BuildLeaveQuestion(Transform root, PracticeRangeExit exit)
+    {
+        var shade = Image(root, "LeaveQuestion", Shade);
+        shade.Rect.Stretch();
+        var card = Card(shade.Transform, "Card", Vector2.Zero, new Vector2(860f, 460f));
+        var question = Text(card.Transform, "Question", "Leave the practice range?", 54f, Cream);
+        question.Rect.Place(TopCentre, Centre, new Vector2(0f, -110f), new Vector2(780f, 80f));
+        question.ShrinkToFit = true;
+        var note = Text(card.Transform, "Note", "Esc again to stay", 34f, Cream, bold: false);
+        note.Rect.Place(TopCentre, Centre, new Vector2(0f, -190f), new Vector2(780f, 56f));
+        Button(card.Transform, "Leave", "LEAVE", Red, BottomCentre, new Vector2(-190f, 110f), new Vector2(320f, 120f), exit.Leave);
+        Button(card.Transform, "Stay", "STAY", Green, BottomCentre, new Vector2(190f, 110f), new Vector2(320f, 120f), exit.Stay);
+        return shade.GameObject;
     }
 }

@@ -105,19 +105,23 @@ internal static class ShopSceneBuilder
         tile.RaycastTarget = false;
         tile.Rect.Place(TopCentre, TopCentre, new Vector2(x, -10f), new Vector2(TileWidth, TileHeight));
 
-        Icon(tile.Transform, "Icon", icon, TopLeft, new Vector2(42f, -42f), new Vector2(62f, 62f), iconTint);
+        // The name has the tile's whole width to itself: in the smallest window text is never drawn under
+        // 9 px, and "CHARACTER" at 9 px needs more than the room right of the icon. Icon and level share
+        // the row under it, over the button.
         var name = Text(tile.Transform, "Name", title, title.Length > 7 ? 26f : 32f, Cream);
-        name.Alignment = TextAlignment.MiddleLeft;
-        name.Rect.Place(TopLeft, new Vector2(0f, 0.5f), new Vector2(80f, -26f), new Vector2(160f, 40f));
+        name.Rect.Place(TopCentre, Centre, new Vector2(0f, -25f), new Vector2(TileWidth - 20f, 38f));
+        name.ShrinkToFit = true;
+        Icon(tile.Transform, "Icon", icon, TopLeft, new Vector2(36f, -66f), new Vector2(44f, 44f), iconTint);
         var lv = Text(tile.Transform, "LevelLabel", "LV", 26f, Cream, bold: false);
         lv.Alignment = TextAlignment.MiddleLeft;
-        lv.Rect.Place(TopLeft, new Vector2(0f, 0.5f), new Vector2(80f, -60f), new Vector2(40f, 34f));
+        lv.Rect.Place(TopLeft, new Vector2(0f, 0.5f), new Vector2(68f, -66f), new Vector2(40f, 36f));
         var level = Text(tile.Transform, "Level", "1", 32f, Amber);
         level.Alignment = TextAlignment.MiddleLeft;
-        level.Rect.Place(TopLeft, new Vector2(0f, 0.5f), new Vector2(118f, -60f), new Vector2(110f, 36f));
+        level.Rect.Place(TopLeft, new Vector2(0f, 0.5f), new Vector2(106f, -66f), new Vector2(TileWidth - 118f, 38f));
+        level.ShrinkToFit = true;
 
-        var buttonPosition = new Vector2(0f, 40f);
-        var buttonSize = new Vector2(TileWidth - 24f, 62f);
+        var buttonPosition = new Vector2(0f, 36f);
+        var buttonSize = new Vector2(TileWidth - 24f, 58f);
         Action press = () =>
         {
             SoundManager.Instance?.PlayButtonSound();
@@ -130,6 +134,7 @@ internal static class ShopSceneBuilder
         var price = Text(cash.Transform, "Price", "0", 38f, Cream);
         price.Alignment = TextAlignment.MiddleLeft;
         price.Rect.Place(Centre, new Vector2(0f, 0.5f), new Vector2(-16f, 0f), new Vector2(120f, 50f));
+        price.ShrinkToFit = true; // late prices run to six digits
 
         var ad = Button(tile.Transform, AdButtonName, "", Blue, BottomCentre, buttonPosition, buttonSize, press);
         Icon(ad.Transform, "Icon", ShopSprites.Advertisement, Centre, new Vector2(-44f, 0f), new Vector2(48f, 48f));

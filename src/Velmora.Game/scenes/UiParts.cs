@@ -94,6 +94,7 @@ internal static class UiParts
         badge.Rect.Place(TopRight, Centre, offset, size);
         label = Text(badge.Transform, textName, text, textSize, Ink);
         label.OutlineWidth = 0f;
+        label.ShrinkToFit = true; // a count that grows stays on its badge
         label.Rect.Stretch();
         return badge;
     }
@@ -150,6 +151,7 @@ internal static class UiParts
         var amount = Text(pill.Transform, "Amount", "0", 56f, Amber);
         amount.Alignment = TextAlignment.MiddleLeft;
         amount.Rect.Stretch(left: height + 14f, right: 24f);
+        amount.ShrinkToFit = true; // a balance of seven digits stays in its pill
         return amount;
     }
 
@@ -188,6 +190,7 @@ internal static class UiParts
         float fontSize = MathF.Min(size.Y * 0.4f, (size.X - 56f - iconSize - gap) / MathF.Max(1, caption.Length * 0.64f));
         var label = Text(image.Transform, "Caption", caption, fontSize, Cream);
         label.Rect.Stretch();
+        label.ShrinkToFit = true; // the size above is an estimate; the real width decides
         if (icon != null)
         {
             // Icon and caption centred together: the caption's width is estimated from its length.

@@ -63,8 +63,9 @@ public sealed class FrameRateManagerTests
         // Frames begin on a 1/60 s grid that starts when the pacer was created.
         for (int i = 1; i < starts.Count; i++)
             Assert.Equal(10.0 + i / 60.0, starts[i], 9);
-        // 16.67 ms share - 2 ms of work - 10 ms margin = 4.67 ms: sleep 4 whole ms, spin the rest.
-        Assert.All(clock.Sleeps, ms => Assert.Equal(4, ms));
+        // 16.67 ms share - 2 ms of work - 1.5 ms margin = 13.17 ms: sleep 13 whole ms, spin the rest
+        // (under 2 ms), so the thread sleeps for nearly all of the wait.
+        Assert.All(clock.Sleeps, ms => Assert.Equal(13, ms));
         Assert.Equal(10, clock.Sleeps.Count);
         Assert.Equal(10, clock.Spins.Count);
     }
@@ -91,6 +92,29 @@ public sealed class FrameRateManagerTests
         Assert.True(starts[1] - starts[0] < 0.002, "the frame after the stall does not wait");
         Assert.Equal(10.0 + 9 / 60.0, starts[^1], 9);
         Assert.True(clock.Sleeps.Count - sleepsBefore < 8, "catching up, some frames do not sleep");
+    }
+
+    [Fact]
+    public void Back_from_the_background_the_pacing_starts_afresh_instead_of_racing_to_catch_up()
+    {
+        var script = new Velmora.Engine.Input.ScriptedInput();
+        var clock = new ScriptedClock { Now = 10.0 };
+        var host = new EngineHost(clock, new Velmora.Engine.Input.ScriptedBackend(script));
+        host.Scenes.LoadSceneNow("Paced", _ => new GameObject("Pacer").AddComponent<FrameRateManager>());
+        for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f);
+        script.Minimize();
+        for (int i = 0; i < 200; i++) host.RunFrame(1f / 60f); // ten seconds away
+        script.Minimize(false);
+        host.RunFrame(1f / 60f);
+        int sleeps = clock.Sleeps.Count;
+        var starts = new List<double>();
+        for (int i = 0; i < 6; i++)
+        {
+            starts.Add(clock.Now);
+            host.RunFrame(1f / 60f);
+        }
+        Assert.Equal(6, clock.Sleeps.Count - sleeps); // every frame paced again
+        for (int i = 1; i < starts.Count; i++) Assert.Equal(1.0 / 60.0, starts[i] - starts[i - 1], 6);
     }
 
     [Theory]

@@ -32,6 +32,11 @@ public static class AppRunner
             stdout.WriteLine(AppOptionsParser.HelpText);
             return ExitCodes.Done;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine(AppVersion.Describe());
+            return ExitCodes.Done;
+        }
 
         string? dataDir = null;
         try

@@ -35,9 +35,14 @@ for rid in "$@"; do
 done
 
 mkdir -p "$out/build"
+# One build folder of its own for everything the script compiles: the developers' bin/ and obj/ (and a
+# `dotnet test` running at the same time) are never touched, and the libraries compile once for all RIDs.
+artifacts=$out/build/artifacts
 icons=$out/icons
 echo "icons -> ${icons#"$root"/}"
-dotnet run --project release/IconMaker -c Release -v quiet -- "$icons" >/dev/null
+dotnet build release/IconMaker -c Release --artifacts-path "$artifacts" -v quiet -nologo >"$out/build/icons.log" 2>&1 \
+  || { tail -n 20 "$out/build/icons.log" >&2; fail "the icon tool did not build (log: ${out#"$root"/}/build/icons.log)"; }
+dotnet "$artifacts/bin/Velmora.IconMaker/release/Velmora.IconMaker.dll" "$icons"
 
 # What each archive must hold, relative to its top folder: the program, its window and SQLite
 # libraries, the designer data, the licences and the player README.
@@ -75,7 +80,6 @@ check_archive() {
   fi
 }
 
-artifacts=$out/build/artifacts
 summary=()
 for rid in "$@"; do
   start=$(date +%s.%N)
@@ -86,7 +90,6 @@ for rid in "$@"; do
   echo "$rid: publishing"
   icon_arg=()
   [[ "$rid" == win-* ]] && icon_arg=("-p:SwarmTurretIcon=$icons/swarm-turret.ico")
-  # A build folder of its own keeps the release out of the developers' bin/ and obj/.
   dotnet publish src/Velmora.App -c Release -r "$rid" --artifacts-path "$artifacts" -o "$publish" \
     -v quiet -nologo "${icon_arg[@]}" >"$out/build/$rid.log" 2>&1 \
     || { tail -n 20 "$out/build/$rid.log" >&2; fail "$rid: dotnet publish failed (log: ${out#"$root"/}/build/$rid.log)"; }

@@ -68,20 +68,29 @@ public sealed class StartupBenchmark : IBenchmark
 
         // dotnet run's first start builds the Release app, which the dll way then runs.
         Console.WriteLine("building the Release app for dotnet run ...");
-        if (Measure("dotnet", ["build", project, "-c", "Release", "-v", "quiet", "-nologo"], probe: null) is null)
+        if (Measure("dotnet", ["build", project, "-c", "Release", "-v", "quiet", "-nologo"], probe: null, out _) is null)
         {
             Console.Error.WriteLine("startup: dotnet build of the app failed");
             return 1;
         }
 
         var figures = new List<string>();
+        int retries = 0;
         foreach (var way in ways)
         {
             var first = new List<double>();
             var home = new List<double>();
             for (int run = 0; run <= runs; run++)
             {
-                (double First, double Home)? sample = Sample(way.Program, way.Args);
+                (double First, double Home)? sample = null;
+                // A virtual X screen now and then refuses a new client ("Failed to open display"), as
+                // the window tests know; such a start is tried again, never counted.
+                for (int attempt = 0; attempt < 3 && sample is null; attempt++)
+                {
+                    sample = Sample(way.Program, way.Args, out bool displayRefused);
+                    if (sample is null && !displayRefused) break;
+                    if (sample is null) retries++;
+                }
                 if (sample is null)
                 {
                     Console.Error.WriteLine($"startup: {way.Label} did not reach the home screen");
@@ -95,20 +104,22 @@ public sealed class StartupBenchmark : IBenchmark
                 $"{way.Label,-52} first frame {Median(first),7:F0} ms   home screen {Median(home),7:F0} ms   (home min {home.Min():F0}, max {home.Max():F0})"));
             figures.Add(string.Create(CultureInfo.InvariantCulture, $"{way.Key}first_frame_ms={Median(first):F0} {way.Key}home_ms={Median(home):F0}"));
         }
-        Console.WriteLine($"{string.Join(' ', figures)} runs={runs} mode={(headless ? "headless" : "window")}");
+        Console.WriteLine($"{string.Join(' ', figures)} runs={runs} mode={(headless ? "headless" : "window")} display_retries={retries}");
         return 0;
     }
 
     /// <summary>One start in a fresh data folder: milliseconds from the start to the first frame and to the home screen.</summary>
-    private static (double First, double Home)? Sample(string program, string[] gameArgs)
+    private static (double First, double Home)? Sample(string program, string[] gameArgs, out bool displayRefused)
     {
+        displayRefused = false;
         string folder = Path.Combine(Path.GetTempPath(), "velmora-bench", "startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             string probe = Path.Combine(folder, "probe.txt");
             string[] args = [.. gameArgs, "--data-dir", Path.Combine(folder, "data")];
-            long? started = Measure(program, args, probe);
+            long? started = Measure(program, args, probe, out string said);
+            displayRefused = said.Contains("Failed to open display", StringComparison.Ordinal);
             if (started is null || !File.Exists(probe)) return null;
             var values = new Dictionary<string, long>();
             foreach (string line in File.ReadAllLines(probe))
@@ -126,8 +137,9 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     /// <summary>Runs a program to its end; the clock reading just before its start, or null when it failed.</summary>
-    private static long? Measure(string program, string[] args, string? probe)
+    private static long? Measure(string program, string[] args, string? probe, out string said)
     {
+        said = "";
         var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in args) psi.ArgumentList.Add(a);
         if (probe != null) psi.Environment[ProbeVariable] = probe;
@@ -141,9 +153,10 @@ public sealed class StartupBenchmark : IBenchmark
             return null;
         }
         process.WaitForExit();
+        said = stderr.Result + stdout.Result;
         if (process.ExitCode != 0)
         {
-            Console.Error.WriteLine($"{program} exited {process.ExitCode}: {stderr.Result}{stdout.Result}");
+            Console.Error.WriteLine($"{program} exited {process.ExitCode}: {said.Trim()}");
             return null;
         }
         return started;

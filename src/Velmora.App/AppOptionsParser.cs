@@ -14,7 +14,7 @@ public static class AppOptionsParser
     /// <summary>What <c>--help</c> prints: a usage line, then every option on one line.</summary>
     public const string HelpText =
         """
-        usage: Velmora.App [options]
+        usage: swarm-turret [options]
           --data-dir DIR        folder for saved progress, analytics and logs (default: $VELMORA_DATA_DIR, else $XDG_DATA_HOME/swarm-turret or ~/.local/share/swarm-turret on Linux, %APPDATA%\swarm-turret on Windows, ~/Library/Application Support/swarm-turret on macOS)
           --content DIR         designer data folder (default: the 'content' folder beside the program)
           --headless            no window and no audio; run as fast as possible with a fixed frame time

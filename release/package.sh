@@ -64,7 +64,11 @@ expected_files() {
 check_archive() {
   local rid=$1 archive=$2 top=$3 listing missing=""
   if [[ "$archive" == *.zip ]]; then
-    listing=$(python3 -c 'import sys, zipfile; print("\n".join(zipfile.ZipFile(sys.argv[1]).namelist()))' "$archive")
+    if command -v unzip >/dev/null 2>&1; then
+      listing=$(unzip -Z1 "$archive")
+    else
+      listing=$(python3 -c 'import sys, zipfile; print("\n".join(zipfile.ZipFile(sys.argv[1]).namelist()))' "$archive")
+    fi
   else
     listing=$(tar -tzf "$archive")
   fi

@@ -54,6 +54,9 @@ public sealed record AppOptions
     /// <summary><c>--ads</c> (or <c>VELMORA_ADS</c>): the advertisement network; on by default.</summary>
     public AdsMode Ads { get; init; } = AdsMode.On;
 
+    /// <summary><c>--version</c>: print the game's version and commit and quit.</summary>
+    public bool Version { get; init; }
+
     /// <summary><c>--practice-range</c>: start in the practice range (the assault rifle and its targets) instead of the game.</summary>
     public bool PracticeRange { get; init; }
 

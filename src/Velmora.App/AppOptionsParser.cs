@@ -7,15 +7,15 @@ namespace Velmora.App;
 /// after an equals sign (<c>--seed=7</c>); numbers are read in the invariant culture. The first problem
 /// found ends the parse with one message (the app prints it to stderr and exits with
 /// <see cref="ExitCodes.BadArguments"/>). <c>--help</c> anywhere wins over everything else, errors
-/// included. An option given twice is an error rather than a silent override.
+/// included, and <c>--version</c> wins over all but <c>--help</c>. An option given twice is an error rather than a silent override.
 /// </summary>
 public static class AppOptionsParser
 {
     /// <summary>What <c>--help</c> prints: a usage line, then every option on one line.</summary>
     public const string HelpText =
         """
-        usage: Velmora.App [options]
-          --data-dir DIR        folder for saved progress, analytics and logs (default: $VELMORA_DATA_DIR, else $XDG_DATA_HOME/swarm-turret, else ~/.local/share/swarm-turret)
+        usage: swarm-turret [options]
+          --data-dir DIR        folder for saved progress, analytics and logs (default: $VELMORA_DATA_DIR, else $XDG_DATA_HOME/swarm-turret or ~/.local/share/swarm-turret on Linux, %APPDATA%\swarm-turret on Windows, ~/Library/Application Support/swarm-turret on macOS)
           --content DIR         designer data folder (default: the 'content' folder beside the program)
           --headless            no window and no audio; run as fast as possible with a fixed frame time
           --exit-after SECONDS  quit after this many seconds (real seconds with a window, game seconds headless)
@@ -30,6 +30,7 @@ public static class AppOptionsParser
           --monkey              random taps, drags, holds and key presses at a high rate in place of a player, seeded by --seed (not with --autoplay)
           --ads on|off|flaky    advertisements: on (default), off (none ever loads) or flaky (about half the loads and shows fail); also $VELMORA_ADS
           --practice-range      open the practice range: the assault rifle and five targets (right mouse button fires, R reloads)
+          --version             print the game's version and the commit it was built from, and quit
           --help                print this help and quit
         Options also take the form --option=value.
         """;
@@ -55,6 +56,12 @@ public static class AppOptionsParser
         {
             if (arg == "--help")
                 return AppOptionsParseResult.Success(new AppOptions { ContentDir = defaultContent, Help = true });
+        }
+        // Like --help, --version answers whatever else the line holds, so a player can always ask it.
+        foreach (string arg in args)
+        {
+            if (arg == "--version")
+                return AppOptionsParseResult.Success(new AppOptions { ContentDir = defaultContent, Version = true });
         }
 
         var options = new AppOptions { ContentDir = defaultContent };

@@ -33,6 +33,11 @@ public static class AppRunner
             stdout.WriteLine(AppOptionsParser.HelpText);
             return ExitCodes.Done;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine(AppVersion.Describe());
+            return ExitCodes.Done;
+        }
 
         string? dataDir = null;
         try
@@ -142,10 +147,11 @@ public static class AppRunner
         var host = new EngineHost(new ManualClock(), backend, seed) { HeadlessFrameTime = 1f / 60f };
         GameSetup.Prepare(host, options, store, window: null);
         host.Scenes.LoadSceneNow(GameSetup.FirstScene(options));
+        var probe = StartupProbe.Attach(host);
         double? exitAfter = options.ExitAfterSeconds;
         int levelsLogged = 0;
         // Headless seconds are the simulation's own: frames of a fixed length, run as fast as they go.
-        while (!backend.QuitRequested && !host.QuitRequested && !s_interrupted && bot?.Finished != true)
+        while (!backend.QuitRequested && !host.QuitRequested && !s_interrupted && bot?.Finished != true && probe?.Done != true)
         {
             if (exitAfter.HasValue && host.RealClock.Now >= exitAfter.Value) break;
             host.Step();
@@ -195,13 +201,14 @@ public static class AppRunner
         host.Scenes.LoadSceneNow(GameSetup.FirstScene(options));
         window.Prewarm(host);
         var placement = remember ? new WindowPlacementKeeper(window, () => Prefs.Store, saved) : null;
+        var probe = StartupProbe.Attach(host);
 
         double? exitAfter = options.ExitAfterSeconds;
         string? shot = options.ScreenshotPath;
         ResizeAtStartup? resize = ResizeAtStartup.FromEnvironment();
         double previous = clock.Now;
         bool finalFrameDrawn = false;
-        while (!window.QuitRequested && !host.QuitRequested && !s_interrupted)
+        while (!window.QuitRequested && !host.QuitRequested && !s_interrupted && probe?.Done != true)
         {
             double now = clock.Now;
             if (resize is { } r && now >= r.AtSeconds)

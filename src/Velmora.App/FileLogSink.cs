@@ -24,7 +24,7 @@ internal sealed class FileLogSink : ILogSink, IDisposable
             string path = System.IO.Path.Combine(dir, "last-run.log");
             if (File.Exists(path)) File.Copy(path, System.IO.Path.Combine(dir, "previous-run.log"), overwrite: true);
             var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            writer.WriteLine($"Swarm Turret log, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
+            writer.WriteLine($"{AppVersion.Describe()} log, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
             return new FileLogSink(writer) { Path = path };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -11,7 +11,7 @@ namespace Velmora.Engine.Raylib;
 public static partial class DisplayCheck
 {
     public const string NoDisplayMessage =
-        "no display found: run with --headless, or under xvfb-run (e.g. xvfb-run -a -s \"-screen 0 1280x1024x24\" Velmora.App)";
+        "no display found: run with --headless, or under xvfb-run (e.g. xvfb-run -a -s \"-screen 0 1280x1024x24\" swarm-turret)";
 
     /// <summary>True where a window system is reachable.</summary>
     public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable, CanOpenX11Display);

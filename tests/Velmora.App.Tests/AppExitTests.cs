@@ -73,6 +73,8 @@ public sealed class AppExitTests
         Assert.True(File.Exists(Path.Combine(data.Path, "prefs.db")), "the preference store is created");
         string log = Path.Combine(data.Path, "logs", "last-run.log");
         Assert.True(File.Exists(log), "a log is written");
+        // The first line says which build wrote it, so a player's log names the version it came from.
+        Assert.StartsWith(AppVersion.Describe() + " log, started ", File.ReadLines(log).First());
         // Debug lines go to the log file only: a player's stdout carries nothing they did not ask for.
         Assert.Contains("Walker Manager Insects", File.ReadAllText(log));
         Assert.Equal("", r.StdOut);

@@ -150,12 +150,24 @@ public sealed class AppOptionsParserTests
     }
 
     [Fact]
+    public void Version_wins_over_everything_but_help()
+    {
+        Assert.True(Good("--version").Version);
+        Assert.True(Good("--foo", "--version").Version);
+        Assert.True(Good("--version", "--window", "1x1").Version);
+        AppOptions both = Good("--version", "--help");
+        Assert.True(both.Help);
+        Assert.False(both.Version);
+    }
+
+    [Fact]
     public void Help_text_lists_every_option_on_its_own_line()
     {
         string[] names =
         [
             "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log",
-            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--monkey", "--ads", "--practice-range", "--help",
+            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--monkey", "--ads", "--practice-range", "--version",
+            "--help",
         ];
         string[] lines = AppOptionsParser.HelpText.Split('\n');
         foreach (string name in names)

@@ -6,9 +6,9 @@ public sealed class GameDataDirectoryTests
 {
     private const string Cwd = "/work/game";
 
-    private static string Resolve(string? commandLine, Dictionary<string, string?> environment, bool xdg = true,
-        string? home = "/home/player", string? localAppData = null) =>
-        GameDataDirectory.Resolve(commandLine, name => environment.GetValueOrDefault(name), xdg, home, localAppData, Cwd);
+    private static string Resolve(string? commandLine, Dictionary<string, string?> environment,
+        DataFolderPlatform platform = DataFolderPlatform.Xdg, string? home = "/home/player", string? roamingAppData = null) =>
+        GameDataDirectory.Resolve(commandLine, platform, name => environment.GetValueOrDefault(name), home, roamingAppData, Cwd);
 
     [Fact]
     public void Command_line_wins_over_everything()
@@ -47,17 +47,41 @@ public sealed class GameDataDirectoryTests
         Assert.Equal("/env/home/.local/share/swarm-turret", Resolve(null, new() { ["HOME"] = "/env/home" }, home: ""));
     }
 
-    [Fact]
-    public void Local_application_data_elsewhere()
+    [Theory]
+    // Windows: %APPDATA% as the environment has it, else the system's roaming folder; XDG is not read.
+    [InlineData(DataFolderPlatform.Windows, "APPDATA", @"C:\Users\p\AppData\Roaming", @"C:\Users\p\AppData\Roaming\swarm-turret")]
+    [InlineData(DataFolderPlatform.Windows, "APPDATA", @"D:\Profiles\p\", @"D:\Profiles\p\swarm-turret")]
+    [InlineData(DataFolderPlatform.Windows, "APPDATA", @"\\server\profiles\p", @"\\server\profiles\p\swarm-turret")]
+    [InlineData(DataFolderPlatform.Windows, "APPDATA", "", @"E:\Roaming\swarm-turret")]
+    [InlineData(DataFolderPlatform.Windows, "APPDATA", "relative", @"E:\Roaming\swarm-turret")]
+    [InlineData(DataFolderPlatform.Windows, "XDG_DATA_HOME", "/xdg", @"E:\Roaming\swarm-turret")]
+    // macOS: under the home folder's Library, whatever XDG says.
+    [InlineData(DataFolderPlatform.MacOS, "XDG_DATA_HOME", "/xdg", "/Users/p/Library/Application Support/swarm-turret")]
+    [InlineData(DataFolderPlatform.MacOS, "APPDATA", @"C:\x", "/Users/p/Library/Application Support/swarm-turret")]
+    // Linux ignores the others' settings.
+    [InlineData(DataFolderPlatform.Xdg, "APPDATA", @"C:\x", "/Users/p/.local/share/swarm-turret")]
+    public void Each_platform_has_its_own_default(DataFolderPlatform platform, string variable, string value, string expected)
     {
-        Assert.Equal("/apps/local/swarm-turret",
-            Resolve(null, new() { ["XDG_DATA_HOME"] = "/xdg" }, xdg: false, localAppData: "/apps/local"));
+        Assert.Equal(expected, Resolve(null, new() { [variable] = value }, platform, home: "/Users/p", roamingAppData: @"E:\Roaming"));
     }
 
-    [Fact]
-    public void No_home_at_all_is_a_clear_error()
+    [Theory]
+    [InlineData(DataFolderPlatform.Windows)]
+    [InlineData(DataFolderPlatform.MacOS)]
+    public void Command_line_and_environment_variable_win_on_every_platform(DataFolderPlatform platform)
     {
-        var error = Assert.Throws<InvalidOperationException>(() => Resolve(null, new(), home: null));
+        var environment = new Dictionary<string, string?> { [GameDataDirectory.EnvironmentVariable] = "/from/env", ["APPDATA"] = @"C:\a" };
+        Assert.Equal("/given", Resolve("/given", environment, platform, roamingAppData: @"C:\r"));
+        Assert.Equal("/from/env", Resolve(null, environment, platform, roamingAppData: @"C:\r"));
+    }
+
+    [Theory]
+    [InlineData(DataFolderPlatform.Xdg)]
+    [InlineData(DataFolderPlatform.MacOS)]
+    [InlineData(DataFolderPlatform.Windows)]
+    public void No_place_at_all_is_a_clear_error(DataFolderPlatform platform)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => Resolve(null, new(), platform, home: null, roamingAppData: ""));
         Assert.Contains("--data-dir", error.Message);
     }
 
@@ -67,5 +91,6 @@ public sealed class GameDataDirectoryTests
         string resolved = GameDataDirectory.Resolve("some/dir");
         Assert.True(Path.IsPathFullyQualified(resolved));
         Assert.EndsWith(Path.Combine("some", "dir"), resolved);
+        Assert.True(Path.IsPathFullyQualified(GameDataDirectory.Resolve(null)), "this machine's default is a full path too");
     }
 }

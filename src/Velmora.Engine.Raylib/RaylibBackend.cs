@@ -159,11 +159,6 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             RequestScreenshot(file);
             _screenshotFromKey = true;
         }
-        if (input.KeyDown(Key.M))
-        {
-            host.Audio.ToggleDeviceMute(); // stands in for a phone's silent switch
-            _note.Show(host.Audio.DeviceMuted ? "Sound off  (M)" : "Sound on  (M)", 1.6);
-        }
         Audio?.Pump();
     }
 

@@ -83,6 +83,14 @@ internal static class SettingsSceneBuilder
         Button(card.Transform, "CloseButton", "CLOSE", SpriteLibrary.Check, Green, Centre, new Vector2(0f, -370f), new Vector2(520f, 150f), panels.back_settings);
 
         sheet.GameObject.SetActive(false);
+
+        // The M key's note, low in the view above the banner strip, over every screen.
+        var mute = panel.AddComponent<MuteKeyShortcut>();
+        mute.switches = switches;
+        var note = Text(panel.Transform, "MuteNote", "Sound off  (M)", 44f, Cream);
+        note.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(700f, 80f));
+        note.GameObject.SetActive(false);
+        mute.note = note;
         return switches;
     }
 

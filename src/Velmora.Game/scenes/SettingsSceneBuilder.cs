@@ -80,7 +80,11 @@ internal static class SettingsSceneBuilder
             Row(card.Transform, "Music", "MUSIC", SpriteLibrary.Music, -210f),
         ];
 
-        Button(card.Transform, "CloseButton", "CLOSE", SpriteLibrary.Check, Green, Centre, new Vector2(0f, -370f), new Vector2(520f, 150f), panels.back_settings);
+        Button(card.Transform, "CloseButton", "CLOSE", SpriteLibrary.Check, Green, Centre, new Vector2(-195f, -370f), new Vector2(370f, 150f), panels.back_settings);
+
+        // The second page, the desktop's options, opened from the first.
+        var options = OptionsSceneBuilder.Build(panel, sheet.GameObject, card.GameObject);
+        Button(card.Transform, "MoreButton", "MORE", Blue, Centre, new Vector2(195f, -370f), new Vector2(370f, 150f), options.ShowOptions);
 
         sheet.GameObject.SetActive(false);
 

@@ -131,7 +131,11 @@ public sealed class OptionsPage : Component
                 if (Exists(input)) input!.mouseSensitivity = GameSettings.MouseSensitivity;
                 break;
             case PadAim: GameSettings.PadSensitivity = SensitivityFromSlider(v); break;
-            case Motion: GameSettings.ReduceMotion = v; break;
+            case Motion:
+                GameSettings.ReduceMotion = v;
+                var shaker = ReferenceManager.Instance?.CameraShakeManager;
+                if (Exists(shaker) && shaker!.shake != null) shaker.shake.MotionScale = GameSettings.MotionScale;
+                break;
             case Scale: GameSettings.UiScale = v; break;
         }
         ShowValue(k);

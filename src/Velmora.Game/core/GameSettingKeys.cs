@@ -28,9 +28,6 @@ public static class GameSettingKeys
     /// <summary>Int: 1 while the window fills its monitor, 0 windowed (default 0).</summary>
     public const string Fullscreen = Prefix + "display.fullscreen";
 
-    /// <summary>Float: the player's scale of the interface on top of the one fitted to the window and monitor, 0.75-2 (default 1).</summary>
-    public const string UiScale = Prefix + "display.uiScale";
-
     /// <summary>Int: 1 shows the frame rate in a corner, 0 hides it (default 0).</summary>
     public const string ShowFrameRate = Prefix + "display.showFrameRate";
 

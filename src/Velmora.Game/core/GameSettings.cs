@@ -16,14 +16,12 @@ public static class GameSettings
 {
     public const float MinSensitivity = 0.25f;
     public const float MaxSensitivity = 4f;
-    public const float MinUiScale = 0.75f;
-    public const float MaxUiScale = 2f;
 
     /// <summary>Palettes of <see cref="ColourVision"/>: off, protan, deutan, tritan.</summary>
     public const int ColourVisionKinds = 4;
 
     private static IPreferenceStore? _loadedFrom;
-    private static float _master, _music, _effects, _mouse, _pad, _uiScale, _reduceMotion;
+    private static float _master, _music, _effects, _mouse, _pad, _reduceMotion;
     private static bool _fullscreen, _showFrameRate;
     private static int _colourVision;
 
@@ -32,7 +30,6 @@ public static class GameSettings
     public static float EffectsVolume { get { Load(); return _effects; } set => _effects = SaveFloat(GameSettingKeys.EffectsVolume, value, 0f, 1f); }
     public static float MouseSensitivity { get { Load(); return _mouse; } set => _mouse = SaveFloat(GameSettingKeys.MouseSensitivity, value, MinSensitivity, MaxSensitivity); }
     public static float PadSensitivity { get { Load(); return _pad; } set => _pad = SaveFloat(GameSettingKeys.PadSensitivity, value, MinSensitivity, MaxSensitivity); }
-    public static float UiScale { get { Load(); return _uiScale; } set => _uiScale = SaveFloat(GameSettingKeys.UiScale, value, MinUiScale, MaxUiScale); }
     public static float ReduceMotion { get { Load(); return _reduceMotion; } set => _reduceMotion = SaveFloat(GameSettingKeys.ReduceMotion, value, 0f, 1f); }
     public static bool Fullscreen { get { Load(); return _fullscreen; } set => _fullscreen = SaveInt(GameSettingKeys.Fullscreen, value ? 1 : 0, 0, 1) == 1; }
     public static bool ShowFrameRate { get { Load(); return _showFrameRate; } set => _showFrameRate = SaveInt(GameSettingKeys.ShowFrameRate, value ? 1 : 0, 0, 1) == 1; }
@@ -59,7 +56,6 @@ public static class GameSettings
         _effects = ReadFloat(GameSettingKeys.EffectsVolume, 0f, 1f, 1f);
         _mouse = ReadFloat(GameSettingKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
         _pad = ReadFloat(GameSettingKeys.PadSensitivity, MinSensitivity, MaxSensitivity, 1f);
-        _uiScale = ReadFloat(GameSettingKeys.UiScale, MinUiScale, MaxUiScale, 1f);
         _reduceMotion = ReadFloat(GameSettingKeys.ReduceMotion, 0f, 1f, 0f);
         _fullscreen = ReadInt(GameSettingKeys.Fullscreen, 0, 1, 0) == 1;
         _showFrameRate = ReadInt(GameSettingKeys.ShowFrameRate, 0, 1, 0) == 1;

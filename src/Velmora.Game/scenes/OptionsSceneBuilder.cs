@@ -18,8 +18,8 @@ internal static class OptionsSceneBuilder
     public const float CardHeight = 1760f;
     public const float RowWidth = 880f;
     public const float RowHeight = 104f;
-    public const float RowStep = 120f;
-    public const float FirstRowY = 620f;
+    public const float RowStep = 126f;
+    public const float FirstRowY = 560f;
 
     private static readonly Color32 SliderTrack = new(8, 12, 18, 230);
 
@@ -43,7 +43,6 @@ internal static class OptionsSceneBuilder
             ("MouseSensitivity", "MOUSE AIM", 0f, 1f),
             ("PadSensitivity", "PAD / KEYS AIM", 0f, 1f),
             ("ReduceMotion", "REDUCE MOTION", 0f, 1f),
-            ("UiScale", "UI SCALE", Velmora.Game.Core.GameSettings.MinUiScale, Velmora.Game.Core.GameSettings.MaxUiScale),
         ];
         for (int k = 0; k < sliders.Length; k++)
         {

@@ -8,7 +8,7 @@ namespace Velmora.Game.UI;
 
 /// <summary>
 /// The settings panel's second page, reached by its MORE control: volumes, aim sensitivity, reduce
-/// motion, display and colour vision, and quitting the game with a confirmation. Every control is an
+/// motion, full screen, the frame rate and colour vision, and quitting the game with a confirmation. Every control is an
 /// ordinary slider, toggle or button; each change is saved at once (<see cref="GameSettings"/>) and takes
 /// effect at once. The panel's three switches stay on the first page and still mute.
 /// </summary>
@@ -18,8 +18,8 @@ namespace Velmora.Game.UI;
 /// </remarks>
 public sealed class OptionsPage : Component
 {
-    public const int Master = 0, Music = 1, Effects = 2, MouseAim = 3, PadAim = 4, Motion = 5, Scale = 6;
-    public const int SliderCount = 7;
+    public const int Master = 0, Music = 1, Effects = 2, MouseAim = 3, PadAim = 4, Motion = 5;
+    public const int SliderCount = 6;
 
     public static readonly string[] ColourVisionNames = ["OFF", "PROTAN", "DEUTAN", "TRITAN"];
 
@@ -30,7 +30,7 @@ public sealed class OptionsPage : Component
     /// <summary>The question before quitting.</summary>
     public GameObject? quitConfirm;
 
-    /// <summary>[<see cref="Master"/> … <see cref="Scale"/>] and the value shown beside each.</summary>
+    /// <summary>[<see cref="Master"/> … <see cref="Motion"/>] and the value shown beside each.</summary>
     public UISlider?[] sliders = new UISlider?[SliderCount];
     public UIText?[] values = new UIText?[SliderCount];
 
@@ -136,7 +136,6 @@ public sealed class OptionsPage : Component
                 var shaker = ReferenceManager.Instance?.CameraShakeManager;
                 if (Exists(shaker) && shaker!.shake != null) shaker.shake.MotionScale = GameSettings.MotionScale;
                 break;
-            case Scale: GameSettings.UiScale = v; break;
         }
         ShowValue(k);
     }
@@ -158,7 +157,6 @@ public sealed class OptionsPage : Component
         Set(MouseAim, SliderFromSensitivity(GameSettings.MouseSensitivity));
         Set(PadAim, SliderFromSensitivity(GameSettings.PadSensitivity));
         Set(Motion, GameSettings.ReduceMotion);
-        Set(Scale, GameSettings.UiScale);
         fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
         if (fullscreenValue != null) fullscreenValue.Text = GameSettings.Fullscreen ? "ON" : "OFF";
         showFrameRate?.SetIsOnWithoutNotify(GameSettings.ShowFrameRate);
@@ -184,8 +182,7 @@ public sealed class OptionsPage : Component
             Master => Percent(GameSettings.MasterVolume),
             Music => Percent(GameSettings.MusicVolume),
             Effects => Percent(GameSettings.EffectsVolume),
-            Motion => Percent(GameSettings.ReduceMotion),
-            _ => Percent(GameSettings.UiScale),
+            _ => Percent(GameSettings.ReduceMotion),
         };
     }
 

@@ -16,7 +16,7 @@ public sealed class OptionsPageTests
     private static readonly string[] ControlNames =
     [
         "MasterVolumeSlider", "MusicVolumeSlider", "EffectsVolumeSlider", "MouseSensitivitySlider", "PadSensitivitySlider",
-        "ReduceMotionSlider", "UiScaleSlider", "FullscreenToggle", "ShowFrameRateToggle", "ColourVisionButton",
+        "ReduceMotionSlider", "FullscreenToggle", "ShowFrameRateToggle", "ColourVisionButton",
         "QuitButton", "OptionsBackButton",
     ];
 

@@ -28,6 +28,9 @@ public sealed class BotHands
     /// <summary>The finger is down: the gun fires while it is over play.</summary>
     public bool FireHeld => _down;
 
+    /// <summary>Whether the last drag wanted the gun to fire (see <see cref="Drag"/>).</summary>
+    public bool WantsFire { get; private set; }
+
     /// <summary>A tap is still holding the finger down (see <see cref="ContinueTap"/>).</summary>
     public bool Tapping => _tapFramesLeft > 0;
 
@@ -67,10 +70,13 @@ public sealed class BotHands
     /// <summary>
     /// Drags the aim by <paramref name="delta"/> pixels with the finger held (firing). Near the screen's
     /// edge the finger would run off: it is lifted instead (false) and put down at the centre by the next
-    /// <see cref="PressToFire"/>; the turret keeps its aim across that.
+    /// <see cref="PressToFire"/>; the turret keeps its aim across that. <paramref name="fire"/> is whether
+    /// the player wants the gun to fire meanwhile: a finger cannot drag without firing, so here it is
+    /// only noted (<see cref="WantsFire"/>); a device that aims and fires apart would honour it.
     /// </summary>
-    public bool Drag(Vector2 delta)
+    public bool Drag(Vector2 delta, bool fire = true)
     {
+        WantsFire = fire;
         Vector2 next = _pointer + delta;
         int w = ScreenWidth, h = ScreenHeight;
         float mx = EdgeMargin * w, my = EdgeMargin * h;

@@ -141,7 +141,7 @@ public static class AppRunner
 
     private static int RunHeadless(AppOptions options, PreferenceStore store, int seed)
     {
-        var bot = GameSetup.CreateBot(options);
+        var bot = GameSetup.CreateBot(options, seed);
         Engine.Input.IInputSource? driver = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
         IPlatformBackend backend = driver != null ? new Engine.Input.ScriptedBackend(driver) : new NullBackend();
         var host = new EngineHost(new ManualClock(), backend, seed) { HeadlessFrameTime = 1f / 60f };
@@ -151,7 +151,7 @@ public static class AppRunner
         double? exitAfter = options.ExitAfterSeconds;
         int levelsLogged = 0;
         // Headless seconds are the simulation's own: frames of a fixed length, run as fast as they go.
-        while (!backend.QuitRequested && !host.QuitRequested && !s_interrupted && bot?.Finished != true && probe?.Done != true)
+        while (!backend.QuitRequested && !host.QuitRequested && !host.Window.QuitRequested && !s_interrupted && bot?.Finished != true && probe?.Done != true)
         {
             if (exitAfter.HasValue && host.RealClock.Now >= exitAfter.Value) break;
             host.Step();
@@ -192,7 +192,7 @@ public static class AppRunner
             PlaceWindow = saved == null ? null : monitors => WindowPlacementRules.Restore(saved, monitors,
                 options.Window.Width, options.Window.Height, RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight),
         });
-        var bot = GameSetup.CreateBot(options);
+        var bot = GameSetup.CreateBot(options, seed);
         // The bot's finger (or the monkey's finger and keys) in place of the mouse.
         window.PointerSource = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
         var clock = new StopwatchClock();

@@ -37,6 +37,9 @@ public sealed class AppOptionsParserTests
         { ["--prefs-dump"], Defaults with { DumpPrefs = true } },
         { ["--practice-range", "--headless"], Defaults with { PracticeRange = true, Headless = true } },
         { ["--autoplay", "--levels", "3"], Defaults with { Autoplay = true, Levels = 3 } },
+        { ["--levels", "5", "--skill", "human"], Defaults with { Levels = 5, Skill = Velmora.Game.Autoplay.BotSkill.Human } },
+        { ["--autoplay", "--skill=idle"], Defaults with { Autoplay = true, Skill = Velmora.Game.Autoplay.BotSkill.Idle } },
+        { ["--skill", "perfect", "--autoplay"], Defaults with { Autoplay = true, Skill = Velmora.Game.Autoplay.BotSkill.Perfect } },
         { ["--data-dir", "/tmp/data"], Defaults with { DataDir = "/tmp/data" } },
         { ["--data-dir", "save"], Defaults with { DataDir = "/home/player/games/save" } },
         { ["--content", "../content"], Defaults with { ContentDir = "/home/player/content" } },
@@ -125,6 +128,10 @@ public sealed class AppOptionsParserTests
     [InlineData("--seed expects an integer", "--seed", "--headless")]
     [InlineData("--levels expects a positive integer, got '0'", "--autoplay", "--levels", "0")]
     [InlineData("--levels expects a positive integer, got '-2'", "--levels", "-2")]
+    [InlineData("--skill expects perfect, human or idle, got 'expert'", "--autoplay", "--skill", "expert")]
+    [InlineData("--skill expects perfect, human or idle, got 'Human'", "--levels", "1", "--skill=Human")]
+    [InlineData("--skill expects perfect, human or idle", "--autoplay", "--skill")]
+    [InlineData("--skill needs the bot playing: add --autoplay or --levels", "--headless", "--skill", "idle")]
     [InlineData("--data-dir expects a folder", "--data-dir")]
     [InlineData("--data-dir expects a folder, got ''", "--data-dir=")]
     [InlineData("--content expects a folder, got ' '", "--content", " ")]
@@ -166,7 +173,7 @@ public sealed class AppOptionsParserTests
         string[] names =
         [
             "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log",
-            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--monkey", "--ads", "--practice-range", "--version",
+            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--skill", "--monkey", "--ads", "--practice-range", "--version",
             "--help",
         ];
         string[] lines = AppOptionsParser.HelpText.Split('\n');

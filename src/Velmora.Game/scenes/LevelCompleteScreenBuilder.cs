@@ -22,9 +22,8 @@ namespace Velmora.Game.Scenes;
 /// <para>Controls carry the names the autoplay bot and the tests look for: "ClaimButton" and "NoThanksButton" on
 /// the screen, "Claim" on the gun popup.</para>
 /// <para>Either control of the screen locks both at once, so a second tap (or a tap on the other one
-/// during the claim's wait) can never advance the level twice. The saved level stays the completed one
-/// until the screen is left: no thanks advances it and reloads at once; the claim advances it just before
-/// its delayed reload, after the needle's zone has paid.</para>
+/// during the claim's wait) never reloads twice. The level was saved as done when it was won; no thanks
+/// reloads at once, the claim after its delayed reload, once the needle's zone has paid.</para>
 /// </remarks>
 internal static class LevelCompleteScreenBuilder
 {
@@ -242,7 +241,6 @@ internal static class LevelCompleteScreenBuilder
         // A second tap before the new load takes over must not skip a level.
         if (EngineHost.Current.Scenes.IsLoading || !ui.claim_NoThanks[1].Interactable) return;
         ui.SetClaimControls(false);
-        LevelManager.instance?.OnLevelComplete();
         ReferenceManager.Instance?.scener?.ReloadScene();
     }
 }

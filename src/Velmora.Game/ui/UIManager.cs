@@ -23,8 +23,10 @@ namespace Velmora.Game.UI;
 /// when it is in, the gun's picture plays and the lock's progress fills. Every fifth level the gun popup
 /// follows 2 s after the slide began, with claim and no thanks locked until its own claim; every third
 /// level the health track is offered one level. Claim asks for the rewarded advertisement that arms the
-/// needle's zone test (<see cref="Rewarder"/>), stops the needle and reloads 2 s later. The saved level stays
-/// the completed one until a control of the screen advances it.</para>
+/// needle's zone test (<see cref="Rewarder"/>), stops the needle and reloads 2 s later.</para>
+/// <para>The level is saved as done the moment it is won (the next level, and on every fifth level the
+/// gun it unlocks), so quitting on the screen loses nothing; the screen keeps the index of the level it
+/// was won on (<see cref="CompletedLevelIndex"/>) for its rewards, and leaving it only reloads.</para>
 /// <para>The same component sells missiles on the home screen, for coins or, when they fall short, for a
 /// rewarded advertisement.</para>
 /// </remarks>
@@ -113,6 +115,11 @@ public class UIManager : Component
     /// <summary>The swinging needle of the reward multiplier; its object carries the zone test's collider.</summary>
     public Animator? needle;
 
+    // The level this load was won on and its shown number less one, kept when it was won: the saved
+    // values have moved on to the next level by then. -1 until the level is won.
+    private int _completedLevel = -1;
+    private int _completedLevelText;
+
     private Sequence? _completeSequence;
     private Sequence? _gunPopupDelay;
     private Sequence? _progressFill;
@@ -161,10 +168,19 @@ public class UIManager : Component
     /// <summary>The reload delay, once the claim has started it.</summary>
     public Sequence? ClaimDelay => _claimDelay;
 
-    /// <summary>The level record of the completed level (the saved "LevelNumber"), if there is one.</summary>
+    /// <summary>
+    /// The index of the level this screen's rewards are for: the level won in this load, or, before any
+    /// level is won, the saved "LevelNumber" (the level in play).
+    /// </summary>
+    public int CompletedLevelIndex => _completedLevel >= 0 ? _completedLevel : Prefs.GetInt(PrefKeys.LevelNumber);
+
+    /// <summary>Whether the level of this load has been won.</summary>
+    public bool LevelWon => _completedLevel >= 0;
+
+    /// <summary>The level record of the completed level (<see cref="CompletedLevelIndex"/>), if there is one.</summary>
     public bool TryCompletedLevel(out LevelInfo level, out int index)
     {
-        index = Prefs.GetInt(PrefKeys.LevelNumber);
+        index = CompletedLevelIndex;
         var levels = LevelManager.instance?.levels;
         if (levels == null || index < 0 || index >= levels.Length)
         {
@@ -283,15 +299,41 @@ public class UIManager : Component
 
     private void OnLevelComplete()
     {
+        if (_completedLevel >= 0) return;
+        _completedLevel = Prefs.GetInt(PrefKeys.LevelNumber);
+        _completedLevelText = Prefs.GetInt(PrefKeys.LevelNumberText);
+        SaveCompletion(_completedLevel);
         _completeSequence = StartSequence(ADD());
+    }
+
+    /// <summary>
+    /// The win is saved at once, before any of the screen shows: the next level, and on a gun level the
+    /// gun it unlocks, so that quitting or a crash on the screen loses neither. The popup's claim later
+    /// equips the same gun.
+    /// </summary>
+    private static void SaveCompletion(int level)
+    {
+        if ((level + 1) % 5 == 0) Prefs.SetInt(PrefKeys.GunType, UnlockedGun(level));
+        var levels = LevelManager.instance;
+        if (Exists(levels)) levels!.OnLevelComplete();
+    }
+
+    /// <summary>
+    /// The gun a win of level <paramref name="level"/> leaves the player with: the better of the saved one
+    /// and the one the level unlocks, never beyond the best there is.
+    /// </summary>
+    public static int UnlockedGun(int level)
+    {
+        int unlocked = (level + 1) / 5;
+        return Math.Min(Math.Max(Prefs.GetInt(PrefKeys.GunType), unlocked), BestGun);
     }
 
     /// <summary>The level-complete sequence: from the last kill to the screen with its reward.</summary>
     private IEnumerator<Wait> ADD()
     {
         yield return Wait.Seconds(CompleteDelay);
-        int level = Prefs.GetInt(PrefKeys.LevelNumber);
-        ReportLevelCompleted(Prefs.GetInt(PrefKeys.LevelNumberText) + 1);
+        int level = _completedLevel;
+        ReportLevelCompleted(_completedLevelText + 1);
         InterstitialAdSeam.ShowInteresAd();
 
         var levels = LevelManager.instance?.levels ?? Array.Empty<LevelInfo>();
@@ -369,7 +411,7 @@ public class UIManager : Component
     /// <summary>The gun-unlock progress: the gun is put away and the lock over the next gun recedes.</summary>
     public void Reward()
     {
-        Debug.Log(Prefs.GetInt(PrefKeys.LevelNumber).ToString());
+        Debug.Log(CompletedLevelIndex.ToString());
         _progressFill = StartSequence(LerpFillAmount());
         var registry = ReferenceManager.Instance;
         if (registry == null) return;
@@ -431,8 +473,7 @@ public class UIManager : Component
     /// </summary>
     public void claim_gun()
     {
-        int unlocked = (Prefs.GetInt(PrefKeys.LevelNumber) + 1) / 5;
-        int gun = Math.Min(Math.Max(Prefs.GetInt(PrefKeys.GunType), unlocked), BestGun);
+        int gun = UnlockedGun(CompletedLevelIndex);
         var guns = LevelManager.instance?.gunUpgradeManager;
         if (Exists(guns)) guns!.onWeaponButtonPressed(gun);
         Prefs.SetInt(PrefKeys.GunType, gun);
@@ -468,9 +509,8 @@ public class UIManager : Component
     {
         yield return Wait.Until(Services.MediationManager.NoFullScreenAd);
         yield return Wait.Seconds(ClaimReloadDelay);
-        // Leaving the screen advances the level, once; the needle's zone has paid by now from the
+        // The level was saved as done when it was won; the needle's zone has paid by now from the
         // completed level's record.
-        LevelManager.instance?.OnLevelComplete();
         ReferenceManager.Instance?.scener?.ReloadScene();
         completePanel?.SetActive(false);
     }

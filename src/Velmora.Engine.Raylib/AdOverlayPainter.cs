@@ -127,7 +127,7 @@ internal sealed class AdOverlayPainter
             DrawCentred(bold, "Reward earned! Close to collect it.", card.X + w * 0.5f, textY, size, White);
             return;
         }
-        int seconds = (int)Math.Ceiling(overlay.RewardCountdown);
+        int seconds = overlay.RewardSecondsShown;
         int n = Write(_digits, "Reward in ", seconds, " s");
         DrawCentred(bold, _digits.AsSpan(0, n), card.X + w * 0.5f, textY, size, White);
         DrawCentred(regular, "Closing now forfeits the reward", card.X + w * 0.5f, barY + barH * 2.2f, size * 0.75f, Muted);

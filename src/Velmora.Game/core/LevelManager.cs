@@ -193,7 +193,7 @@ public sealed class LevelManager : Component
         return m < 0 ? m + count : m;
     }
 
-    /// <summary>The tutorial's free missile: saved, on the turret and on the counters.</summary>
+    /// <summary>The tutorial's free missile: saved, on the turret and on the counters, and announced.</summary>
     private static void GrantMissile()
     {
         Prefs.AddInt(PrefKeys.MissilesCounter, 1);
@@ -201,6 +201,7 @@ public sealed class LevelManager : Component
         if (registry == null) return;
         if (Exists(registry.controller)) registry.controller!.totalMissles += 1;
         if (Exists(registry.mainUIManager)) registry.mainUIManager!.SetMissleUI();
+        UI.Toast.Say(UI.ToastTexts.FreeMissile);
     }
 
     private IEnumerator<Wait> tutorials()

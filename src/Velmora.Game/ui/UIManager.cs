@@ -376,7 +376,13 @@ public class UIManager : Component
         if ((level + 1) % 3 == 0)
         {
             var upgrades = ReferenceManager.Instance?.upgradeManager;
-            if (Exists(upgrades)) upgrades!.UpgradeHealth(false);
+            if (Exists(upgrades))
+            {
+                int before = Prefs.GetInt(PrefKeys.HealthLevel);
+                RewardedAdSeam.Unprompted(() => upgrades!.UpgradeHealth(false));
+                // A gift the player did not ask for is said aloud, or it goes unnoticed.
+                if (Prefs.GetInt(PrefKeys.HealthLevel) > before) Toast.Say(ToastTexts.HealthLevelGift);
+            }
         }
     }
 

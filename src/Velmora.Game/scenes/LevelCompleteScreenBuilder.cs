@@ -195,8 +195,10 @@ internal static class LevelCompleteScreenBuilder
         ribbon.Rect.Place(Centre, Centre, new Vector2(0f, 480f), new Vector2(780f, 130f));
         var title = Text(t, "Title", "NEW GUN UNLOCKED!", 70f, Cream);                                                                       // 3
         title.Rect.Place(Centre, Centre, new Vector2(0f, 480f), new Vector2(760f, 120f));
-        var sub = Text(t, "Subtitle", "Take it and tear through the swarm.", 44f, Cream, bold: false);                                     // 4
-        sub.Rect.Place(Centre, Centre, new Vector2(0f, 360f), new Vector2(820f, 70f));
+        // The new gun's name, set when the popup is called.
+        var sub = Text(t, "GunName", "DOUBLE UZI", 64f, Amber);                                                                           // 4
+        sub.Rect.Place(Centre, Centre, new Vector2(0f, 350f), new Vector2(820f, 90f));
+        ui.gunPopupName = sub;
         var backdrop = Image(t, "PictureBack", new Color32(255, 255, 255, 22), cornerRadius: 40f);                                          // 5
         backdrop.RaycastTarget = false;
         backdrop.Rect.Place(Centre, Centre, new Vector2(0f, 90f), new Vector2(720f, 380f));

@@ -78,6 +78,9 @@ public class UIManager : Component
     /// <summary>The gun-unlock popup; its child number 6 holds the gun picture.</summary>
     public GameObject? REWARD_POPUP;
 
+    /// <summary>The gun popup's line that names the new gun.</summary>
+    public UIText? gunPopupName;
+
     /// <summary>The level's coin reward on the level-complete screen.</summary>
     public UIText? level_coins;
 
@@ -369,6 +372,8 @@ public class UIManager : Component
             Debug.Log("This is gun changer");
             var picture = GunPopupPicture();
             if (picture != null && record.Guns != null) picture.Sprite = record.Guns.Sprite;
+            // The popup says which gun it is: the one this level brings, as its picture shows.
+            if (gunPopupName != null) gunPopupName.Text = GunPopupNameOf(level);
             SetClaimControls(false);
             _gunPopupDelay = StartSequence(wait());
         }
@@ -405,6 +410,18 @@ public class UIManager : Component
             .SetEase(Ease.OutExpo)
             .SetIgnoreTimeScale()
             .SetLink(this);
+    }
+
+    /// <summary>The name the gun popup shows for a win of level <paramref name="level"/>: the gun it brings, in capitals.</summary>
+    public static string GunPopupNameOf(int level) => s_gunPopupNames[Math.Clamp((level + 1) / 5, 0, BestGun)];
+
+    private static readonly string[] s_gunPopupNames = MakeGunPopupNames();
+
+    private static string[] MakeGunPopupNames()
+    {
+        var names = new string[BestGun + 1];
+        for (int g = 0; g < names.Length; g++) names[g] = Velmora.Game.Weapon.GunNames.Of(g).ToUpperInvariant();
+        return names;
     }
 
     /// <summary>The gun popup's picture (its child number 6).</summary>
@@ -452,8 +469,11 @@ public class UIManager : Component
             yield return Wait.NextFrame;
         }
         if (overlay != null) overlay.FillAmount = record.fillAmountEnd;
+        int reached = ProgressPercent(record.fillAmountStart, record.fillAmountEnd, 1f);
         // A level that takes no time still shows where its lock stands.
-        if (duration <= 0f && percentage != null) percentage.Text = PercentText(ProgressPercent(record.fillAmountStart, record.fillAmountEnd, 1f));
+        if (duration <= 0f && percentage != null) percentage.Text = PercentText(reached);
+        // Fully unlocked: the lock goes, icon and all.
+        if (reached >= 100) record.lockimage?.GameObject.SetActive(false);
         var panels = ReferenceManager.Instance?.newUIManeger;
         if (Exists(panels)) panels!.completer();
     }

@@ -10,6 +10,10 @@ namespace Velmora.App;
 /// to know which values had been written and must have survived. Off (and costless) without the variable.
 /// </summary>
 /// <remarks>
+/// <para>With <see cref="KillAtVariable"/> set to <c>KEY=VALUE</c> as well, the game kills itself (SIGKILL)
+/// right after journaling that integer write: the kill test uses it to die at an exact moment of play,
+/// such as the claim on the level-complete screen, which the fast headless game passes too quickly for
+/// a kill from outside to land on.</para>
 /// Each line reaches the operating system before the game's write returns to its caller, so a kill
 /// (SIGKILL) can only cut the journal short, behind the store: never ahead of it. At most one write can be
 /// in the store and not yet in the journal.
@@ -17,14 +21,23 @@ namespace Velmora.App;
 internal sealed class PrefsJournal : IPreferenceStore
 {
     public const string Variable = "VELMORA_PREFS_JOURNAL";
+    public const string KillAtVariable = "VELMORA_PREFS_JOURNAL_KILL_AT";
 
     private readonly IPreferenceStore _inner;
     private readonly StreamWriter _journal;
+    private readonly string? _killKey;
+    private readonly int _killValue;
 
-    private PrefsJournal(IPreferenceStore inner, StreamWriter journal)
+    private PrefsJournal(IPreferenceStore inner, StreamWriter journal, string? killAt)
     {
         _inner = inner;
         _journal = journal;
+        int eq = killAt?.IndexOf('=') ?? -1;
+        if (eq > 0 && int.TryParse(killAt![(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        {
+            _killKey = killAt[..eq];
+            _killValue = value;
+        }
     }
 
     /// <summary>The store to install: journaled when <paramref name="journalPath"/> is given, else the store itself.</summary>
@@ -33,7 +46,8 @@ internal sealed class PrefsJournal : IPreferenceStore
         if (string.IsNullOrWhiteSpace(journalPath)) return store;
         // Lives as long as the process: the last line is flushed with the write it records.
         var stream = new FileStream(journalPath, FileMode.Append, FileAccess.Write, FileShare.Read);
-        return new PrefsJournal(store, new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" });
+        return new PrefsJournal(store, new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" },
+            Environment.GetEnvironmentVariable(KillAtVariable));
     }
 
     public int GetInt(string key, int absent = 0) => _inner.GetInt(key, absent);
@@ -46,6 +60,8 @@ internal sealed class PrefsJournal : IPreferenceStore
     {
         _inner.SetInt(key, value);
         _journal.WriteLine($"int\t{key}\t{value.ToString(CultureInfo.InvariantCulture)}");
+        if (value == _killValue && string.Equals(key, _killKey, StringComparison.Ordinal))
+            System.Diagnostics.Process.GetCurrentProcess().Kill();
     }
 
     public void SetFloat(string key, float value)

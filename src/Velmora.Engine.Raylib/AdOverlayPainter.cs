@@ -99,7 +99,7 @@ internal sealed class AdOverlayPainter
         }
 
         _texts.Clear();
-        AdOverlayTexts.Overlay(layout, overlay.Format, creative, overlay.Earned, (int)Math.Ceiling(overlay.RewardCountdown), _fonts!, _texts);
+        AdOverlayTexts.Overlay(layout, overlay.Format, creative, overlay.Earned, overlay.RewardSecondsShown, _fonts!, _texts);
         DrawTexts(White, Muted);
         DrawClose(layout.Close, overlay);
     }

@@ -20,7 +20,9 @@ namespace Velmora.Engine.Services;
 /// <para><b>Faults.</b> Loads fail at the settings' rates with the network's error text; an "off"
 /// network never fills. Showing fails to open at its rate, and always when another overlay is up.</para>
 /// <para>Attach to an engine with <see cref="Attach"/>: the overlay then advances once a frame after
-/// drawing, in real time, so it counts down while the game is frozen, and it freezes nothing itself.</para>
+/// drawing, in real time, so it counts down while the game is frozen, and it freezes nothing itself. Its
+/// clock is the wall clock, not the game's capped frame time: on a machine that draws only a few frames a
+/// second the countdown still shows the seconds a watch shows.</para>
 /// </remarks>
 public sealed class AdNetwork : IDisposable
 {
@@ -32,6 +34,7 @@ public sealed class AdNetwork : IDisposable
     private readonly object _logGate = new();
     private readonly List<string> _loadLog = new();
     private EngineHost? _host;
+    private double _lastTickReal = double.NaN;
     private BannerView? _banner;
     private int _responseCounter;
     private bool _disposed;
@@ -125,6 +128,7 @@ public sealed class AdNetwork : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         Detach();
         _host = host;
+        _lastTickReal = double.NaN;
         host.AfterDraw += OnAfterDraw;
         host.Input.Minimized += OnMinimized;
         host.Input.Restored += OnRestored;
@@ -144,7 +148,13 @@ public sealed class AdNetwork : IDisposable
 
     private void OnAfterDraw()
     {
-        if (_host != null) Tick(_host.Time.UnscaledDeltaTime, _host.Input);
+        if (_host == null) return;
+        // The frame time the game sees is capped (a third of a second); the overlay counts what really
+        // passed, and never less than the frame (a host whose clock is moved by hand).
+        double now = _host.RealClock.Now;
+        double real = double.IsNaN(_lastTickReal) ? 0 : now - _lastTickReal;
+        _lastTickReal = now;
+        Tick((float)Math.Max(_host.Time.UnscaledDeltaTime, real), _host.Input);
     }
 
     private void OnMinimized() => NotifyAppState(AppState.Background);

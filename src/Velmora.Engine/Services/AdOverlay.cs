@@ -41,6 +41,12 @@ public sealed class AdOverlay
     /// <summary>Seconds left to watch for the reward.</summary>
     public double RewardCountdown => Math.Max(0, WatchSeconds - Elapsed);
 
+    /// <summary>
+    /// The whole seconds left, as the countdown shows them: rounded up, so a 5 s advertisement shows 5
+    /// during its first second only, then 4 ... 1, and 0 once the reward is due.
+    /// </summary>
+    public int RewardSecondsShown => (int)Math.Ceiling(RewardCountdown - 1e-9);
+
     /// <summary>A press on the card (not the close control) was reported as a click.</summary>
     internal bool ClickReported { get; set; }
 }

@@ -8,7 +8,7 @@ namespace Velmora.Game.Core;
 /// <summary>
 /// Picks the level of this load from the saved "LevelNumber", activates that level's content (which
 /// brings its walker manager to life), hands the walker manager to the registry and sets the sky. The
-/// saved level advances on completion and the next level is played by loading the scene again.
+/// saved level advances the moment a level is won and the next level is played by loading the scene again.
 /// </summary>
 /// <remarks>
 /// Created after the registry, which it writes into. On one level, the first time it is reached, a tutorial freezes
@@ -43,6 +43,7 @@ public sealed class LevelManager : Component
     private int levelNoTesting;
     private int _activeIndex = -1;
     private bool _levelOver;
+    private bool _advanced;
 
     /// <summary>The saved "LevelNumber", unchanged (it may lie beyond the list until a level is activated).</summary>
     public static int CurrentLevelNumber => Prefs.GetInt(PrefKeys.LevelNumber);
@@ -102,13 +103,22 @@ public sealed class LevelManager : Component
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    /// <summary>The level-complete screen calls this once per completed level, before the scene is loaded again.</summary>
+    /// <summary>
+    /// Saves the level as done: the level-complete screen calls this the moment the level is won, so a
+    /// player who quits (or a game that dies) on that screen starts on the next level. Once per load: a
+    /// second call in the same load changes nothing, so no level is ever skipped.
+    /// </summary>
     public void OnLevelComplete()
     {
+        if (_advanced) return;
+        _advanced = true;
         // Not wrapped here: the next activation wraps it to the list.
         Prefs.AddInt(PrefKeys.LevelNumber, 1);
         Prefs.AddInt(PrefKeys.LevelNumberText, 1);
     }
+
+    /// <summary>Whether this load's level has been saved as done.</summary>
+    public bool LevelSavedAsDone => _advanced;
 
     private void OnLevelOver() => _levelOver = true;
 
@@ -183,7 +193,7 @@ public sealed class LevelManager : Component
         return m < 0 ? m + count : m;
     }
 
-    /// <summary>The tutorial's free missile: saved, on the turret and on the counters.</summary>
+    /// <summary>The tutorial's free missile: saved, on the turret and on the counters, and announced.</summary>
     private static void GrantMissile()
     {
         Prefs.AddInt(PrefKeys.MissilesCounter, 1);
@@ -191,6 +201,7 @@ public sealed class LevelManager : Component
         if (registry == null) return;
         if (Exists(registry.controller)) registry.controller!.totalMissles += 1;
         if (Exists(registry.mainUIManager)) registry.mainUIManager!.SetMissleUI();
+        UI.Toast.Say(UI.ToastTexts.FreeMissile);
     }
 
     private IEnumerator<Wait> tutorials()

@@ -8,7 +8,7 @@ namespace Velmora.Game.Economy;
 
 /// <summary>
 /// One gun card of the shop. A tap on an unlocked card equips its gun through the gun-card manager; a
-/// locked card sits under its lock and does nothing.
+/// tap on a locked card says on the toast which level unlocks it.
 /// </summary>
 /// <remarks>
 /// Guns unlock in order, one every fifth level, and the saved "GunType" is the best gun won so far: every
@@ -52,10 +52,15 @@ public sealed class GunCard : Component
 
     protected override void OnEnable() => Refresh();
 
-    /// <summary>The card's button: equips the gun when it is unlocked.</summary>
+    /// <summary>The card's button: equips the gun when it is unlocked; a locked one says which level brings it.</summary>
     public void Press()
     {
-        if (!IsUnlocked || !Exists(gunsUpgradeManager)) return;
+        if (!IsUnlocked)
+        {
+            UI.Toast.Say(GunNames.UnlockHint(gunType));
+            return;
+        }
+        if (!Exists(gunsUpgradeManager)) return;
         gunsUpgradeManager!.onWeaponButtonPressed(gunType);
     }
 

@@ -1,12 +1,14 @@
 using Velmora.Engine.Core;
 using Velmora.Game.Services;
+using Velmora.Game.UI;
 
 namespace Velmora.Game.Economy;
 
 /// <summary>
-/// Where the upgrade tracks ask for a rewarded advertisement: the advertisement manager of the run, when
-/// there is one. Without one (no network installed) nothing can be shown: the request logs
-/// "Rewarded ad is not ready yet." and grants nothing, and the reward code stored before it stays pending.
+/// Where the upgrade tracks and the screens ask for a rewarded advertisement: the advertisement manager of
+/// the run, when there is one. With no video loaded (ads off, a failed load, or no network installed)
+/// nothing is shown and nothing granted, the reward code stored before it stays pending, and the toast
+/// says "No video ready", so the tap does not seem to do nothing.
 /// </summary>
 public static class RewardedAdSeam
 {
@@ -15,17 +17,41 @@ public static class RewardedAdSeam
     /// <summary>Requests made since the app started (tests and the debug overlay read it).</summary>
     public static int Requests { get; private set; }
 
-    /// <summary>Asks the advertisement manager for a rewarded advertisement; returns whether a manager took the request.</summary>
+    /// <summary>Requests that found no video loaded.</summary>
+    public static int NotReady { get; private set; }
+
+    // Off while the game asks by itself (the level end's health offer): only a tap is answered aloud.
+    private static bool s_sayNotReady = true;
+
+    /// <summary>
+    /// Asks the advertisement manager for a rewarded advertisement; returns whether a loaded one was asked
+    /// to show.
+    /// </summary>
     public static bool ShowRewardedAd()
     {
         Requests++;
         var manager = MediationManager.instance;
-        if (Component.Exists(manager))
+        bool shown;
+        if (Component.Exists(manager)) shown = manager!.TryShowRewardedAd();
+        else
         {
-            manager!.ShowRewardedAd();
-            return true;
+            Debug.Log(NotReadyMessage);
+            shown = false;
         }
-        Debug.Log(NotReadyMessage);
-        return false;
+        if (!shown)
+        {
+            NotReady++;
+            if (s_sayNotReady) Toast.Say(ToastTexts.NoVideoReady);
+        }
+        return shown;
+    }
+
+    /// <summary>Runs <paramref name="ask"/> without the toast's answer: a request the player did not tap for.</summary>
+    public static void Unprompted(Action ask)
+    {
+        bool was = s_sayNotReady;
+        s_sayNotReady = false;
+        try { ask(); }
+        finally { s_sayNotReady = was; }
     }
 }

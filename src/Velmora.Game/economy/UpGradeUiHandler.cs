@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
 
@@ -14,7 +15,8 @@ namespace Velmora.Game.Economy;
 /// It subscribes when it is created, before the upgrade manager's start refreshes the rows, so the first
 /// refresh reaches it. The buttons call the tracks' upgrade operations through their bindings in the
 /// scene.</para>
-/// <para>A row the player cannot afford offers the advertisement (the event's <c>isFree</c>). The speed
+/// <para>A row the player cannot afford offers the advertisement (the event's <c>isFree</c>); the character
+/// row, which has no advertisement to offer, shows its price greyed instead. The speed
 /// and health tracks stop at a floor: a maxed row hides both buttons and shows its maxed badge instead,
 /// since there is nothing left to sell.</para>
 /// </remarks>
@@ -66,9 +68,26 @@ public class UpGradeUiHandler : Component
 
     private void OnGameComplete() => _visual?.SetActive(false);
 
+    /// <summary>The character row's price when the coins fall short: greyed, on a button that takes no tap.</summary>
+    public static readonly Color32 ShortPriceColor = new(150, 150, 150);
+
+    private Color32? _characterPriceColor;
+
+    /// <summary>
+    /// The character track offers no advertisement (its upgrade does nothing without the coins), so a row
+    /// it cannot afford keeps its coin button with the price greyed and the button off, never a live
+    /// button that does nothing.
+    /// </summary>
     private void CharacterUiUpdate(int level, int price, bool isFree)
     {
-        SwipeImage(_CharacterCashImage, _CharacterAdImage, isFree);
+        SwipeImage(_CharacterCashImage, _CharacterAdImage, false);
+        var button = _CharacterCashImage?.GetComponent<UIButton>();
+        if (button != null) button.Interactable = !isFree;
+        if (_CharacterPriceText != null)
+        {
+            _characterPriceColor ??= _CharacterPriceText.Color;
+            _CharacterPriceText.Color = isFree ? ShortPriceColor : _characterPriceColor.Value;
+        }
         _CharacterPriceText?.SetNumber(price);
         _CharacterLevelText?.SetNumber(level);
     }

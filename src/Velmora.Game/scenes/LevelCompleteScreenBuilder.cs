@@ -22,9 +22,8 @@ namespace Velmora.Game.Scenes;
 /// <para>Controls carry the names the autoplay bot and the tests look for: "ClaimButton" and "NoThanksButton" on
 /// the screen, "Claim" on the gun popup.</para>
 /// <para>Either control of the screen locks both at once, so a second tap (or a tap on the other one
-/// during the claim's wait) can never advance the level twice. The saved level stays the completed one
-/// until the screen is left: no thanks advances it and reloads at once; the claim advances it just before
-/// its delayed reload, after the needle's zone has paid.</para>
+/// during the claim's wait) never reloads twice. The level was saved as done when it was won; no thanks
+/// reloads at once, the claim after its delayed reload, once the needle's zone has paid.</para>
 /// </remarks>
 internal static class LevelCompleteScreenBuilder
 {
@@ -201,8 +200,10 @@ internal static class LevelCompleteScreenBuilder
         ribbon.Rect.Place(Centre, Centre, new Vector2(0f, 480f), new Vector2(780f, 130f));
         var title = Text(t, "Title", "NEW GUN UNLOCKED!", 70f, Cream);                                                                       // 3
         title.Rect.Place(Centre, Centre, new Vector2(0f, 480f), new Vector2(760f, 120f));
-        var sub = Text(t, "Subtitle", "Take it and tear through the swarm.", 44f, Cream, bold: false);                                     // 4
-        sub.Rect.Place(Centre, Centre, new Vector2(0f, 360f), new Vector2(820f, 70f));
+        // The new gun's name, set when the popup is called.
+        var sub = Text(t, "GunName", "DOUBLE UZI", 64f, Amber);                                                                           // 4
+        sub.Rect.Place(Centre, Centre, new Vector2(0f, 350f), new Vector2(820f, 90f));
+        ui.gunPopupName = sub;
         var backdrop = Image(t, "PictureBack", new Color32(255, 255, 255, 22), cornerRadius: 40f);                                          // 5
         backdrop.RaycastTarget = false;
         backdrop.Rect.Place(Centre, Centre, new Vector2(0f, 90f), new Vector2(720f, 380f));
@@ -247,7 +248,6 @@ internal static class LevelCompleteScreenBuilder
         // A second tap before the new load takes over must not skip a level.
         if (EngineHost.Current.Scenes.IsLoading || !ui.claim_NoThanks[1].Interactable) return;
         ui.SetClaimControls(false);
-        LevelManager.instance?.OnLevelComplete();
         ReferenceManager.Instance?.scener?.ReloadScene();
     }
 }

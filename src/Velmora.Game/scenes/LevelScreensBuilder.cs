@@ -35,6 +35,25 @@ internal static class LevelScreensBuilder
     /// <summary>The label over the insect counter.</summary>
     public const string KillCounterLabel = "INSECTS";
 
+    /// <summary>The toast's pill, low in the view over the banner strip; it takes no taps.</summary>
+    private static Toast ToastLayer(Transform root)
+    {
+        var layer = Panel(root, "ToastLayer");
+        var pill = Pill(layer.Transform, "Toast", new Vector2(0.5f, 0.18f), Centre, Vector2.Zero, new Vector2(920f, 116f));
+        pill.Color = new Color32(12, 16, 20, 230);
+        pill.RaycastTarget = false;
+        var group = pill.GameObject.AddComponent<UICanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var line = Text(pill.Transform, "Text", "", 48f, Cream);
+        line.Rect.Stretch(left: 30f, right: 30f);
+        var toast = layer.AddComponent<Toast>();
+        toast.pill = pill.GameObject;
+        toast.text = line;
+        toast.group = group;
+        return toast;
+    }
+
     public static LevelScreens Build(Controller turret)
     {
         var canvasObject = new GameObject("LevelCanvas");
@@ -170,6 +189,9 @@ internal static class LevelScreensBuilder
 
         // ---- flying coins, over every screen -----------------------------------------------------
         var coins = Panel(root, "CoinContainer").GetComponent<UIRect>()!;
+
+        // ---- the toast: a short message over everything, above the banner strip ------------------
+        ToastLayer(root);
 
         ui.totalMisslesText = [missileCount, stock];
         return new LevelScreens(ui, panels, tutorial.GameObject, hitMarker.GameObject, pop, coinTexts,

@@ -136,11 +136,11 @@ internal static class ShopSceneBuilder
         price.Rect.Place(Centre, new Vector2(0f, 0.5f), new Vector2(-16f, 0f), new Vector2(120f, 50f));
         price.ShrinkToFit = true; // late prices run to six digits
 
+        // The advertisement's offer says what it is: a video, marked with the game's yellow AD badge.
         var ad = Button(tile.Transform, AdButtonName, "", Blue, BottomCentre, buttonPosition, buttonSize, press);
-        Icon(ad.Transform, "Icon", ShopSprites.Advertisement, Centre, new Vector2(-44f, 0f), new Vector2(48f, 48f));
-        var free = Text(ad.Transform, "Label", "FREE", 32f, Cream);
-        free.Alignment = TextAlignment.MiddleLeft;
-        free.Rect.Place(Centre, new Vector2(0f, 0.5f), new Vector2(-14f, 0f), new Vector2(110f, 50f));
+        Icon(ad.Transform, "Icon", ShopSprites.Advertisement, Centre, new Vector2(-40f, 0f), new Vector2(48f, 48f));
+        // The badge's centre: right of the icon, on the button's middle line (offsets are from its top-right corner).
+        AdBadge(ad.Transform, new Vector2(36f - buttonSize.X * 0.5f, -buttonSize.Y * 0.5f), new Vector2(84f, 44f), 30f);
         ad.GameObject.SetActive(false);
 
         var maxed = Image(tile.Transform, MaxedName, MaxedFill, cornerRadius: 20f);

@@ -20,6 +20,10 @@ namespace Velmora.Game.Services;
 /// start loads (the fields they write are volatile). The one callback that changes the game, the reward,
 /// is queued; this component's per-frame update hands it to the tween library's delayed call, which
 /// applies it on the main thread 0.15 s later, with the game's time scale ignored.</para>
+/// <para><b>Which reward.</b> The pending "Rewarder" code is read when the advertisement is shown and goes
+/// with that advertisement: its reward grants what the player asked for when it opened, however late
+/// its report arrives and whatever row was tapped since. Read at the grant instead, a reward reported
+/// late paid the code of the next request (a speed level for an advertisement closed at 1.2 s).</para>
 /// <para>The app-open window is one expiry shared by the three slots: any slot's successful load renews
 /// it for all of them (<see cref="TIMEOUT"/>, on the local clock, <see cref="Clock"/>).</para>
 /// </remarks>
@@ -57,11 +61,14 @@ public sealed class MediationManager : Component
     /// <summary>The local clock of the app-open window (tests replace it).</summary>
     public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
 
-    private readonly ConcurrentQueue<Reward> _earnedRewards = new();
+    // Codes of earned rewards, in the order reported: queued on the network's thread, then waiting out
+    // the delayed call on the main thread (every delay is the same, so they come due in this order).
+    private readonly ConcurrentQueue<int> _earnedRewards = new();
+    private readonly Queue<int> _dueRewards = new();
     private readonly Action _applyReward;
     private AdNetwork? _subscribed;
 
-    public MediationManager() => _applyReward = AllRewardedAds_Success;
+    public MediationManager() => _applyReward = ApplyDueReward;
 
     /// <summary>The end of the app-open showing window.</summary>
     private DateTime _expireTime
@@ -116,8 +123,11 @@ public sealed class MediationManager : Component
     /// <summary>Every frame, whatever the time scale: an earned reward goes to the delayed call here, on the main thread.</summary>
     protected override void Update()
     {
-        while (_earnedRewards.TryDequeue(out _))
+        while (_earnedRewards.TryDequeue(out int code))
+        {
+            _dueRewards.Enqueue(code);
             Tweens.DelayedCall(RewardDelaySeconds, _applyReward, ignoreTimeScale: true);
+        }
     }
 
     protected override void OnDestroy()
@@ -280,18 +290,31 @@ public sealed class MediationManager : Component
     /// </summary>
     public void ShowRewardedAd()
     {
+        TryShowRewardedAd();
+    }
+
+    /// <summary>
+    /// As <see cref="ShowRewardedAd"/>; true when a loaded advertisement was asked to show (it may still
+    /// fail to open), false when none was ready, so the caller can say so.
+    /// </summary>
+    public bool TryShowRewardedAd()
+    {
         var ad = _rewardedAd;
         if (ad != null && ad.CanShowAd())
         {
             Debug.Log("Showing rewarded ad.");
-            ad.Show(OnRewardEarned);
+            // The reward of this advertisement is for what was asked when it opened.
+            int code = Prefs.GetInt(PrefKeys.Rewarder);
+            ad.Show(reward => OnRewardEarned(reward, code));
+            return true;
         }
-        else
-        {
-            Debug.LogError("Rewarded ad is not ready yet.");
-            RequestRewardedAd();
-        }
+        Debug.LogError("Rewarded ad is not ready yet.");
+        RequestRewardedAd();
+        return false;
     }
+
+    /// <summary>Whether a rewarded advertisement is loaded and can be shown now.</summary>
+    public bool RewardedAdReady => _rewardedAd is { } ad && ad.CanShowAd();
 
     public void DestroyRewardedAd()
     {
@@ -303,10 +326,15 @@ public sealed class MediationManager : Component
     }
 
     // On the network's thread: log and queue; the outcome runs on the main thread (Update, then the delayed call).
-    private void OnRewardEarned(Reward reward)
+    private void OnRewardEarned(Reward reward, int code)
     {
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad granted a reward: {0} {1}", reward.Amount, reward.Type));
-        _earnedRewards.Enqueue(reward);
+        _earnedRewards.Enqueue(code);
+    }
+
+    private void ApplyDueReward()
+    {
+        if (_dueRewards.TryDequeue(out int code)) RewardedAdOutcomes.Apply(code);
     }
 
     private void RegisterEventHandlers(RewardedAd ad)
@@ -324,7 +352,7 @@ public sealed class MediationManager : Component
             Debug.LogError("Rewarded ad failed to open full screen content with error : " + error);
     }
 
-    /// <summary>Applies the pending reward code's outcome; the reward step calls it on the main thread.</summary>
+    /// <summary>Applies the outcome of the code pending now (the reward step applies the code its advertisement was shown for).</summary>
     public void AllRewardedAds_Success() => RewardedAdOutcomes.Apply();
 
     // ---- app-open -----------------------------------------------------------------------------------

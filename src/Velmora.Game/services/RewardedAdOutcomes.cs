@@ -11,14 +11,20 @@ namespace Velmora.Game.Services;
 /// </summary>
 public static class RewardedAdOutcomes
 {
-    /// <summary>Reads "Rewarder" afresh for each code in turn and applies the one it names; code 0 and unknown codes do nothing.</summary>
-    public static void Apply()
+    /// <summary>Applies the outcome of the code pending in "Rewarder" now; code 0 and unknown codes do nothing.</summary>
+    public static void Apply() => Apply(Prefs.GetInt(PrefKeys.Rewarder));
+
+    /// <summary>Applies the outcome <paramref name="code"/> names (the code its advertisement was shown for); at most one applies.</summary>
+    public static void Apply(int code)
     {
-        if (Prefs.GetInt(PrefKeys.Rewarder) == RewarderCode.Missile) GrantMissile();
-        if (Prefs.GetInt(PrefKeys.Rewarder) == RewarderCode.FireSpeedLevel) GrantSpeedLevel();
-        if (Prefs.GetInt(PrefKeys.Rewarder) == RewarderCode.PowerLevel) GrantPowerLevel();
-        if (Prefs.GetInt(PrefKeys.Rewarder) == RewarderCode.LevelEndMultiplier) EnableNeedle();
-        if (Prefs.GetInt(PrefKeys.Rewarder) == RewarderCode.HealthLevel) GrantHealthLevel();
+        switch (code)
+        {
+            case RewarderCode.Missile: GrantMissile(); break;
+            case RewarderCode.FireSpeedLevel: GrantSpeedLevel(); break;
+            case RewarderCode.PowerLevel: GrantPowerLevel(); break;
+            case RewarderCode.LevelEndMultiplier: EnableNeedle(); break;
+            case RewarderCode.HealthLevel: GrantHealthLevel(); break;
+        }
     }
 
     private static void GrantMissile()
@@ -78,7 +84,11 @@ public static class RewardedAdOutcomes
     /// </summary>
     private static void EnableNeedle()
     {
-        var needle = ReferenceManager.Instance?.mainUIManager?.needle;
+        var ui = ReferenceManager.Instance?.mainUIManager;
+        // A claim's reward that arrives after its screen has gone finds a fresh level whose needle swings
+        // on no win: it grants nothing there.
+        if (!Component.Exists(ui) || !ui!.LevelWon) return;
+        var needle = ui.needle;
         if (!Component.Exists(needle)) return;
         var collider = needle!.GetComponent<BoxCollider>();
         if (collider != null) collider.Enabled = true;

@@ -23,8 +23,10 @@ namespace Velmora.Game.UI;
 /// when it is in, the gun's picture plays and the lock's progress fills. Every fifth level the gun popup
 /// follows 2 s after the slide began, with claim and no thanks locked until its own claim; every third
 /// level the health track is offered one level. Claim asks for the rewarded advertisement that arms the
-/// needle's zone test (<see cref="Rewarder"/>), stops the needle and reloads 2 s later. The saved level stays
-/// the completed one until a control of the screen advances it.</para>
+/// needle's zone test (<see cref="Rewarder"/>), stops the needle and reloads 2 s later.</para>
+/// <para>The level is saved as done the moment it is won (the next level, and on every fifth level the
+/// gun it unlocks), so quitting on the screen loses nothing; the screen keeps the index of the level it
+/// was won on (<see cref="CompletedLevelIndex"/>) for its rewards, and leaving it only reloads.</para>
 /// <para>The same component sells missiles on the home screen, for coins or, when they fall short, for a
 /// rewarded advertisement.</para>
 /// </remarks>
@@ -76,6 +78,9 @@ public class UIManager : Component
     /// <summary>The gun-unlock popup; its child number 6 holds the gun picture.</summary>
     public GameObject? REWARD_POPUP;
 
+    /// <summary>The gun popup's line that names the new gun.</summary>
+    public UIText? gunPopupName;
+
     /// <summary>The level's coin reward on the level-complete screen.</summary>
     public UIText? level_coins;
 
@@ -112,6 +117,11 @@ public class UIManager : Component
 
     /// <summary>The swinging needle of the reward multiplier; its object carries the zone test's collider.</summary>
     public Animator? needle;
+
+    // The level this load was won on and its shown number less one, kept when it was won: the saved
+    // values have moved on to the next level by then. -1 until the level is won.
+    private int _completedLevel = -1;
+    private int _completedLevelText;
 
     private Sequence? _completeSequence;
     private Sequence? _gunPopupDelay;
@@ -161,10 +171,19 @@ public class UIManager : Component
     /// <summary>The reload delay, once the claim has started it.</summary>
     public Sequence? ClaimDelay => _claimDelay;
 
-    /// <summary>The level record of the completed level (the saved "LevelNumber"), if there is one.</summary>
+    /// <summary>
+    /// The index of the level this screen's rewards are for: the level won in this load, or, before any
+    /// level is won, the saved "LevelNumber" (the level in play).
+    /// </summary>
+    public int CompletedLevelIndex => _completedLevel >= 0 ? _completedLevel : Prefs.GetInt(PrefKeys.LevelNumber);
+
+    /// <summary>Whether the level of this load has been won.</summary>
+    public bool LevelWon => _completedLevel >= 0;
+
+    /// <summary>The level record of the completed level (<see cref="CompletedLevelIndex"/>), if there is one.</summary>
     public bool TryCompletedLevel(out LevelInfo level, out int index)
     {
-        index = Prefs.GetInt(PrefKeys.LevelNumber);
+        index = CompletedLevelIndex;
         var levels = LevelManager.instance?.levels;
         if (levels == null || index < 0 || index >= levels.Length)
         {
@@ -283,15 +302,41 @@ public class UIManager : Component
 
     private void OnLevelComplete()
     {
+        if (_completedLevel >= 0) return;
+        _completedLevel = Prefs.GetInt(PrefKeys.LevelNumber);
+        _completedLevelText = Prefs.GetInt(PrefKeys.LevelNumberText);
+        SaveCompletion(_completedLevel);
         _completeSequence = StartSequence(ADD());
+    }
+
+    /// <summary>
+    /// The win is saved at once, before any of the screen shows: the next level, and on a gun level the
+    /// gun it unlocks, so that quitting or a crash on the screen loses neither. The popup's claim later
+    /// equips the same gun.
+    /// </summary>
+    private static void SaveCompletion(int level)
+    {
+        if ((level + 1) % 5 == 0) Prefs.SetInt(PrefKeys.GunType, UnlockedGun(level));
+        var levels = LevelManager.instance;
+        if (Exists(levels)) levels!.OnLevelComplete();
+    }
+
+    /// <summary>
+    /// The gun a win of level <paramref name="level"/> leaves the player with: the better of the saved one
+    /// and the one the level unlocks, never beyond the best there is.
+    /// </summary>
+    public static int UnlockedGun(int level)
+    {
+        int unlocked = (level + 1) / 5;
+        return Math.Min(Math.Max(Prefs.GetInt(PrefKeys.GunType), unlocked), BestGun);
     }
 
     /// <summary>The level-complete sequence: from the last kill to the screen with its reward.</summary>
     private IEnumerator<Wait> ADD()
     {
         yield return Wait.Seconds(CompleteDelay);
-        int level = Prefs.GetInt(PrefKeys.LevelNumber);
-        ReportLevelCompleted(Prefs.GetInt(PrefKeys.LevelNumberText) + 1);
+        int level = _completedLevel;
+        ReportLevelCompleted(_completedLevelText + 1);
         InterstitialAdSeam.ShowInteresAd();
 
         var levels = LevelManager.instance?.levels ?? Array.Empty<LevelInfo>();
@@ -327,6 +372,8 @@ public class UIManager : Component
             Debug.Log("This is gun changer");
             var picture = GunPopupPicture();
             if (picture != null && record.Guns != null) picture.Sprite = record.Guns.Sprite;
+            // The popup says which gun it is: the one this level brings, as its picture shows.
+            if (gunPopupName != null) gunPopupName.Text = GunPopupNameOf(level);
             SetClaimControls(false);
             _gunPopupDelay = StartSequence(wait());
         }
@@ -334,7 +381,13 @@ public class UIManager : Component
         if ((level + 1) % 3 == 0)
         {
             var upgrades = ReferenceManager.Instance?.upgradeManager;
-            if (Exists(upgrades)) upgrades!.UpgradeHealth(false);
+            if (Exists(upgrades))
+            {
+                int before = Prefs.GetInt(PrefKeys.HealthLevel);
+                RewardedAdSeam.Unprompted(() => upgrades!.UpgradeHealth(false));
+                // A gift the player did not ask for is said aloud, or it goes unnoticed.
+                if (Prefs.GetInt(PrefKeys.HealthLevel) > before) Toast.Say(ToastTexts.HealthLevelGift);
+            }
         }
     }
 
@@ -359,6 +412,18 @@ public class UIManager : Component
             .SetLink(this);
     }
 
+    /// <summary>The name the gun popup shows for a win of level <paramref name="level"/>: the gun it brings, in capitals.</summary>
+    public static string GunPopupNameOf(int level) => s_gunPopupNames[Math.Clamp((level + 1) / 5, 0, BestGun)];
+
+    private static readonly string[] s_gunPopupNames = MakeGunPopupNames();
+
+    private static string[] MakeGunPopupNames()
+    {
+        var names = new string[BestGun + 1];
+        for (int g = 0; g < names.Length; g++) names[g] = Velmora.Game.Weapon.GunNames.Of(g).ToUpperInvariant();
+        return names;
+    }
+
     /// <summary>The gun popup's picture (its child number 6).</summary>
     public UIImage? GunPopupPicture()
     {
@@ -369,7 +434,7 @@ public class UIManager : Component
     /// <summary>The gun-unlock progress: the gun is put away and the lock over the next gun recedes.</summary>
     public void Reward()
     {
-        Debug.Log(Prefs.GetInt(PrefKeys.LevelNumber).ToString());
+        Debug.Log(CompletedLevelIndex.ToString());
         _progressFill = StartSequence(LerpFillAmount());
         var registry = ReferenceManager.Instance;
         if (registry == null) return;
@@ -404,8 +469,11 @@ public class UIManager : Component
             yield return Wait.NextFrame;
         }
         if (overlay != null) overlay.FillAmount = record.fillAmountEnd;
+        int reached = ProgressPercent(record.fillAmountStart, record.fillAmountEnd, 1f);
         // A level that takes no time still shows where its lock stands.
-        if (duration <= 0f && percentage != null) percentage.Text = PercentText(ProgressPercent(record.fillAmountStart, record.fillAmountEnd, 1f));
+        if (duration <= 0f && percentage != null) percentage.Text = PercentText(reached);
+        // Fully unlocked: the lock goes, icon and all.
+        if (reached >= 100) record.lockimage?.GameObject.SetActive(false);
         var panels = ReferenceManager.Instance?.newUIManeger;
         if (Exists(panels)) panels!.completer();
     }
@@ -431,8 +499,7 @@ public class UIManager : Component
     /// </summary>
     public void claim_gun()
     {
-        int unlocked = (Prefs.GetInt(PrefKeys.LevelNumber) + 1) / 5;
-        int gun = Math.Min(Math.Max(Prefs.GetInt(PrefKeys.GunType), unlocked), BestGun);
+        int gun = UnlockedGun(CompletedLevelIndex);
         var guns = LevelManager.instance?.gunUpgradeManager;
         if (Exists(guns)) guns!.onWeaponButtonPressed(gun);
         Prefs.SetInt(PrefKeys.GunType, gun);
@@ -468,9 +535,8 @@ public class UIManager : Component
     {
         yield return Wait.Until(Services.MediationManager.NoFullScreenAd);
         yield return Wait.Seconds(ClaimReloadDelay);
-        // Leaving the screen advances the level, once; the needle's zone has paid by now from the
+        // The level was saved as done when it was won; the needle's zone has paid by now from the
         // completed level's record.
-        LevelManager.instance?.OnLevelComplete();
         ReferenceManager.Instance?.scener?.ReloadScene();
         completePanel?.SetActive(false);
     }

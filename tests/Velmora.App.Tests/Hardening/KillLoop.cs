@@ -16,6 +16,10 @@ namespace Velmora.App.Tests.Hardening;
 /// <para>After each kill the store must open (read-only, as the dump does) with no complaint, no file may
 /// have been moved aside as damaged, and the counters that only grow (levels done, upgrade levels, the
 /// first-start marks) must not have gone back.</para>
+/// <para>One round in three is killed on the level-complete screen instead: the game kills itself the
+/// moment it saves the claim of the screen's reward (the pending reward set to the level-end
+/// multiplier), a few seconds of play before the screen is left. The next run must then start on the
+/// level after the one won (its first level start in the analytics file).</para>
 /// </remarks>
 internal static class KillLoop
 {
@@ -23,11 +27,12 @@ internal static class KillLoop
         ["LevelNumberText", "GameStartInit", "GameStartOneTime", "SpeedLevel", "PowerLevel", "HealthLevel"];
 
     public sealed record Report(int Rounds, int JournaledWrites, int InFlightWrites, int EmptyRounds,
-        int FinalLevelText, int StoreKeys, double Seconds, IReadOnlyList<string> Faults)
+        int FinalLevelText, int StoreKeys, double Seconds, IReadOnlyList<string> Faults, int ScreenKills = 0, int NextLevelChecks = 0)
     {
         public override string ToString() =>
             $"{Rounds} kills in {Seconds:F0} s: {JournaledWrites} journaled writes checked, {InFlightWrites} cut between store and journal, " +
-            $"{EmptyRounds} rounds killed before any write, saved level {FinalLevelText}, {StoreKeys} keys, {Faults.Count} faults" +
+            $"{EmptyRounds} rounds killed before any write, {ScreenKills} killed on the level-complete screen ({NextLevelChecks} next starts checked), " +
+            $"saved level {FinalLevelText}, {StoreKeys} keys, {Faults.Count} faults" +
             (Faults.Count > 0 ? ":\n  " + string.Join("\n  ", Faults) : "");
     }
 
@@ -41,15 +46,22 @@ internal static class KillLoop
         Directory.CreateDirectory(dataDir);
         var faults = new List<string>();
         var saved = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
-        int journaled = 0, inFlight = 0, empty = 0;
+        int journaled = 0, inFlight = 0, empty = 0, screenKills = 0, nextLevelChecks = 0;
+        int? nextLevelShown = null;
+        string analytics = Path.Combine(dataDir, "game-analytics.jsonl");
         var clock = Stopwatch.StartNew();
 
         for (int round = 1; round <= rounds && faults.Count < 20; round++)
         {
             string journal = Path.Combine(root, $"journal-{round}.txt");
             double life = 0.5 + random.NextDouble() * (maxLifeSeconds - 0.5);
-            KillAfter(["--headless", "--autoplay", "--seed", (seed + round).ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir],
-                journal, life);
+            long analyticsMark = File.Exists(analytics) ? new FileInfo(analytics).Length : 0;
+            string[] args = ["--headless", "--autoplay", "--seed", (seed + round).ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir];
+            bool claimed = false;
+            if (round % 3 == 2) claimed = KillAtClaim(args, journal, ScreenKillLimitSeconds);
+            // After a kill on the level-complete screen, the next run lives until its level has started.
+            else if (nextLevelShown != null) KillWhenWritten(args, journal, analytics, analyticsMark, "\"event\":\"LevelStarted \"", ScreenKillLimitSeconds);
+            else KillAfter(args, journal, life);
 
             var writes = ReadJournal(journal);
             journaled += writes.Count;
@@ -79,12 +91,121 @@ internal static class KillLoop
             if (problem != null) faults.Add($"round {round} (killed after {life:F2} s): {problem}");
             if (cut) inFlight++;
 
+            // The run after a kill on the level-complete screen: its first level is the next one.
+            if (nextLevelShown is int want && FirstLevelStarted(analytics, analyticsMark) is int shown)
+            {
+                nextLevelChecks++;
+                if (shown != want) faults.Add($"round {round}: started on level {shown} after the kill on the level-complete screen, not on level {want}");
+            }
+            nextLevelShown = null;
+            if (round % 3 == 2) progress?.WriteLine($"round {round}: claimed {claimed}, {writes.Count} writes, level on screen {LevelOnScreen(writes, LevelText(saved))?.ToString() ?? "none"}");
+            if (claimed && LevelOnScreen(writes, LevelText(saved)) is int won)
+            {
+                screenKills++;
+                nextLevelShown = won + 1;
+            }
+
             saved = now;
             if (round % 10 == 0)
                 progress?.WriteLine($"round {round}: {journaled} writes checked, level {LevelText(saved)}, {clock.Elapsed.TotalSeconds:F0} s");
         }
 
-        return new Report(rounds, journaled, inFlight, empty, LevelText(saved), saved.Count, clock.Elapsed.TotalSeconds, faults);
+        return new Report(rounds, journaled, inFlight, empty, LevelText(saved), saved.Count, clock.Elapsed.TotalSeconds, faults,
+            screenKills, nextLevelChecks);
+    }
+
+    /// <summary>Longest a round that waits for a won level may live (real seconds).</summary>
+    public const double ScreenKillLimitSeconds = 30;
+
+    private static int? FirstLevelStarted(string path, long from) => FirstReport(path, from, "LevelStarted ");
+
+    /// <summary>
+    /// Starts the game set to kill itself as it saves the claim on the level-complete screen; false (killed
+    /// from here) when no claim came within <paramref name="limitSeconds"/>.
+    /// </summary>
+    private static bool KillAtClaim(IEnumerable<string> args, string journal, double limitSeconds)
+    {
+        using var p = StartGame(args, journal, killAt: "Rewarder=4");
+        if (p.WaitForExit(TimeSpan.FromSeconds(limitSeconds))) return true;
+        p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        return false;
+    }
+
+    /// <summary>
+    /// The shown number of the level whose level-complete screen the kill landed on, from the round's
+    /// writes and the levels done saved before the round; null when the kill came after the screen was
+    /// left. Each load of the level clears the pending reward first thing, so the last clearing marks
+    /// the level of the last load; the claim after it marks its screen.
+    /// </summary>
+    internal static int? LevelOnScreen(IReadOnlyList<PreferenceEntry> writes, int doneBefore)
+    {
+        int load = -1, claim = -1;
+        for (int i = 0; i < writes.Count; i++)
+        {
+            if (writes[i].Key != "Rewarder") continue;
+            if ((int)writes[i].Value == 0) load = i;
+            else if ((int)writes[i].Value == 4) claim = i;
+        }
+        if (load < 0 || claim < load) return null;
+        int done = doneBefore;
+        for (int i = 0; i < load; i++)
+            if (writes[i].Key == "LevelNumberText") done = (int)writes[i].Value;
+        return done + 1;
+    }
+
+    /// <summary>The value of the first <paramref name="name"/> event written after <paramref name="from"/> bytes of the analytics file.</summary>
+    private static int? FirstReport(string path, long from, string name)
+    {
+        int? found = null;
+        if (!File.Exists(path)) return null;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        stream.Seek(Math.Min(from, stream.Length), SeekOrigin.Begin);
+        using var reader = new StreamReader(stream);
+        while (reader.ReadLine() is { } line)
+        {
+            if (!line.EndsWith('}')) break; // cut short by the kill
+            using var json = System.Text.Json.JsonDocument.Parse(line);
+            if (json.RootElement.GetProperty("event").GetString() != name) continue;
+            found = (int)json.RootElement.GetProperty("value").GetDouble();
+            break;
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Starts the game and kills it the moment <paramref name="watched"/> (past <paramref name="from"/> bytes)
+    /// holds <paramref name="text"/>: the journal's claim on the level-complete screen, or the analytics
+    /// file's level start; false (killed anyway) when it did not come within <paramref name="limitSeconds"/>.
+    /// </summary>
+    private static bool KillWhenWritten(IEnumerable<string> args, string journal, string watched, long from, string text, double limitSeconds)
+    {
+        using var p = StartGame(args, journal);
+        var clock = Stopwatch.StartNew();
+        long read = from;
+        var pending = new System.Text.StringBuilder();
+        bool won = false;
+        while (!won && clock.Elapsed.TotalSeconds < limitSeconds)
+        {
+            if (p.HasExited) throw new InvalidOperationException($"the game ended by itself (exit {p.ExitCode}) before it was killed");
+            if (File.Exists(watched))
+            {
+                using var stream = new FileStream(watched, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                if (stream.Length > read)
+                {
+                    stream.Seek(read, SeekOrigin.Begin);
+                    var buffer = new byte[stream.Length - read];
+                    int n = stream.Read(buffer, 0, buffer.Length);
+                    read += n;
+                    pending.Append(System.Text.Encoding.UTF8.GetString(buffer, 0, n));
+                    won = pending.ToString().Contains(text, StringComparison.Ordinal);
+                }
+            }
+            if (!won) Thread.Sleep(1);
+        }
+        p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        return won;
     }
 
     /// <summary>
@@ -181,6 +302,15 @@ internal static class KillLoop
 
     private static void KillAfter(IEnumerable<string> args, string journal, double seconds)
     {
+        using var p = StartGame(args, journal);
+        if (p.WaitForExit(TimeSpan.FromSeconds(seconds)))
+            throw new InvalidOperationException($"the game ended by itself (exit {p.ExitCode}) before it was killed");
+        p.Kill(entireProcessTree: true); // SIGKILL on Linux
+        p.WaitForExit();
+    }
+
+    private static Process StartGame(IEnumerable<string> args, string journal, string? killAt = null)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -191,14 +321,12 @@ internal static class KillLoop
         psi.ArgumentList.Add(AppProcess.AppDll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment["VELMORA_PREFS_JOURNAL"] = journal;
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+        psi.Environment["VELMORA_PREFS_JOURNAL_KILL_AT"] = killAt;
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (p.WaitForExit(TimeSpan.FromSeconds(seconds)))
-            throw new InvalidOperationException($"the game ended by itself (exit {p.ExitCode}) before it was killed");
-        p.Kill(entireProcessTree: true); // SIGKILL on Linux
-        p.WaitForExit();
+        return p;
     }
 }

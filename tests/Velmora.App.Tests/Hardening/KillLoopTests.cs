@@ -4,8 +4,9 @@ using Xunit.Abstractions;
 namespace Velmora.App.Tests.Hardening;
 
 /// <summary>
-/// The game killed (SIGKILL) at random moments of play and started again: no saved write is ever lost and
-/// the store always opens. A short loop here; <c>tests/kill-loop.sh</c> runs the long one (200 kills) by
+/// The game killed (SIGKILL) at random moments of play, and on the level-complete screen, and started
+/// again: no saved write is ever lost, the store always opens, and a level won before the kill is not
+/// played again. A short loop here; <c>tests/kill-loop.sh</c> runs the long one (200 kills) by
 /// setting <see cref="RoundsVariable"/>.
 /// </summary>
 public sealed class KillLoopTests(ITestOutputHelper output)
@@ -24,6 +25,8 @@ public sealed class KillLoopTests(ITestOutputHelper output)
 
         Assert.True(report.Faults.Count == 0, report.ToString());
         Assert.True(report.JournaledWrites > 0, "no write was ever journaled: the loop checked nothing");
+        Assert.True(report.ScreenKills > 0, "no kill landed on the level-complete screen");
+        Assert.True(report.NextLevelChecks > 0, "no start after a kill on the level-complete screen reached play");
 
         // And the game still starts on what the kills left, saying nothing about a damaged store.
         var r = AppProcess.Run(["--headless", "--autoplay", "--exit-after", "5", "--data-dir", Path.Combine(root.Path, "data")]);
@@ -49,6 +52,17 @@ public sealed class KillLoopTests(ITestOutputHelper output)
         { "a new key ahead of the journal", [], [Int("Coin", 5)], [Int("Coin", 5), Int("Rewarder", 1)], null, true },
         { "a level gone back", [Int("LevelNumberText", 4)], [], [Int("LevelNumberText", 3)], "went back from 4 to 3", true },
     };
+
+    [Theory]
+    [InlineData(new[] { "Rewarder", "Coin", "Rewarder" }, new[] { 0, 50, 4 }, 3, 4)]                          // the first load's screen
+    [InlineData(new[] { "Rewarder", "LevelNumberText", "Rewarder", "Rewarder" }, new[] { 0, 4, 0, 4 }, 3, 5)]   // a level later
+    [InlineData(new[] { "Rewarder", "Rewarder", "LevelNumberText", "Rewarder" }, new[] { 0, 4, 4, 0 }, 3, null)] // left before the kill
+    [InlineData(new[] { "Coin" }, new[] { 5 }, 3, null)]
+    public void The_loop_knows_which_levels_screen_a_kill_landed_on(string[] keys, int[] values, int doneBefore, int? shown)
+    {
+        var writes = keys.Select((k, i) => Int(k, values[i])).ToList();
+        Assert.Equal(shown, KillLoop.LevelOnScreen(writes, doneBefore));
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -11,10 +11,10 @@ public sealed class LevelEndClaimTests
         f.Start();
         f.Level.Play();
         f.Frame();
+        int level = Prefs.GetInt(PrefKeys.LevelNumberText);
         GameController.changeGameState?.Invoke(GameState.Complete);
         f.Frames(0.5);
         int coins = Prefs.GetInt(PrefKeys.Coin);
-        int level = Prefs.GetInt(PrefKeys.LevelNumberText);
         var screens = f.Level.UI;
 
         screens.claim_coins();

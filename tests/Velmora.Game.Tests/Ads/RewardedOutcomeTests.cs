@@ -120,12 +120,18 @@ public sealed class RewardedOutcomeTests
     }
 
     [Fact]
-    public void The_multiplier_code_switches_the_needle_collider_on()
+    public void The_multiplier_code_switches_the_needle_collider_on_only_over_a_won_level()
     {
         using var f = new AdLevelFixture();
         f.Start();
         var collider = f.Level.UI.needle!.GetComponent<BoxCollider>()!;
+        Prefs.SetInt(PrefKeys.Rewarder, RewarderCode.LevelEndMultiplier);
+        WatchOne(f); // a claim's reward that finds a level not won (its screen gone): nothing
         Assert.False(collider.Enabled);
+
+        f.Level.Play();
+        f.Frame();
+        GameController.changeGameState?.Invoke(GameState.Complete);
         Prefs.SetInt(PrefKeys.Rewarder, RewarderCode.LevelEndMultiplier);
         WatchOne(f);
         Assert.True(collider.Enabled);

@@ -50,8 +50,9 @@ public sealed class LevelCompleteTests
         Assert.Equal("20%", end.UI.percentage!.Text);
         Assert.Equal(0.8f, record.lockimage.FillAmount, 4);
         Assert.True(end.Level.Registry.newUIManeger.complete_things.ActiveSelf);
-        // The saved level is still the completed one while the screen is up.
-        Assert.Equal(1, Prefs.GetInt(PrefKeys.LevelNumber));
+        // The win was saved when it came; the screen still shows the level it was won on.
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.LevelNumber));
+        Assert.Equal(1, end.UI.CompletedLevelIndex);
     }
 
     [Fact]
@@ -168,7 +169,7 @@ public sealed class LevelCompleteTests
         end.Host.StepSeconds(1f);
         Assert.Equal(angle, end.Needle.Angle);
         Assert.False(end.NeedleCollider.Enabled);
-        Assert.Equal(0, Prefs.GetInt(PrefKeys.LevelNumber));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.LevelNumber)); // saved when the level was won
 
         end.Host.StepSeconds(1.05f);
         end.Host.Step(2);

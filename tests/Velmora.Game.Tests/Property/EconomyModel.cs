@@ -118,37 +118,45 @@ internal sealed class EconomyModel
         return false;
     }
 
-    /// <summary>The level-complete screen has come up: every third level the health track is offered.</summary>
+    /// <summary>The level won, whose rewards the level-complete screen gives.</summary>
+    public int ScreenLevel { get; private set; }
+
+    /// <summary>
+    /// The level is won and its screen has come up: the win was saved at once (the saved level advances
+    /// once, and a gun level saves its gun); every third level the health track is offered.
+    /// </summary>
     public void LevelEnded()
     {
         Note("level completed");
-        if ((Level + 1) % 3 == 0 && !Maxed(3) && Coins >= Prices[3])
+        ScreenLevel = Level;
+        Level++;
+        LevelText++;
+        if (GunPopup) Gun = UnlockedGun;
+        if ((ScreenLevel + 1) % 3 == 0 && !Maxed(3) && Coins >= Prices[3])
         {
             Note("level-end health upgrade");
             TrackLevels[3]++;
         }
     }
 
-    public bool GunPopup => (Level + 1) % 5 == 0;
+    public bool GunPopup => (ScreenLevel + 1) % 5 == 0;
+
+    private int UnlockedGun => Math.Min(Math.Max(Gun, (ScreenLevel + 1) / 5), 5);
 
     public void GunClaimed()
     {
         Note("gun popup claimed");
-        Gun = Math.Min(Math.Max(Gun, (Level + 1) / 5), 5);
+        Gun = UnlockedGun;
     }
 
     public void Claimed(int multiplier)
     {
         Note("claim paid x" + multiplier);
-        Earn(EconomyRun.LevelCoins(Level) * multiplier);
+        Earn(EconomyRun.LevelCoins(ScreenLevel) * multiplier);
     }
 
-    /// <summary>Claim or no thanks: the saved level advances once.</summary>
-    public void LeftRewardScreen()
-    {
-        Level++;
-        LevelText++;
-    }
+    /// <summary>Claim or no thanks: the screen is left (the level was saved as won when it was won).</summary>
+    public void LeftRewardScreen() => Note("left the level-complete screen");
 
     /// <summary>A new load of the level scene: the level wraps to the list; the third level's first visit brings the tutorial's missile.</summary>
     public void Loaded()

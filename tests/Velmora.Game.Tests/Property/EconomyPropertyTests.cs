@@ -110,8 +110,13 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
                 }
                 int asked = RewardedAdSeam.Requests;
                 bool tapped = shown.GetComponent<Engine.UI.UIButton>()!.Click();
-                Assert.Equal(model.ShopShown, tapped);
-                if (!tapped) return;
+                bool dead = op.Arg == 0 && model.Coins < model.Prices[0]; // the character row short of coins
+                Assert.Equal(model.ShopShown && !dead, tapped);
+                if (!tapped)
+                {
+                    if (dead) model.Note("character row short: no tap");
+                    return;
+                }
                 bool adAsked = model.TapRow(op.Arg);
                 Assert.Equal(adAsked ? 1 : 0, RewardedAdSeam.Requests - asked);
                 if (adAsked && op.Watched)
@@ -286,7 +291,11 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
             Assert.True(model.Prices[t] == savedPrices[t] && model.Prices[t].ToString() == row.Price, $"{at}: track {t} costs {savedPrices[t]}, shown {row.Price}");
             // On the home screen a row offers its coin button exactly when the balance covers its price.
             if (run.State == GameState.Home && !model.Maxed(t))
-                Assert.True(row.Cash.ActiveSelf == coins >= model.Prices[t], $"{at}: track {t} shows its coin button: {row.Cash.ActiveSelf}");
+            {
+                // The character track offers no advertisement: its coin button stays, dead while short.
+                bool live = t == 0 ? row.Cash.GetComponent<Engine.UI.UIButton>()!.Interactable : row.Cash.ActiveSelf;
+                Assert.True(live == coins >= model.Prices[t], $"{at}: track {t} shows its coin button: {live}");
+            }
         }
 
         Assert.True(model.Missiles == Prefs.GetInt(PrefKeys.MissilesCounter) && model.Missiles == run.Missiles, $"{at}: {Prefs.GetInt(PrefKeys.MissilesCounter)} missiles saved, {run.Missiles} on the turret");

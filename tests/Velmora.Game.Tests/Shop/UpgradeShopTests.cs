@@ -54,13 +54,31 @@ public sealed class UpgradeShopTests
     {
         using var shop = new ShopScene(coins);
         bool[] covered = [character, speed, power, health];
-        for (int i = 0; i < covered.Length; i++)
+        for (int i = 1; i < covered.Length; i++)
         {
             var row = shop.Row(ShopScene.Tracks[i]);
             Assert.True(covered[i] == row.Cash.ActiveSelf, ShopScene.Tracks[i] + " coin button");
             Assert.True(covered[i] != row.Ad.ActiveSelf, ShopScene.Tracks[i] + " advertisement button");
             Assert.False(row.Maxed?.ActiveSelf ?? false);
         }
+        // The character track has no advertisement: short of coins, its price shows greyed on a dead button.
+        var c = shop.Row("character");
+        Assert.True(c.Cash.ActiveSelf);
+        Assert.False(c.Ad.ActiveSelf);
+        Assert.Equal(character, ShopScene.Button(c.Cash).IsInteractable());
+        var price = shop.Handler._CharacterPriceText!;
+        Assert.Equal(character, price.Color != UpGradeUiHandler.ShortPriceColor);
+    }
+
+    [Fact]
+    public void TheAdvertisementOfferCarriesTheAdBadgeNotAFreeLabel()
+    {
+        using var shop = new ShopScene(coins: 0);
+        var ad = shop.Row("speed").Ad;
+        var texts = new List<UIText>();
+        ad.GetComponentsInChildren(texts, includeInactive: true);
+        Assert.DoesNotContain(texts, t => t.Text == "FREE");
+        Assert.Contains(texts, t => t.Text == "AD" && t.Transform.Parent!.GameObject.Name == "AdBadge");
     }
 
     [Fact]
@@ -89,12 +107,13 @@ public sealed class UpgradeShopTests
     [InlineData("speed", RewarderCode.FireSpeedLevel, 1)]
     [InlineData("power", RewarderCode.PowerLevel, 1)]
     [InlineData("health", RewarderCode.HealthLevel, 1)]
-    [InlineData("character", RewarderCode.Nothing, 0)]
     public void TheAdvertisementButtonTakesTheTracksAdvertisementPathAndGrantsNothingWhileNoneIsReady(string track, int code, int requests)
     {
         using var shop = new ShopScene(coins: 20);
         var before = shop.Row(track);
         int asked = RewardedAdSeam.Requests;
+        var toast = Velmora.Game.UI.Toast.Instance!;
+        Assert.False(toast.IsShowing);
 
         Assert.True(ShopScene.Button(before.Ad).Click());
 
@@ -104,6 +123,10 @@ public sealed class UpgradeShopTests
         var after = shop.Row(track);
         Assert.Equal((before.Level, before.Price), (after.Level, after.Price));
         Assert.True(after.Ad.ActiveSelf);
+        // The tap is answered: no video is loaded.
+        Assert.Equal("No video ready", toast.Message);
+        shop.Danger.Level.Host.StepSeconds(2.1f);
+        Assert.False(toast.IsShowing);
     }
 
     [Theory]

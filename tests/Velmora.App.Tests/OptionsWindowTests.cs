@@ -31,19 +31,25 @@ public sealed class OptionsWindowTests
         int gearX = (int)(width - 92 * s), gearY = (int)(214 * s);
         int moreX = (int)(width / 2f + 195 * s), moreY = (int)(height / 2f + 330 * s);
         int quitX = (int)(width / 2f - 215 * s), quitY = (int)(height / 2f + 750 * s);
+        string log = Path.Combine(data, "logs", "last-run.log");
+        // Waits for the level scene (its pools are logged as it is built) rather than for a fixed time, so
+        // a loaded machine only makes it slower; a polite kill then ends the run with the last frame saved.
         File.WriteAllText(script,
-            $"dotnet '{AppProcess.AppDll}' --window {tag} --ads off --exit-after 15 --screenshot '{shot}' --data-dir '{data}' &\n" +
+            $"dotnet '{AppProcess.AppDll}' --window {tag} --ads off --exit-after 90 --screenshot '{shot}' --data-dir '{data}' &\n" +
             "pid=$!\n" +
             "xdotool search --sync --name 'Swarm Turret' >/dev/null\n" +
-            "sleep 9\n" +
+            $"for i in $(seq 1 300); do grep -q Pooling '{log}' 2>/dev/null && break; sleep 0.2; done\n" +
+            "sleep 1.5\n" +
             "w=$(xdotool search --name 'Swarm Turret' | head -1)\n" +
-            // Twice, in case the first lands while the loading screen is still up; a second press
-            // lands on the open panel's shade, which takes it and does nothing.
+            // Twice, in case the first lands before the home screen takes presses; a second press lands on
+            // the open panel's shade, which takes it and does nothing.
             $"xdotool mousemove --window $w {gearX} {gearY} click 1\n" +
-            "sleep 2\n" +
+            "sleep 1.5\n" +
             $"xdotool mousemove --window $w {gearX} {gearY} click 1\n" +
             "sleep 1.6\n" +
             $"xdotool mousemove --window $w {moreX} {moreY} click 1\n" +
+            "sleep 1\n" +
+            "kill -TERM $pid\n" +
             "wait $pid\n");
         AppProcess.Result r = null!;
         for (int attempt = 0; attempt < 3; attempt++)

@@ -91,10 +91,13 @@ internal static class SettingsSceneBuilder
         // The M key's note, low in the view above the banner strip, over every screen.
         var mute = panel.AddComponent<MuteKeyShortcut>();
         mute.switches = switches;
-        var note = Text(panel.Transform, "MuteNote", "Sound off  (M)", 44f, Cream);
-        note.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(700f, 80f));
-        note.GameObject.SetActive(false);
+        var box = Pill(panel.Transform, "MuteNote", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(440f, 84f));
+        var note = Text(box.Transform, "Text", "Sound off  (M)", 44f, Cream);
+        note.RaycastTarget = false;
+        note.Rect.Stretch();
+        box.GameObject.SetActive(false);
         mute.note = note;
+        mute.noteBox = box.GameObject;
         return switches;
     }
 

@@ -14,10 +14,13 @@ public sealed class MuteKeyShortcut : Component
 
     public seting? switches;
 
-    /// <summary>The note shown for a moment after the key; hidden otherwise.</summary>
+    /// <summary>The note's text, and the box it sits in, shown for a moment after the key; hidden otherwise.</summary>
     public UIText? note;
+    public GameObject? noteBox;
 
     private float _noteUntil = -1f;
+
+    private GameObject? Box => noteBox ?? note?.GameObject;
 
     protected override void Update()
     {
@@ -27,14 +30,14 @@ public sealed class MuteKeyShortcut : Component
             if (off.HasValue && note != null)
             {
                 note.Text = off.Value ? "Sound off  (M)" : "Sound on  (M)";
-                note.GameObject.SetActive(true);
+                Box!.SetActive(true);
                 _noteUntil = Time.UnscaledTime + NoteSeconds;
             }
         }
         if (_noteUntil >= 0f && Time.UnscaledTime >= _noteUntil)
         {
             _noteUntil = -1f;
-            if (note != null) note.GameObject.SetActive(false);
+            Box?.SetActive(false);
         }
     }
 }

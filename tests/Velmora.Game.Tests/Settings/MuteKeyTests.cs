@@ -20,7 +20,7 @@ public sealed class MuteKeyTests
         Assert.False(level.EffectsChild.ActiveSelf);
         Assert.False(level.Host.Audio.DeviceMuted); // no second mute behind the switch
         var note = level.Switches.GetComponent<MuteKeyShortcut>()!.note!;
-        Assert.True(note.GameObject.ActiveSelf);
+        Assert.True(note.GameObject.ActiveInHierarchy);
         Assert.Equal("Sound off  (M)", note.Text);
 
         // The panel's switch turns it back on; M then turns it off again, from the panel's state.
@@ -42,7 +42,7 @@ public sealed class MuteKeyTests
         Assert.Equal(seting.SavedOn, Prefs.GetInt(PrefKeys.Sou));
         Assert.True(level.EffectsChild.ActiveSelf);
         level.Host.StepSeconds(MuteKeyShortcut.NoteSeconds + 0.2f);
-        Assert.False(level.Switches.GetComponent<MuteKeyShortcut>()!.note!.GameObject.ActiveSelf);
+        Assert.False(level.Switches.GetComponent<MuteKeyShortcut>()!.note!.GameObject.ActiveInHierarchy);
         // The other switches never moved.
         Assert.False(Prefs.HasKey(PrefKeys.Vib));
         Assert.False(Prefs.HasKey(PrefKeys.Mis));

@@ -209,17 +209,15 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         Audio?.Pump();
     }
 
-    // Whether the window is borderless full screen now, as this backend last made it.
-    private bool _fullscreenApplied;
-
     /// <summary>Follows the game's full-screen wish and reports the monitor's scale.</summary>
     private void ApplyWindow(WindowControl window)
     {
         window.HasWindow = true;
         var dpi = RL.GetWindowScaleDPI();
         window.DisplayScale = float.IsFinite(dpi.X) && dpi.X > 0f ? dpi.X : 1f;
-        if (window.Fullscreen == _fullscreenApplied) return;
-        _fullscreenApplied = window.Fullscreen;
+        // Compared with the window as it is, not as it was last asked: a remembered full-screen window
+        // opens filling its monitor before the game has said anything.
+        if (window.Fullscreen == IsFullscreen) return;
         RL.ToggleBorderlessWindowed();
     }
 

@@ -84,10 +84,13 @@ public sealed class EngineHost
     /// <summary>Called after drawing, before end-of-frame waits; backends use it for screenshots.</summary>
     public event Action? AfterDraw;
 
-    /// <summary>The game asked to end the run (a confirmed "leave"); the app's loop ends after this frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>
+    /// The game asked to end the run (a confirmed quit or leave); the app's loop ends after this frame.
+    /// One flag with the window's own request, however the game asked.
+    /// </summary>
+    public bool QuitRequested => Window.QuitRequested;
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => Window.RequestQuit();
 
     public void Reseed(int seed)
     {

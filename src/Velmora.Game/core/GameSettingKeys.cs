@@ -28,7 +28,7 @@ public static class GameSettingKeys
     /// <summary>Int: the monitor the window was on, 0 the primary one.</summary>
     public const string WindowMonitor = Prefix + "window.monitor";
 
-    /// <summary>Int: 1 when the window filled its monitor (F11), 0 when it was a window.</summary>
+    /// <summary>Int: 1 when the window filled its monitor, 0 when it was a window. One state for F11, the options page's FULLSCREEN and the remembered window.</summary>
     public const string WindowFullscreen = Prefix + "window.fullscreen";
 
     /// <summary>Float: the aim sensitivity of the gamepad stick and the aiming keys, a multiplier (0.25-4, default 1).</summary>
@@ -42,9 +42,6 @@ public static class GameSettingKeys
 
     /// <summary>Float: the volume of every sound but the music, 0-1 (default 1).</summary>
     public const string EffectsVolume = Prefix + "audio.effects";
-
-    /// <summary>Int: 1 while the window fills its monitor, 0 windowed (default 0).</summary>
-    public const string Fullscreen = Prefix + "display.fullscreen";
 
     /// <summary>Int: 1 shows the frame rate in a corner, 0 hides it (default 0).</summary>
     public const string ShowFrameRate = Prefix + "display.showFrameRate";

@@ -31,7 +31,7 @@ public static class GameSettings
     public static float MouseSensitivity { get { Load(); return _mouse; } set => _mouse = SaveFloat(GameSettingKeys.MouseSensitivity, value, MinSensitivity, MaxSensitivity); }
     public static float PadSensitivity { get { Load(); return _pad; } set => _pad = SaveFloat(GameSettingKeys.PadSensitivity, value, MinSensitivity, MaxSensitivity); }
     public static float ReduceMotion { get { Load(); return _reduceMotion; } set => _reduceMotion = SaveFloat(GameSettingKeys.ReduceMotion, value, 0f, 1f); }
-    public static bool Fullscreen { get { Load(); return _fullscreen; } set => _fullscreen = SaveInt(GameSettingKeys.Fullscreen, value ? 1 : 0, 0, 1) == 1; }
+    public static bool Fullscreen { get { Load(); return _fullscreen; } set => _fullscreen = SaveInt(GameSettingKeys.WindowFullscreen, value ? 1 : 0, 0, 1) == 1; }
     public static bool ShowFrameRate { get { Load(); return _showFrameRate; } set => _showFrameRate = SaveInt(GameSettingKeys.ShowFrameRate, value ? 1 : 0, 0, 1) == 1; }
     public static int ColourVision { get { Load(); return _colourVision; } set => _colourVision = SaveInt(GameSettingKeys.ColourVision, value, 0, ColourVisionKinds - 1); }
 
@@ -57,7 +57,7 @@ public static class GameSettings
         _mouse = ReadFloat(GameSettingKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
         _pad = ReadFloat(GameSettingKeys.PadSensitivity, MinSensitivity, MaxSensitivity, 1f);
         _reduceMotion = ReadFloat(GameSettingKeys.ReduceMotion, 0f, 1f, 0f);
-        _fullscreen = ReadInt(GameSettingKeys.Fullscreen, 0, 1, 0) == 1;
+        _fullscreen = ReadInt(GameSettingKeys.WindowFullscreen, 0, 1, 0) == 1;
         _showFrameRate = ReadInt(GameSettingKeys.ShowFrameRate, 0, 1, 0) == 1;
         _colourVision = ReadInt(GameSettingKeys.ColourVision, 0, ColourVisionKinds - 1, 0);
     }

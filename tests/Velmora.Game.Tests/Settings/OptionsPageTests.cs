@@ -111,7 +111,7 @@ public sealed class OptionsPageTests
         // Saved under the game's own keys only: no saved-progress key was written.
         Assert.Equal(progressKeysBefore, PrefKeys.All.Count(Prefs.HasKey));
         Assert.Equal(0.5f, Prefs.GetFloat(GameSettingKeys.MasterVolume), 2);
-        Assert.Equal(1, Prefs.GetInt(GameSettingKeys.Fullscreen));
+        Assert.Equal(1, Prefs.GetInt(GameSettingKeys.WindowFullscreen));
         Assert.Equal(2, Prefs.GetInt(GameSettingKeys.ColourVision));
 
         level.Restart();
@@ -161,7 +161,7 @@ public sealed class OptionsPageTests
         { "not a number", () => Prefs.SetFloat(GameSettingKeys.MouseSensitivity, float.NaN), GameSettingKeys.MouseSensitivity },
         { "the wrong type", () => Prefs.SetInt(GameSettingKeys.ReduceMotion, 1), GameSettingKeys.ReduceMotion },
         { "a whole number out of range", () => Prefs.SetInt(GameSettingKeys.ColourVision, 9), GameSettingKeys.ColourVision },
-        { "a float for a switch", () => Prefs.SetFloat(GameSettingKeys.Fullscreen, 1f), GameSettingKeys.Fullscreen },
+        { "a float for a switch", () => Prefs.SetFloat(GameSettingKeys.WindowFullscreen, 1f), GameSettingKeys.WindowFullscreen },
     };
 
     [Theory]

@@ -59,16 +59,7 @@ public sealed class BalanceBenchmark : IBenchmark
             i++;
         }
 
-        GameContent content;
-        try
-        {
-            content = ContentLoader.Load(contentDir);
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
+        if (!BenchContent.TryLoad(contentDir, out GameContent content)) return 2;
         levels = Math.Min(levels, content.Levels.Count);
 
         if (bestStore != null) return WriteBestStore(bestStore, content);

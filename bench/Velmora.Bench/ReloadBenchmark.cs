@@ -41,16 +41,7 @@ public sealed class ReloadBenchmark : IBenchmark
             i++;
         }
 
-        GameContent content;
-        try
-        {
-            content = ContentLoader.Load(contentDir);
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
+        if (!BenchContent.TryLoad(contentDir, out GameContent content)) return 2;
         if (level < 0) level = content.LargestLevelIndex;
         if (level >= content.Levels.Count)
         {

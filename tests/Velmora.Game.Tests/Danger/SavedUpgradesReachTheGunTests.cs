@@ -1,5 +1,5 @@
-using Velmora.Game.Core;
 using Velmora.Game.Scenes;
+using Velmora.Game.Tests.Progress;
 
 namespace Velmora.Game.Tests.Danger;
 
@@ -11,10 +11,7 @@ public sealed class SavedUpgradesReachTheGunTests
     {
         using var scene = new DangerFixture();
         // An earlier run bought speed and power: the tracks are past their first run.
-        Prefs.SetInt(PrefKeys.GameStartInit, 1);
-        Prefs.SetFloat(PrefKeys.Speed, 0.15f);
-        Prefs.SetInt(PrefKeys.BulletSpeed, 70);
-        Prefs.SetInt(PrefKeys.Power, 33);
+        SavedProgress.BoughtUpgrades(speed: 0.15f, bulletSpeed: 70, power: 33);
 
         scene.Load();
         scene.Level.Host.Step();
@@ -35,11 +32,7 @@ public sealed class SavedUpgradesReachTheGunTests
     public void EveryListenerHoldsTheSavedValuesAsSoonAsTheSceneIsBuilt()
     {
         using var scene = new DangerFixture();
-        Prefs.SetInt(PrefKeys.GameStartInit, 1);
-        Prefs.SetFloat(PrefKeys.Speed, 0.15f);
-        Prefs.SetInt(PrefKeys.BulletSpeed, 70);
-        Prefs.SetInt(PrefKeys.Power, 33);
-        Prefs.SetFloat(PrefKeys.Health, 11f);
+        SavedProgress.BoughtUpgrades(speed: 0.15f, bulletSpeed: 70, power: 33, health: 11f);
 
         // Built, not yet stepped: nothing has started.
         scene.Level.Host.Scenes.LoadSceneNow(LevelSceneBuilder.SceneName);

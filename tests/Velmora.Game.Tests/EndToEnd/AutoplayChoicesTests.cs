@@ -4,6 +4,7 @@ using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Tests.Flow;
+using Velmora.Game.Tests.Progress;
 
 namespace Velmora.Game.Tests.EndToEnd;
 
@@ -49,12 +50,7 @@ public sealed class AutoplayChoicesTests
         using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory);
         // Past the tutorials, rich and with three missiles, on a level crowded enough that even a quick
         // aim leaves crowds to blast.
-        Prefs.SetInt(PrefKeys.Coin, 5000);
-        Prefs.SetInt(PrefKeys.LevelNumber, 23);
-        Prefs.SetInt(PrefKeys.LevelNumberText, 23);
-        Prefs.SetInt(PrefKeys.Tutorials, 1);
-        Prefs.SetInt(PrefKeys.GameStartInit, 1);
-        Prefs.SetInt(PrefKeys.MissilesCounter, 3);
+        SavedProgress.ReturningPlayer(levelsWon: 23, coins: 5000, missiles: 3);
         var bot = new AutoplayBot(new AutoplaySettings { Shop = false });
         level.Host.Backend = new ScriptedBackend(bot);
         level.Load();

@@ -3,6 +3,7 @@ using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Tests.Flow;
+using Velmora.Game.Tests.Progress;
 
 namespace Velmora.Game.Tests.Hardening;
 
@@ -17,11 +18,7 @@ public sealed class AutoplayUpgradeTests
     {
         using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory);
         // A player past the first levels and their tutorial, where the upgrade rows show.
-        Prefs.SetInt(PrefKeys.Coin, 5000);
-        Prefs.SetInt(PrefKeys.LevelNumber, 3);
-        Prefs.SetInt(PrefKeys.LevelNumberText, 3);
-        Prefs.SetInt(PrefKeys.Tutorials, 1);
-        Prefs.SetInt(PrefKeys.GameStartInit, 1);
+        SavedProgress.ReturningPlayer(levelsWon: 3, coins: 5000);
         var bot = new AutoplayBot(new AutoplaySettings());
         level.Host.Backend = new ScriptedBackend(bot);
         level.Load();

@@ -6,6 +6,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Tweening;
 using Velmora.Game.Art.Guns;
 using Velmora.Game.Art.Particles;
+using Velmora.Game.Art;
 using Velmora.Game.Content;
 using Velmora.Game.Weapon;
 

@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Effects;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
+using Velmora.Game.Insects;
 using Velmora.Game.Scenes;
 
 namespace Velmora.Game.Tests.Danger;

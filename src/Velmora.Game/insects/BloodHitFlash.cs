@@ -2,7 +2,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 
-namespace Velmora.Game.Scenes;
+namespace Velmora.Game.Insects;
 
 /// <summary>
 /// The red blood-hit overlay's strength follows its pulse: a "BloodHitEffect" tween animation moves the

@@ -2,7 +2,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.UI;
 using Velmora.Game.UI;
 
-namespace Velmora.Game.Scenes;
+namespace Velmora.Game.Core;
 
 /// <summary>Shows the loading bar's fill as a percentage ("60%"); the strings are made once.</summary>
 public sealed class LoadingSceneProgressLabel : Component

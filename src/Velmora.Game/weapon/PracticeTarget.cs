@@ -4,7 +4,7 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Insects;
 
-namespace Velmora.Game.Scenes;
+namespace Velmora.Game.Weapon;
 
 /// <summary>A practice-range target: counts the hits it takes and flashes for a moment on each.</summary>
 public sealed class PracticeTarget : Component, IDamageable

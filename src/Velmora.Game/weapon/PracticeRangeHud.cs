@@ -2,7 +2,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.UI;
 using Velmora.Game.Weapon;
 
-namespace Velmora.Game.Scenes;
+namespace Velmora.Game.Weapon;
 
 /// <summary>The practice range's ammunition and hit counters: rewritten only when a count changes.</summary>
 public sealed class PracticeRangeHud : Component

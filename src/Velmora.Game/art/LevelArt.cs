@@ -1,9 +1,8 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Art;
 
-namespace Velmora.Game.Scenes;
+namespace Velmora.Game.Art;
 
 /// <summary>
 /// The meshes and textures of the level scene's scenery and turret. Built once per run and shared by

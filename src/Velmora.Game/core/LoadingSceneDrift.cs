@@ -3,7 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 
-namespace Velmora.Game.Scenes;
+namespace Velmora.Game.Core;
 
 /// <summary>
 /// Background life on the loading screen: a UI image drifting along a line with a side-to-side sway

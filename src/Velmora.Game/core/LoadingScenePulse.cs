@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 
-namespace Velmora.Game.Scenes;
+namespace Velmora.Game.Core;
 
 /// <summary>A slow breathing scale on a UI element (the title's beetle crest and its glow).</summary>
 public sealed class LoadingScenePulse : Component

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Art;
 using Velmora.Game.Content;
 
-namespace Velmora.Game.Scenes;
+namespace Velmora.Game.Core;
 
 /// <summary>
 /// Puts a level block's strewn props in place when the block first comes to life. Only the played

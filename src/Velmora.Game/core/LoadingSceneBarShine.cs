@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.UI;
 
-namespace Velmora.Game.Scenes;
+namespace Velmora.Game.Core;
 
 /// <summary>A soft highlight that sweeps along the filled part of the loading bar, again and again.</summary>
 public sealed class LoadingSceneBarShine : Component

@@ -142,6 +142,7 @@ public sealed class LevelSceneBuilder
 
         var shortcut = new GameObject("PlayKeyShortcut").AddComponent<PlayKeyShortcut>();
         shortcut.uiManager = screens.UI;
+        shortcut.GameObject.AddComponent<FocusGate>();
 
         registry.mainUIManager = screens.UI;
         registry.newUIManeger = screens.Panels;

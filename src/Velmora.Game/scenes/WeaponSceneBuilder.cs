@@ -37,6 +37,13 @@ internal static class WeaponSceneBuilder
         input.camera = turret.Camera;
         input.senstivity = content.Senstivity;
         input.shootRange = content.ShootRange;
+        var rateAim = input.GameObject.AddComponent<RateAim>();
+        rateAim.input = input;
+        rateAim.stickRate = content.StickRate;
+        rateAim.stickDeadZone = content.StickDeadZone;
+        rateAim.stickCurve = content.StickCurve;
+        rateAim.keyRate = content.KeyRate;
+        rateAim.keyRampSeconds = content.KeyRampSeconds;
 
         var template = BuildBulletTemplate(templates, record, content);
         var pooler = new GameObject("BulletPooler").AddComponent<BulletPooler>();

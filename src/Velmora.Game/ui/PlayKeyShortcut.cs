@@ -5,7 +5,8 @@ using Velmora.Game.Core;
 namespace Velmora.Game.UI;
 
 /// <summary>
-/// Space or Enter on the home screen does what the play control does. Only while the level sits at
+/// Space or Enter on the home screen does what the play control does (Enter only while no control shows
+/// the keyboard focus: then Enter is that control's). Only while the level sits at
 /// Home, so a held or repeated key cannot ask for play twice.
 /// </summary>
 public sealed class PlayKeyShortcut : Component
@@ -28,7 +29,9 @@ public sealed class PlayKeyShortcut : Component
         // Behind the open settings panel the home screen takes no keys.
         if (ReferenceManager.Instance?.newUIManeger is { IsSettingsOpen: true }) return;
         var input = EngineHost.Current.Input;
-        if (!input.KeyDown(Key.Space) && !input.KeyDown(Key.Enter)) return;
+        // Enter activates the focused control while the focus shows; Space always plays.
+        bool enter = input.KeyDown(Key.Enter) && !EngineHost.Current.UI.Focus.Visible && !EngineHost.Current.UI.Focus.SubmittedThisFrame;
+        if (!input.KeyDown(Key.Space) && !enter) return;
         _atHome = false;
         uiManager!.TapToPlay();
     }

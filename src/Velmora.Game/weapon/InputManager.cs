@@ -88,6 +88,20 @@ public class InputManager : Component
         prevMousePosition = position;
     }
 
+    /// <summary>
+    /// Adds a drag of <paramref name="pixels"/> to the aim sums as the finger's would be added (stick and
+    /// keys aim by rate through here, see <see cref="RateAim"/>). Not-finite drags are ignored.
+    /// </summary>
+    public void AddDrag(Vector2 pixels)
+    {
+        if (!float.IsFinite(pixels.X) || !float.IsFinite(pixels.Y)) return;
+        float step = Time.FixedDeltaTime;
+        rotated.X += pixels.X * senstivity * step;
+        rotated.Y += pixels.Y * senstivity * step;
+        horizontal = rotated.X;
+        vertical = rotated.Y;
+    }
+
     /// <summary>The current aim point in world space: what the centre of the screen covers, or the point <see cref="shootRange"/> ahead.</summary>
     public Vector3 GetPosition()
     {

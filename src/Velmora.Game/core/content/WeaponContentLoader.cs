@@ -26,6 +26,12 @@ public static class WeaponContentLoader
         float maxY = aim.FloatBetween("maxRotationY", 0f, 1f);
         float lerp = aim.FloatBetween("lerpFactor", 0.01f, 1000f);
         float range = aim.FloatBetween("shootRange", 1f, 10000f);
+        var d = WeaponContent.Default;
+        float stickRate = aim.FloatBetween("stickRate", 1f, 100000f, d.StickRate);
+        float deadZone = aim.FloatBetween("stickDeadZone", 0f, 0.9f, d.StickDeadZone);
+        float curve = aim.FloatBetween("stickCurve", 1f, 5f, d.StickCurve);
+        float keyRate = aim.FloatBetween("keyRate", 1f, 100000f, d.KeyRate);
+        float keyRamp = aim.FloatBetween("keyRampSeconds", 0f, 5f, d.KeyRampSeconds);
         aim.RejectUnknown();
 
         var sheet = Sheet(root.Object("weapon", "weapon"));
@@ -67,6 +73,11 @@ public static class WeaponContentLoader
             MaxRotationY = maxY,
             LerpFactor = lerp,
             ShootRange = range,
+            StickRate = stickRate,
+            StickDeadZone = deadZone,
+            StickCurve = curve,
+            KeyRate = keyRate,
+            KeyRampSeconds = keyRamp,
             DataSheet = sheet,
             KeyRecords = keys,
             TrailMaterial = material,

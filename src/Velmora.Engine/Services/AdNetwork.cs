@@ -183,6 +183,13 @@ public sealed class AdNetwork : IDisposable
             Post(0, () => ad.RaiseReward(reward));
         }
 
+        // Keys and the pad have one control to work here: Enter, A or B closes once closing is allowed.
+        if (overlay.CanClose && (input.KeyDown(Key.Enter) || input.Gamepad.ButtonDown(GamepadButton.A) || input.Gamepad.ButtonDown(GamepadButton.B)))
+        {
+            Close(input);
+            return;
+        }
+
         if (input.CapturedPress)
         {
             var layout = new AdOverlayLayout(input.ScreenWidth, input.ScreenHeight);

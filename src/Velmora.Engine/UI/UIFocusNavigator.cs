@@ -17,8 +17,8 @@ namespace Velmora.Engine.UI;
 /// within half a control's height of each other form a row). The arrows go to the nearest control that
 /// way, preferring one straight ahead; with none that way the focus stays. A focused slider takes Left and
 /// Right for its value.</para>
-/// <para>The focus shows from the first navigation input (with nothing focused yet, the first control in
-/// order takes it) and hides again when the pointer is moved or pressed, so a mouse player never sees it.
+/// <para>The focus shows from the first move (with nothing focused yet, the first control in order takes
+/// it; until then Enter and A do nothing here, so the game may give them a meaning of its own) and hides again when the pointer is moved or pressed, so a mouse player never sees it.
 /// When the focused control goes away (hidden, covered, switched off) the focus moves to the first
 /// control in order. Held directions repeat after <see cref="RepeatDelay"/> every
 /// <see cref="RepeatInterval"/> seconds of real time.</para>
@@ -98,7 +98,7 @@ public sealed class UIFocusNavigator
         if (at < 0)
         {
             // Nothing focused, or the focused control went away: the first control in order takes it.
-            bool start = move != NavigationMove.None || (submit && input.LastDevice == InputDevice.Gamepad);
+            bool start = move != NavigationMove.None;
             if (_candidates.Count == 0 || !(start || Visible))
             {
                 if (Current != null && at < 0) { Current = null; Visible = false; }

@@ -132,6 +132,10 @@ internal static class LevelScreensBuilder
         var hint = Text(home.Transform, "Hint", "or press Space", 42f, Cream, bold: false);
         hint.OutlineWidth = 4f;
         hint.Rect.Place(new Vector2(0.5f, 0.555f), Centre, new Vector2(0f, 140f), new Vector2(700f, 60f));
+        var hintWording = hint.GameObject.AddComponent<DeviceHint>();
+        hintWording.text = hint;
+        hintWording.keysText = "or press Space";
+        hintWording.padText = "or press A";
 
         // ---- level complete: bounces in from below -----------------------------------------------
         var complete = Image(root, "CompletePanel", Shade);

@@ -36,6 +36,8 @@ public sealed class SettingsAccess : Component
     {
         if (!Exists(panels)) return;
         var input = EngineHost.Current.Input;
+        // Not behind an advertisement: its own close control is what the keys work then.
+        if (input.PointerCaptured) return;
         var pad = input.Gamepad;
         bool toggle = input.KeyDown(Key.Escape) || pad.ButtonDown(GamepadButton.Start);
         if (panels!.IsSettingsOpen)

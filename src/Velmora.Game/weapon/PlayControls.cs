@@ -20,6 +20,8 @@ public static class PlayControls
     public static bool FireHeld(InputState input)
     {
         if (input.PointerHeld) return true;
+        // Behind an advertisement the keys and the pad are its own.
+        if (input.PointerCaptured) return false;
         if (input.KeyHeld(Key.F) || input.KeyHeld(Key.LeftControl) || input.KeyHeld(Key.RightControl)) return true;
         var pad = input.Gamepad;
         return pad.ButtonHeld(GamepadButton.A) || pad.ButtonHeld(GamepadButton.RightTrigger)
@@ -29,6 +31,7 @@ public static class PlayControls
     /// <summary>A missile launch was asked for this frame: Space, or either shoulder button of the pad.</summary>
     public static bool MissilePressed(InputState input)
     {
+        if (input.PointerCaptured) return false;
         var pad = input.Gamepad;
         return input.KeyDown(Key.Space) || pad.ButtonDown(GamepadButton.RightShoulder) || pad.ButtonDown(GamepadButton.LeftShoulder);
     }

@@ -15,8 +15,8 @@ namespace Velmora.Engine.UI;
 /// what it covers cannot be focused, with no list to keep: a control added later is covered too.</para>
 /// <para>Layout order (Tab): top to bottom, and left to right within a row (controls whose centres are
 /// within half a control's height of each other form a row). The arrows go to the nearest control that
-/// way, preferring one straight ahead; with none that way the focus stays. A focused slider takes Left and
-/// Right for its value.</para>
+/// way, sideways distance counting more than distance ahead; with none that way the focus stays. A
+/// focused slider takes Left and Right for its value.</para>
 /// <para>The focus shows from the first move (with nothing focused yet, the first control in order takes
 /// it; until then Enter and A do nothing here, so the game may give them a meaning of its own) and hides again when the pointer is moved or pressed, so a mouse player never sees it.
 /// When the focused control goes away (hidden, covered, switched off) the focus moves to the first
@@ -288,9 +288,10 @@ public sealed class UIFocusNavigator
             float otherHalf = dir.X != 0f ? r.Width * 0.5f : r.Height * 0.5f;
             if (along <= MathF.Min(half, otherHalf) * 0.5f) continue;
             float across = MathF.Abs(dir.X != 0f ? d.Y : d.X);
-            // Controls overlapping the focused one across the move come first: straight ahead beats diagonal.
+            // Sideways distance counts double beyond the controls' overlap: straight ahead is preferred, but
+            // the next row beats one far beyond it.
             float overlapHalf = dir.X != 0f ? (origin.Height + r.Height) * 0.5f : (origin.Width + r.Width) * 0.5f;
-            float score = along + (across < overlapHalf ? across * 0.5f : across * 3f + 10000f);
+            float score = along + (across < overlapHalf ? across * 0.5f : across * 2f);
             if (score < bestScore)
             {
                 bestScore = score;

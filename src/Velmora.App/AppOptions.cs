@@ -47,6 +47,9 @@ public sealed record AppOptions
     /// <summary><c>--levels</c>: the bot quits (exit code 0) once it has completed this many levels; implies <see cref="Autoplay"/>.</summary>
     public int? Levels { get; init; }
 
+    /// <summary><c>--skill</c>: how well the bot plays (perfect by default); only with the bot playing.</summary>
+    public Velmora.Game.Autoplay.BotSkill Skill { get; init; } = Velmora.Game.Autoplay.BotSkill.Perfect;
+
     /// <summary><c>--monkey</c>: random taps, drags, holds and keys at a high rate in place of a player
     /// (seeded by <c>--seed</c>); not with <see cref="Autoplay"/>.</summary>
     public bool Monkey { get; init; }

@@ -27,6 +27,7 @@ public static class AppOptionsParser
           --prefs-dump          print the saved progress as one JSON object and quit (reads only; changes nothing)
           --autoplay            let the bot play: it taps play, aims, fires, retries and moves on (in a window it takes over the mouse)
           --levels N            with the bot playing, quit once it has completed N levels (a positive integer; implies --autoplay)
+          --skill perfect|human|idle  how the bot plays (with --autoplay or --levels): perfect (default), human (reaction, stale aim, hand speed and aim error, seeded by --seed) or idle (taps play and the level-end controls only)
           --monkey              random taps, drags, holds and key presses at a high rate in place of a player, seeded by --seed (not with --autoplay)
           --ads on|off|flaky    advertisements: on (default), off (none ever loads) or flaky (about half the loads and shows fail); also $VELMORA_ADS
           --practice-range      open the practice range: the assault rifle and five targets (right mouse button fires, R reloads)
@@ -125,6 +126,9 @@ public static class AppOptionsParser
         if (options.Monkey && (options.Autoplay || options.Levels.HasValue))
             return Fail($"--monkey cannot be combined with {(options.Autoplay ? "--autoplay" : "--levels")}: one of them plays at a time");
 
+        if (seen.Contains("--skill") && !options.Autoplay && !options.Levels.HasValue)
+            return Fail("--skill needs the bot playing: add --autoplay or --levels");
+
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
 
@@ -145,6 +149,7 @@ public static class AppOptionsParser
         "--window" => "WIDTHxHEIGHT",
         "--levels" => "a positive integer",
         "--ads" => "on, off or flaky",
+        "--skill" => "perfect, human or idle",
         _ => null,
     };
 
@@ -193,6 +198,19 @@ public static class AppOptionsParser
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels <= 0)
                     return Bad();
                 options = options with { Levels = levels };
+                return null;
+            }
+            case "--skill":
+            {
+                var skill = value switch
+                {
+                    "perfect" => Velmora.Game.Autoplay.BotSkill.Perfect,
+                    "human" => Velmora.Game.Autoplay.BotSkill.Human,
+                    "idle" => Velmora.Game.Autoplay.BotSkill.Idle,
+                    _ => (Velmora.Game.Autoplay.BotSkill?)null,
+                };
+                if (skill is null) return Bad();
+                options = options with { Skill = skill.Value };
                 return null;
             }
             case "--ads":

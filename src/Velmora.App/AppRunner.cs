@@ -135,7 +135,7 @@ public static class AppRunner
 
     private static int RunHeadless(AppOptions options, PreferenceStore store, int seed)
     {
-        var bot = GameSetup.CreateBot(options);
+        var bot = GameSetup.CreateBot(options, seed);
         Engine.Input.IInputSource? driver = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
         IPlatformBackend backend = driver != null ? new Engine.Input.ScriptedBackend(driver) : new NullBackend();
         var host = new EngineHost(new ManualClock(), backend, seed) { HeadlessFrameTime = 1f / 60f };
@@ -180,7 +180,7 @@ public static class AppRunner
             ShowOverlay = options.Overlay,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
         });
-        var bot = GameSetup.CreateBot(options);
+        var bot = GameSetup.CreateBot(options, seed);
         // The bot's finger (or the monkey's finger and keys) in place of the mouse.
         window.PointerSource = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
         var clock = new StopwatchClock();

@@ -9,6 +9,35 @@ public sealed record AutoplaySettings
     /// <summary>Levels to complete before the bot asks to quit; null plays on for ever.</summary>
     public int? LevelsToPlay { get; init; }
 
+    /// <summary>How well it plays: the aiming policy, and for the idle player no shopping either.</summary>
+    public BotSkill Skill { get; init; } = BotSkill.Perfect;
+
+    /// <summary>Seed of the human player's randomness (its aim error).</summary>
+    public int Seed { get; init; }
+
+    // ---- the human player ------------------------------------------------------------------
+
+    /// <summary>Seconds from an insect's first showing on the screen to the human's first move towards it.</summary>
+    public float HumanReactionTime { get; init; } = 0.25f;
+
+    /// <summary>Age of the picture the human's hand steers by, in seconds (it aims where the insect was).</summary>
+    public float HumanPerceptionDelay { get; init; } = 0.1f;
+
+    /// <summary>Most the human's pointer moves, in pixels a second.</summary>
+    public float HumanPointerSpeed { get; init; } = 1500f;
+
+    /// <summary>Standard deviation of the human's aim error on each axis, as a fraction of the window's width.</summary>
+    public float HumanAimError { get; init; } = 0.02f;
+
+    /// <summary>Seconds one corrective movement lasts: its aim error is drawn anew after it.</summary>
+    public float HumanMovementTime { get; init; } = 0.25f;
+
+    /// <summary>Seconds in which the human's hand would close the error it sees if nothing moved (how briskly it corrects).</summary>
+    public float HumanCorrectionTime { get; init; } = 0.2f;
+
+    /// <summary>The human wants to fire while its aim is within this fraction of the window's width of the insect it sees.</summary>
+    public float HumanNearFraction { get; init; } = 0.05f;
+
     /// <summary>The home screen's play control.</summary>
     public IReadOnlyList<string> PlayButtons { get; init; } = ["PlayButton"];
 
@@ -113,9 +142,9 @@ public sealed record AutoplaySettings
     /// The settings with the bot's environment switches applied: VELMORA_BOT_SHOP=off plays without ever
     /// buying; VELMORA_BOT_CLAIM=always|never|ad picks the level-end choice. Unknown values keep the default.
     /// </summary>
-    public static AutoplaySettings FromEnvironment(int? levelsToPlay)
+    public static AutoplaySettings FromEnvironment(int? levelsToPlay, BotSkill skill = BotSkill.Perfect, int seed = 0)
     {
-        var settings = new AutoplaySettings { LevelsToPlay = levelsToPlay };
+        var settings = new AutoplaySettings { LevelsToPlay = levelsToPlay, Skill = skill, Seed = seed };
         string? shop = Environment.GetEnvironmentVariable("VELMORA_BOT_SHOP")?.Trim().ToLowerInvariant();
         if (shop is "off" or "0" or "no" or "false") settings = settings with { Shop = false };
         string? claim = Environment.GetEnvironmentVariable("VELMORA_BOT_CLAIM")?.Trim().ToLowerInvariant();

@@ -37,6 +37,9 @@ public sealed class AppOptionsParserTests
         { ["--prefs-dump"], Defaults with { DumpPrefs = true } },
         { ["--practice-range", "--headless"], Defaults with { PracticeRange = true, Headless = true } },
         { ["--autoplay", "--levels", "3"], Defaults with { Autoplay = true, Levels = 3 } },
+        { ["--levels", "1", "--bot-input", "keys"], Defaults with { Levels = 1, BotInput = Velmora.Game.Autoplay.BotInput.Keys } },
+        { ["--autoplay", "--bot-input=pad"], Defaults with { Autoplay = true, BotInput = Velmora.Game.Autoplay.BotInput.Pad } },
+        { ["--autoplay", "--bot-input", "pointer"], Defaults with { Autoplay = true } },
         { ["--data-dir", "/tmp/data"], Defaults with { DataDir = "/tmp/data" } },
         { ["--data-dir", "save"], Defaults with { DataDir = "/home/player/games/save" } },
         { ["--content", "../content"], Defaults with { ContentDir = "/home/player/content" } },
@@ -125,6 +128,8 @@ public sealed class AppOptionsParserTests
     [InlineData("--seed expects an integer", "--seed", "--headless")]
     [InlineData("--levels expects a positive integer, got '0'", "--autoplay", "--levels", "0")]
     [InlineData("--levels expects a positive integer, got '-2'", "--levels", "-2")]
+    [InlineData("--bot-input expects pointer, keys or pad, got 'mouse'", "--autoplay", "--bot-input", "mouse")]
+    [InlineData("--bot-input needs the bot playing: add --autoplay or --levels", "--bot-input", "keys")]
     [InlineData("--data-dir expects a folder", "--data-dir")]
     [InlineData("--data-dir expects a folder, got ''", "--data-dir=")]
     [InlineData("--content expects a folder, got ' '", "--content", " ")]
@@ -155,7 +160,7 @@ public sealed class AppOptionsParserTests
         string[] names =
         [
             "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log",
-            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--monkey", "--ads", "--practice-range", "--help",
+            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--skill", "--bot-input", "--monkey", "--ads", "--practice-range", "--help",
         ];
         string[] lines = AppOptionsParser.HelpText.Split('\n');
         foreach (string name in names)

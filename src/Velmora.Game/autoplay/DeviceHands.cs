@@ -35,6 +35,7 @@ internal sealed class DeviceHands
     private int _stuck;
     private int _turn;
     private bool _missileHeld;
+    private RateAim? _rateAim;
 
     public DeviceHands(BotInput device) => _device = device;
 
@@ -66,7 +67,9 @@ internal sealed class DeviceHands
     public void Aim(Vector2 drag)
     {
         if (_input == null) return;
-        var rate = EngineHost.Current.Scenes.FindFirstObjectByType<RateAim>();
+        // Found once per level scene: each load makes a new one.
+        if (!Component.Exists(_rateAim)) _rateAim = EngineHost.Current.Scenes.FindFirstObjectByType<RateAim>();
+        var rate = _rateAim;
         float dt = Time.DeltaTime;
         if (rate == null || dt <= 0f)
         {

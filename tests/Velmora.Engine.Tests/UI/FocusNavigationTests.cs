@@ -171,3 +171,30 @@ public sealed class FocusNavigationTests
         Assert.Same(controls["play"], f.UI.Focus.Current); // up and down still move the focus
     }
 }
+
+/// <summary>Navigation runs every frame a menu shows: moving, repeating and ringing allocate nothing once warm.</summary>
+public sealed class FocusNavigationAllocationTests
+{
+    [Fact]
+    public void Moving_the_focus_about_allocates_nothing_once_warm()
+    {
+        var f = new UIFixture();
+        var canvas = f.Canvas();
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 3; col++)
+                UIFixture.Button(canvas, $"b{row}{col}", new Vector2(200 + col * 340, 1700 - row * 300), new Vector2(240, 120));
+        void Script()
+        {
+            f.Script.PadConnect().SetPadAxis(GamepadAxis.LeftX, 1f).Wait(40).SetPadAxis(GamepadAxis.LeftX, 0f)
+                .TapKey(Key.Tab).TapKey(Key.Down).TapPadButton(GamepadButton.DPadUp).SetPadAxis(GamepadAxis.LeftY, -1f).Wait(40)
+                .SetPadAxis(GamepadAxis.LeftY, 0f);
+        }
+        Script();
+        f.Host.Step(f.Script.RemainingFrames);
+        Script();
+        int frames = f.Script.RemainingFrames;
+        long bytes = Velmora.TestSupport.Allocations.Of(() => f.Host.Step(frames));
+        Assert.True(f.UI.Focus.Visible);
+        Assert.Equal(0, bytes);
+    }
+}

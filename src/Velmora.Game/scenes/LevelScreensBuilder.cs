@@ -89,6 +89,11 @@ internal static class LevelScreensBuilder
         say.OutlineWidth = 0f;
         say.Wrap = true;
         say.Rect.Stretch(30f, 20f, 30f, 20f);
+        var sayWording = say.GameObject.AddComponent<DeviceHint>();
+        sayWording.text = say;
+        sayWording.keysText = say.Text;
+        sayWording.keyboardText = "Too many! Press Space to fire a MISSILE and blast them all.";
+        sayWording.padText = "Too many! Press RB to fire a MISSILE and blast them all.";
         Icon(tutorial.Transform, "Arrow", SpriteLibrary.ArrowDown, new Vector2(1f, 0f), new Vector2(-150f, MissileButtonHeight + 150f), new Vector2(90f, 90f), Amber);
         // Nothing on the overlay catches the pointer: the tap it asks for goes to the missile button under it.
         tutorial.GameObject.SetActive(false);

@@ -6,7 +6,9 @@ namespace Velmora.Game.UI;
 
 /// <summary>
 /// A hint that names a key ("or press Space") names the pad's button instead while the pad was the
-/// player's last input, and the key again once the keyboard or the mouse is used.
+/// player's last input, and the key again once the keyboard or the mouse is used. A hint that asks for a
+/// tap can say what the keyboard does instead while the keyboard was the last input
+/// (<see cref="keyboardText"/>).
 /// </summary>
 public sealed class DeviceHint : Component
 {
@@ -18,19 +20,28 @@ public sealed class DeviceHint : Component
     /// <summary>What the hint says while the pad is in use.</summary>
     public string padText = "";
 
-    private bool _showingPad;
+    /// <summary>What it says while the keyboard is in use, when that differs from <see cref="keysText"/> (empty: the same).</summary>
+    public string keyboardText = "";
 
-    protected override void Start() => Show(EngineHost.Current.Input.LastDevice == InputDevice.Gamepad);
+    private InputDevice _showing;
+
+    protected override void Start() => Show(EngineHost.Current.Input.LastDevice);
 
     protected override void Update()
     {
-        bool pad = EngineHost.Current.Input.LastDevice == InputDevice.Gamepad;
-        if (pad != _showingPad) Show(pad);
+        var device = EngineHost.Current.Input.LastDevice;
+        if (device != _showing) Show(device);
     }
 
-    private void Show(bool pad)
+    private void Show(InputDevice device)
     {
-        _showingPad = pad;
-        if (text != null) text.Text = pad ? padText : keysText;
+        _showing = device;
+        if (text == null) return;
+        text.Text = device switch
+        {
+            InputDevice.Gamepad => padText,
+            InputDevice.Keyboard when keyboardText.Length > 0 => keyboardText,
+            _ => keysText,
+        };
     }
 }

@@ -28,16 +28,18 @@ public sealed class FocusRingWindowTests
         string shot = tmp.File("final.png"), data = tmp.File("data");
         // A fresh store at 540 x 960: the home screen holds the missile purchase, the settings control and
         // play. Tab shows the focus (or moves it on, wrapping), Down goes to play, a second Down stays there.
-        // Three rounds, so a busy machine still loading at the first still ends on play. Xvfb has no window
-        // manager: the keys go where the pointer is, so it rests over the window and does not move.
+        // Round after round for eight seconds, so a busy machine still loading at the first ends on play
+        // too, with seconds to spare before the last frame. Xvfb has no window manager: the keys go where
+        // the pointer is, so it rests over the window and does not move.
         string script = tmp.File("press-tab.sh");
         File.WriteAllText(script,
-            $"dotnet '{AppProcess.AppDll}' --exit-after 12 --screenshot '{shot}' --data-dir '{data}' --ads off &\n" +
+            $"dotnet '{AppProcess.AppDll}' --exit-after 16 --screenshot '{shot}' --data-dir '{data}' --ads off &\n" +
             "pid=$!\n" +
             "xdotool search --sync --name 'Swarm Turret' >/dev/null\n" +
             "xdotool mousemove 270 800\n" +
-            "sleep 6\n" +
-            "for round in 1 2 3; do xdotool key Tab; sleep 0.3; xdotool key Down; sleep 0.3; xdotool key Down; sleep 0.8; done\n" +
+            "sleep 4\n" +
+            "start=$(date +%s)\n" +
+            "while [ $(( $(date +%s) - start )) -lt 8 ]; do xdotool key Tab; sleep 0.3; xdotool key Down; sleep 0.3; xdotool key Down; sleep 0.8; done\n" +
             "wait $pid\n");
         AppProcess.Result r = null!;
         for (int attempt = 0; attempt < 3; attempt++)

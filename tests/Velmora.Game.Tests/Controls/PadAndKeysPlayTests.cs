@@ -227,4 +227,22 @@ public sealed class PadAndKeysPlayTests
         level.Host.Step(3);
         Assert.True(level.UI.gamplayPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void Keys_behind_a_full_screen_advertisement_start_nothing_and_open_nothing()
+    {
+        using var level = new LevelFixture().Load();
+        var panels = level.Registry.newUIManeger!;
+        // An advertisement over the home screen holds the pointer, as the overlay does while it is up.
+        level.Input.Do(i => i.SetPointerCaptured(true)).TapKey(Key.Space).TapKey(Key.Enter).TapKey(Key.Escape)
+            .PadConnect().TapPadButton(GamepadButton.Start).TapPadButton(GamepadButton.A);
+        level.Host.Step(8);
+        Assert.True(level.UI.homePanel!.ActiveSelf);
+        Assert.False(level.UI.gamplayPanel!.ActiveSelf);
+        Assert.False(panels.IsSettingsOpen);
+
+        level.Input.Do(i => i.SetPointerCaptured(false)).TapKey(Key.Space);
+        level.Host.Step(3);
+        Assert.True(level.UI.gamplayPanel.ActiveSelf);
+    }
 }

@@ -260,6 +260,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         _font.Dispose();
         _regularFont.Dispose();
         Audio?.Dispose();
+        _input.Dispose();
         RL.CloseWindow();
     }
 }

@@ -13,14 +13,21 @@ namespace Velmora.Engine.Raylib;
 /// Allocates nothing.
 /// </summary>
 /// <remarks>
-/// The library samples buttons once a frame, so a mouse press and release that both fall between two
-/// frames (an instant synthetic click) is not seen; a person's click or tap lasts several frames. Keys
-/// also come through the library's queue of presses, so even an instant key tap is seen.
+/// The library keeps only the buttons' state at each poll, so a mouse press and release that both fall
+/// between two polls (a touchpad tap, a quick or scripted click) would vanish; the system's own count of
+/// button edges (<see cref="SystemButtonEdges"/>) puts such a click back through <see cref="ClickRecovery"/>.
+/// Keys come through the library's queue of presses, so even an instant key tap is seen.
 /// </remarks>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private readonly TouchPoint[] _touches = new TouchPoint[InputState.MaxTouches];
     private readonly GamepadFeed _pad = new();
+    private readonly ClickRecovery _clicks = new();
+    private SystemButtonEdges? _edges;
+    private bool _edgesOpened;
+
+    /// <summary>Clicks put back that the library alone would have lost.</summary>
+    public int RecoveredClicks => _clicks.Recovered;
 
     /// <param name="feedPointer">False while something else (the autoplay bot) drives the pointer: the mouse and touches are left out.</param>
     /// <param name="feedKeys">With <paramref name="feedPointer"/> false: whether the keyboard is still fed.</param>
@@ -36,8 +43,21 @@ internal sealed class RaylibInput
         int sw = Math.Max(1, RL.GetScreenWidth()), sh = Math.Max(1, RL.GetScreenHeight());
         var toPixels = new Vector2((float)w / sw, (float)h / sh);
 
+        if (!_edgesOpened)
+        {
+            // Opened after the window, on the first poll: its own connection to the same display.
+            _edgesOpened = true;
+            _edges = SystemButtonEdges.Create();
+            Velmora.Engine.Core.Debug.Log(_edges != null
+                ? "Input: quick clicks are counted through " + _edges.GetType().Name
+                : "Input: no system count of button edges here; a click within one frame may be lost");
+        }
+        int presses = 0, releases = 0;
+        _edges?.Drain(RL.IsCursorOnScreen(), out presses, out releases);
+
         if (!feedPointer)
         {
+            _clicks.Reset(false);
             // The bot that drives the pointer (or the keys, or a pad) owns the devices it plays with.
             if (feedKeys) FeedKeys(input);
             if (feedPad) _pad.Feed(input);
@@ -53,13 +73,23 @@ internal sealed class RaylibInput
         // The first finger, where there is one, also drives the pointer, so the UI works by touch.
         Vector2 mouse = RL.GetMousePosition() * toPixels;
         bool down = RL.IsMouseButtonDown(MouseButton.Left);
-        if (count > 0) input.SetPointer(_touches[0].Position, true);
-        else input.SetPointer(input.FromTopLeft(mouse), down);
+        if (count > 0)
+        {
+            _clicks.Reset(true);
+            input.SetPointer(_touches[0].Position, true);
+        }
+        else
+        {
+            _clicks.AddSystemEdges(presses, releases);
+            _clicks.Feed(input, input.FromTopLeft(mouse), down);
+        }
         input.SetSecondaryButton(RL.IsMouseButtonDown(MouseButton.Right));
         input.AddScroll(RL.GetMouseWheelMove());
         FeedKeys(input);
         _pad.Feed(input);
     }
+
+    public void Dispose() => _edges?.Dispose();
 
     private static void FeedKeys(InputState input)
     {

@@ -77,6 +77,10 @@ internal sealed class DeviceHands
             return;
         }
         float sensitivity = RateAim.Sensitivity();
+        // The bot's drags are pointer pixels, which the aim scales for the mouse before adding them; rate
+        // aim adds its pixels unscaled, so the same aim movement is the drag times that scale.
+        var aim = ReferenceManager.Instance?.input;
+        if (aim != null) drag *= aim.DragScale;
         // The rate that moves the aim by the drag in this frame, with y turned up (an upward push drags down).
         var wanted = new Vector2(drag.X, -drag.Y) / (dt * sensitivity);
         if (_device == BotInput.Pad)

@@ -31,7 +31,7 @@ public sealed class TurretReach
         if (turret == null || aim == null || !turret.IsAlive || !aim.IsAlive) return float.NaN;
         float z = MathF.Abs(turret.Transform.Position.Z);
         if (z < 1e-3f) return float.NaN;
-        float radiansPerPixel = aim.senstivity * Time.FixedDeltaTime * turret._rotateSpeed / z;
+        float radiansPerPixel = aim.senstivity * aim.DragScale * Time.FixedDeltaTime * turret._rotateSpeed / z;
         float pixelsPerRadian = screenHeight * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         return radiansPerPixel * pixelsPerRadian;
     }
@@ -49,7 +49,7 @@ public sealed class TurretReach
         var aim = registry?.input;
         if (turret == null || aim == null || !turret.IsAlive || !aim.IsAlive) return false;
         var q = turret.Transform.LocalRotation;
-        float perPixel = aim.senstivity * Time.FixedDeltaTime;
+        float perPixel = aim.senstivity * aim.DragScale * Time.FixedDeltaTime;
         if (perPixel <= 0f) return false;
         bool heldBack = false;
         float maxBack = side * 0.25f;

@@ -13,6 +13,6 @@ public static class GameSettingKeys
     /// <summary>Float: the player's mouse sensitivity, a multiplier of the drag (0.25-4, default 1).</summary>
     public const string MouseSensitivity = Prefix + "aim.mouseSensitivity";
 
-    /// <summary>Float: the player's gamepad and keys aim sensitivity, a multiplier of the aim rate (0.25-4, default 1).</summary>
+    /// <summary>Float: the aim sensitivity of the gamepad stick and the aiming keys, a multiplier (0.25-4, default 1).</summary>
     public const string PadSensitivity = Prefix + "aim.padSensitivity";
 }

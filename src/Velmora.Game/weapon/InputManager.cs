@@ -31,6 +31,15 @@ public class InputManager : Component
     /// <summary>Scale from pixels of finger movement to aim value.</summary>
     public float senstivity;
 
+    /// <summary>
+    /// The window width a mouse drag is measured against: on a window of another width a mouse drag's
+    /// pixels are rescaled to it, so the same share of the window turns the turret as far at any size.
+    /// </summary>
+    public const float MouseReferenceWidth = 1080f;
+
+    /// <summary>The player's mouse sensitivity (0.25-4): scales a mouse drag, never a finger's.</summary>
+    public float mouseSensitivity = 1f;
+
     /// <summary>Kept with the scene; nothing reads or writes it.</summary>
     public Gun? currentGun;
 
@@ -81,8 +90,9 @@ public class InputManager : Component
         touchDelta = position - prevMousePosition;
         // Scaled by the fixed step on purpose, not by this frame's duration.
         float step = Time.FixedDeltaTime;
-        rotated.X += touchDelta.X * senstivity * step;
-        rotated.Y += touchDelta.Y * senstivity * step;
+        float drag = DragScale;
+        rotated.X += touchDelta.X * drag * senstivity * step;
+        rotated.Y += touchDelta.Y * drag * senstivity * step;
         horizontal = rotated.X;
         vertical = rotated.Y;
         prevMousePosition = position;
@@ -100,6 +110,22 @@ public class InputManager : Component
         rotated.Y += pixels.Y * senstivity * step;
         horizontal = rotated.X;
         vertical = rotated.Y;
+    }
+
+    /// <summary>
+    /// What one pixel of the current drag counts for before <see cref="senstivity"/>: 1 for a finger; for
+    /// the mouse, the player's sensitivity times the window's width against <see cref="MouseReferenceWidth"/>.
+    /// </summary>
+    public float DragScale
+    {
+        get
+        {
+            var input = EngineHost.Current.Input;
+            if (input.HasRealTouches) return 1f;
+            int width = input.ScreenWidth;
+            float window = width > 0 ? MouseReferenceWidth / width : 1f;
+            return mouseSensitivity * window;
+        }
     }
 
     /// <summary>The current aim point in world space: what the centre of the screen covers, or the point <see cref="shootRange"/> ahead.</summary>

@@ -35,19 +35,21 @@ public sealed class AimTests
     {
         using var w = new WeaponFixture();
         // The clamp bounds the target's components before the blend renormalises it, so the turn settles
-        // a little beyond the bare numbers, but stays bounded however far the drag goes.
+        // a little beyond the bare numbers, but stays bounded however far the drag goes: the look vector
+        // never turns past 90 degrees, so w stays at or above cos 45 degrees and the renormalised
+        // component at most c / sqrt(c^2 + 0.5), some 1.36 times the clamp c.
         w.Input.PressAt(540f, 300f).DragTo(540f, 1500f, 30).Release();
         w.Host.Step(32);
         w.Host.StepSeconds(2f);
         var q = w.Turret.Transform.LocalRotation;
-        Assert.InRange(MathF.Abs(q.X), w.Turret.maxRotationX * 0.9f, w.Turret.maxRotationX * 1.25f);
+        Assert.InRange(MathF.Abs(q.X), w.Turret.maxRotationX * 0.9f, w.Turret.maxRotationX * 1.4f);
         Assert.True(w.Turret.Transform.Forward.Y < -0.3f, "dragged up, tilted down");
 
         w.Input.PressAt(540f, 1000f).DragTo(-9000f, 1000f, 30).Release();
         w.Host.Step(32);
         w.Host.StepSeconds(2f);
         q = w.Turret.Transform.LocalRotation;
-        Assert.InRange(MathF.Abs(q.Y), w.Turret.maxRotationY * 0.9f, w.Turret.maxRotationY * 1.25f);
+        Assert.InRange(MathF.Abs(q.Y), w.Turret.maxRotationY * 0.9f, w.Turret.maxRotationY * 1.4f);
         Assert.True(w.Turret.Transform.Forward.X < -0.7f, "dragged left, turned left");
     }
 

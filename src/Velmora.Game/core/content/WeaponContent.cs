@@ -69,11 +69,11 @@ public sealed class WeaponContent
     /// </summary>
     public static WeaponContent Default { get; } = new()
     {
-        Senstivity = 0.5f,
+        Senstivity = 0.7f,
         RotateSpeed = 0.3f,
         MaxRotationX = 0.2f,
         MaxRotationY = 0.55f,
-        LerpFactor = 12f,
+        LerpFactor = 35f,
         ShootRange = 150f,
         StickRate = 700f,
         StickDeadZone = 0.18f,

@@ -75,10 +75,10 @@ public sealed class WeaponContent
         MaxRotationY = 0.55f,
         LerpFactor = 35f,
         ShootRange = 150f,
-        StickRate = 700f,
+        StickRate = 500f,
         StickDeadZone = 0.18f,
         StickCurve = 2f,
-        KeyRate = 600f,
+        KeyRate = 430f,
         KeyRampSeconds = 0.35f,
         DataSheet = new WeaponData.Data { megSize = 30, fireRate = 0.18f, damage = 12, bulletSpeed = 12000f },
         KeyRecords = new[]

@@ -17,8 +17,9 @@ namespace Velmora.Engine.UI;
 /// within half a control's height of each other form a row). The arrows go to the nearest control that
 /// way, sideways distance counting more than distance ahead; with none that way the focus stays. A
 /// focused slider takes Left and Right for its value.</para>
-/// <para>The focus shows from the first move (with nothing focused yet, the first control in order takes
-/// it; until then Enter and A do nothing here, so the game may give them a meaning of its own) and hides again when the pointer is moved or pressed, so a mouse player never sees it.
+/// <para>The focus shows from the first move, or the first Enter or A (with nothing focused yet, the first
+/// control in order takes it); where the game gives Enter and A a meaning of their own with no ring
+/// showing, it clears <see cref="SubmitShowsFocus"/> and only a move shows the ring. It hides again when the pointer is moved or pressed, so a mouse player never sees it.
 /// When the focused control goes away (hidden, covered, switched off) the focus moves to the first
 /// control in order. Held directions repeat after <see cref="RepeatDelay"/> every
 /// <see cref="RepeatInterval"/> seconds of real time.</para>
@@ -60,6 +61,12 @@ public sealed class UIFocusNavigator
     /// <summary>Set by the game while navigation must not act (in play the arrows aim); hides the ring.</summary>
     public bool Suspended { get; set; }
 
+    /// <summary>
+    /// Whether Enter or A with no ring showing shows it (on the first control in order), as a move does.
+    /// The game clears it where those keys have a meaning of their own with no ring (the home screen plays).
+    /// </summary>
+    public bool SubmitShowsFocus { get; set; } = true;
+
     /// <summary>Controls that can take the focus now, in layout order (fills <paramref name="into"/>, cleared first).</summary>
     public void CollectFocusable(List<UISelectable> into)
     {
@@ -98,7 +105,7 @@ public sealed class UIFocusNavigator
         if (at < 0)
         {
             // Nothing focused, or the focused control went away: the first control in order takes it.
-            bool start = move != NavigationMove.None;
+            bool start = move != NavigationMove.None || (submit && SubmitShowsFocus);
             if (_candidates.Count == 0 || !(start || Visible))
             {
                 if (Current != null && at < 0) { Current = null; Visible = false; }

@@ -6,16 +6,18 @@ namespace Velmora.Game.UI;
 /// <summary>
 /// Says when the keys and the pad move the UI's focus and when they play: in play the arrows, WASD, the
 /// stick and A aim and fire, so the focus is off; on every other screen, and behind the open settings
-/// panel in play, they move the focus and Enter or A activates it.
+/// panel in play, they move the focus and Enter or A activates it (and, with no ring showing yet, shows
+/// it, except on the home screen where they play).
 /// </summary>
 public sealed class FocusGate : Component
 {
     private bool _inPlay;
+    private bool _atHome;
 
     protected override void Awake()
     {
         GameController.onGameplay += OnGameplay;
-        GameController.onHome += OnLeftPlay;
+        GameController.onHome += OnHome;
         GameController.onLevelComplete += OnLeftPlay;
         GameController.onLevelFail += OnLeftPlay;
     }
@@ -24,12 +26,34 @@ public sealed class FocusGate : Component
     protected override void LateUpdate()
     {
         bool settingsOpen = ReferenceManager.Instance?.newUIManeger is { IsSettingsOpen: true };
-        EngineHost.Current.UI.Focus.Suspended = _inPlay && !settingsOpen;
+        var focus = EngineHost.Current.UI.Focus;
+        focus.Suspended = _inPlay && !settingsOpen;
+        // On the home screen Enter and A play while no ring shows; elsewhere the first press shows the ring.
+        focus.SubmitShowsFocus = !(_atHome && !settingsOpen);
     }
 
-    protected override void OnDestroy() => EngineHost.Current.UI.Focus.Suspended = false;
+    protected override void OnDestroy()
+    {
+        var focus = EngineHost.Current.UI.Focus;
+        focus.Suspended = false;
+        focus.SubmitShowsFocus = true;
+    }
 
-    private void OnGameplay() => _inPlay = true;
+    private void OnHome()
+    {
+        _inPlay = false;
+        _atHome = true;
+    }
 
-    private void OnLeftPlay() => _inPlay = false;
+    private void OnGameplay()
+    {
+        _inPlay = true;
+        _atHome = false;
+    }
+
+    private void OnLeftPlay()
+    {
+        _inPlay = false;
+        _atHome = false;
+    }
 }

@@ -102,6 +102,8 @@ public sealed class FocusNavigationTests
     public void Enter_activates_only_a_shown_focus_and_the_mouse_hides_it()
     {
         var (f, controls, clicks) = Screen();
+        // As on the home screen, where Enter with no ring showing is the game's (it plays).
+        f.UI.Focus.SubmitShowsFocus = false;
         f.Script.TapKey(Key.Enter).Wait(1).TapKey(Key.Down).TapKey(Key.Enter).MoveTo(new Vector2(10, 10)).TapKey(Key.Enter).TapKey(Key.Down);
         f.Host.Step(2);
         Assert.Empty(clicks); // nothing focused yet: Enter is left to the game
@@ -115,6 +117,19 @@ public sealed class FocusNavigationTests
         f.Host.Step();
         Assert.True(f.UI.Focus.Visible);
         Assert.Equal("topLeft", Focused(f, controls));
+    }
+
+    [Fact]
+    public void Elsewhere_the_first_enter_or_a_shows_the_ring_without_pressing_anything()
+    {
+        var (f, controls, clicks) = Screen();
+        f.Script.PadConnect().TapPadButton(GamepadButton.A).Wait(1).TapPadButton(GamepadButton.A);
+        f.Host.Step(2);
+        Assert.True(f.UI.Focus.Visible);
+        Assert.Equal("topLeft", Focused(f, controls));
+        Assert.Empty(clicks);
+        f.Host.Step(2);
+        Assert.Equal(new[] { "topLeft" }, clicks);
     }
 
     [Fact]

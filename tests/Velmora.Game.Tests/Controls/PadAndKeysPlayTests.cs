@@ -245,4 +245,29 @@ public sealed class PadAndKeysPlayTests
         level.Host.Step(3);
         Assert.True(level.UI.gamplayPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void On_the_failed_screen_the_pad_alone_finds_retry_and_retries()
+    {
+        using var level = new LevelFixture().Load();
+        level.Play();
+        level.Host.Step(3);
+        GameController.changeGameState!(GameState.Fail);
+        level.Host.Step(30);
+        var focus = level.Host.UI.Focus;
+        var firstLoad = level.Registry;
+
+        // The first A shows the ring; the D-pad walks it to retry.
+        level.Input.PadConnect().TapPadButton(GamepadButton.A);
+        level.Host.Step(2);
+        Assert.True(focus.Visible);
+        for (int i = 0; i < 12 && focus.Current?.GameObject.Name != "RetryButton"; i++)
+        {
+            level.Input.TapPadButton(i < 6 ? GamepadButton.DPadDown : GamepadButton.DPadUp);
+            level.Host.Step();
+        }
+        Assert.Equal("RetryButton", focus.Current?.GameObject.Name);
+        level.Input.TapPadButton(GamepadButton.A);
+        Assert.True(level.Host.StepUntil(() => !ReferenceEquals(ReferenceManager.Instance, firstLoad), 240), "retry never reloaded the level");
+    }
 }

@@ -117,9 +117,9 @@ public sealed class UIFocusNavigator
             return;
         }
 
-        if (!Visible && move != NavigationMove.None && fresh)
+        if (!Visible && ((move != NavigationMove.None && fresh) || (submit && SubmitShowsFocus)))
         {
-            // The first key after using the mouse shows where the focus is before moving it.
+            // The first key after using the mouse shows where the focus is before moving or pressing it.
             SetCurrent(at);
             return;
         }

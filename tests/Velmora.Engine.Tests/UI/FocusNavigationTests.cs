@@ -130,6 +130,14 @@ public sealed class FocusNavigationTests
         Assert.Empty(clicks);
         f.Host.Step(2);
         Assert.Equal(new[] { "topLeft" }, clicks);
+
+        // Hidden by the mouse: the next A shows it again where it was, the one after presses.
+        f.Script.MoveTo(new Vector2(10, 10)).TapPadButton(GamepadButton.A).TapPadButton(GamepadButton.A);
+        f.Host.Step(2);
+        Assert.True(f.UI.Focus.Visible);
+        Assert.Single(clicks);
+        f.Host.Step();
+        Assert.Equal(2, clicks.Count);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public static class AppOptionsParser
           move the focus       -                        Tab, Shift+Tab, arrows       D-pad or left stick
           press the focused    click                    Enter                        A
           slider (focused)     drag                     Left / Right                 D-pad left / right
-          advertisement close  x button                 Enter (once it can close)    A or B (once it can close)
+          advertisement close  x button                 Enter (Esc: give up reward)  A (B: give up reward)
           also                 M mutes, F3 debug overlay, F11 fullscreen, F12 screenshot
         """;
 

@@ -37,8 +37,10 @@ internal sealed class AdOverlayPainter
         if (network.Overlay is { } overlay)
         {
             DrawOverlay(layout, overlay, bold, regular);
-            // Played by keys or a pad, the close control is the one thing to press: it shows the focus ring.
-            if (host.Input.LastDevice != InputDevice.Pointer && overlay.CanClose) DrawCloseFocus(layout.Close);
+            // Played by keys or a pad, the close control is the one thing Enter or A presses: it shows the
+            // focus ring while they would close it (not while a reward still counts down).
+            bool accepts = overlay.CanClose && (!overlay.IsRewarded || overlay.Earned);
+            if (host.Input.LastDevice != InputDevice.Pointer && accepts) DrawCloseFocus(layout.Close);
         }
     }
 

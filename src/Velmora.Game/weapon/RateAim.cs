@@ -67,6 +67,9 @@ public sealed class RateAim : Component
         float ramp = keyRampSeconds > 0f ? MathF.Min(1f, (1f + 2f * _keyHeldSeconds / keyRampSeconds) / 3f) : 1f;
         var rate = stick * stickRate + keys * (keyRate * ramp);
         if (rate == Vector2.Zero) return;
+        // Stick and keys together are no faster than the faster of them alone.
+        float most = MathF.Max(stickRate, keyRate);
+        if (rate.LengthSquared() > most * most) rate *= most / rate.Length();
 
         var drag = new Vector2(rate.X, -rate.Y) * (dt * Sensitivity());
         LastDrag = drag;

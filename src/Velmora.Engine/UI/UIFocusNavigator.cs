@@ -19,8 +19,8 @@ namespace Velmora.Engine.UI;
 /// focused slider takes Left and Right for its value.</para>
 /// <para>The focus shows from the first move, or the first Enter or A (with nothing focused yet, the first
 /// control in order takes it); where the game gives Enter and A a meaning of their own with no ring
-/// showing, it clears <see cref="SubmitShowsFocus"/> and only a move shows the ring. It hides again when the pointer is moved or pressed, so a mouse player never sees it.
-/// When the focused control goes away (hidden, covered, switched off) the focus moves to the first
+/// showing, it clears <see cref="SubmitShowsFocus"/> and only a move shows the ring. It hides again when
+/// the pointer is moved or pressed, so a mouse player never sees it. When the focused control goes away (hidden, covered, switched off) the focus moves to the first
 /// control in order. Held directions repeat after <see cref="RepeatDelay"/> every
 /// <see cref="RepeatInterval"/> seconds of real time.</para>
 /// <para>Runs in frame step 5, right after the pointer (<see cref="UISystem.ProcessPointer"/>). While

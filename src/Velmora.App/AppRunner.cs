@@ -144,7 +144,7 @@ public static class AppRunner
         double? exitAfter = options.ExitAfterSeconds;
         int levelsLogged = 0;
         // Headless seconds are the simulation's own: frames of a fixed length, run as fast as they go.
-        while (!backend.QuitRequested && !s_interrupted && bot?.Finished != true)
+        while (!backend.QuitRequested && !host.Window.QuitRequested && !s_interrupted && bot?.Finished != true)
         {
             if (exitAfter.HasValue && host.RealClock.Now >= exitAfter.Value) break;
             host.Step();

@@ -31,6 +31,9 @@ internal static class GameSetup
         GameContent content = ContentLoader.Load(options.ContentDir);
         Prefs.Install(PrefsJournal.Wrap(new SqlitePreferences(store), Environment.GetEnvironmentVariable(PrefsJournal.Variable)));
         if (window?.Audio != null) host.Audio.Device = window.Audio;
+        // The player's own settings, read while the log still runs, so a damaged one is reported.
+        GameSettings.Reload();
+        GameSettings.ApplyTo(host);
         InstallAds(host, options);
         GameScenes.Register(host.Scenes, content);
     }

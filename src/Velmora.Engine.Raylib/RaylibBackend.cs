@@ -151,7 +151,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     public void PollInput(EngineHost host)
     {
-        if (RL.WindowShouldClose()) QuitRequested = true;
+        if (RL.WindowShouldClose() || host.Window.QuitRequested) QuitRequested = true;
         ApplyFrameRate(host.FrameRate);
         bool source = PointerSource != null;
         _input.Feed(host.Input, feedPointer: !source, feedKeys: !(source && SourceOwnsKeys), feedPad: !(source && SourceOwnsPad));
@@ -159,19 +159,29 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
         var input = host.Input;
         if (input.KeyDown(Key.F3)) _overlay.Toggle();
-        if (input.KeyDown(Key.F11)) RL.ToggleBorderlessWindowed();
+        if (input.KeyDown(Key.F11)) host.Window.Fullscreen = !host.Window.Fullscreen;
+        ApplyWindow(host.Window);
         if (input.KeyDown(Key.F12) && _screenshotFolder != null && _screenshotPath == null)
         {
             string file = Path.Combine(_screenshotFolder, $"swarm-turret-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             RequestScreenshot(file);
             _screenshotFromKey = true;
         }
-        if (input.KeyDown(Key.M))
-        {
-            host.Audio.ToggleDeviceMute(); // stands in for a phone's silent switch
-            _note.Show(host.Audio.DeviceMuted ? "Sound off  (M)" : "Sound on  (M)", 1.6);
-        }
         Audio?.Pump();
+    }
+
+    // Whether the window is borderless full screen now, as this backend last made it.
+    private bool _fullscreenApplied;
+
+    /// <summary>Follows the game's full-screen wish and reports the monitor's scale.</summary>
+    private void ApplyWindow(WindowControl window)
+    {
+        window.HasWindow = true;
+        var dpi = RL.GetWindowScaleDPI();
+        window.DisplayScale = float.IsFinite(dpi.X) && dpi.X > 0f ? dpi.X : 1f;
+        if (window.Fullscreen == _fullscreenApplied) return;
+        _fullscreenApplied = window.Fullscreen;
+        RL.ToggleBorderlessWindowed();
     }
 
     public void Draw(EngineHost host)

@@ -40,6 +40,9 @@ public sealed class AppOptionsParserTests
         { ["--levels", "1", "--bot-input", "keys"], Defaults with { Levels = 1, BotInput = Velmora.Game.Autoplay.BotInput.Keys } },
         { ["--autoplay", "--bot-input=pad"], Defaults with { Autoplay = true, BotInput = Velmora.Game.Autoplay.BotInput.Pad } },
         { ["--autoplay", "--bot-input", "pointer"], Defaults with { Autoplay = true } },
+        { ["--levels", "5", "--skill", "human"], Defaults with { Levels = 5, Skill = Velmora.Game.Autoplay.BotSkill.Human } },
+        { ["--autoplay", "--skill=idle"], Defaults with { Autoplay = true, Skill = Velmora.Game.Autoplay.BotSkill.Idle } },
+        { ["--skill", "perfect", "--autoplay"], Defaults with { Autoplay = true, Skill = Velmora.Game.Autoplay.BotSkill.Perfect } },
         { ["--data-dir", "/tmp/data"], Defaults with { DataDir = "/tmp/data" } },
         { ["--data-dir", "save"], Defaults with { DataDir = "/home/player/games/save" } },
         { ["--content", "../content"], Defaults with { ContentDir = "/home/player/content" } },
@@ -130,6 +133,10 @@ public sealed class AppOptionsParserTests
     [InlineData("--levels expects a positive integer, got '-2'", "--levels", "-2")]
     [InlineData("--bot-input expects pointer, keys or pad, got 'mouse'", "--autoplay", "--bot-input", "mouse")]
     [InlineData("--bot-input needs the bot playing: add --autoplay or --levels", "--bot-input", "keys")]
+    [InlineData("--skill expects perfect, human or idle, got 'expert'", "--autoplay", "--skill", "expert")]
+    [InlineData("--skill expects perfect, human or idle, got 'Human'", "--levels", "1", "--skill=Human")]
+    [InlineData("--skill expects perfect, human or idle", "--autoplay", "--skill")]
+    [InlineData("--skill needs the bot playing: add --autoplay or --levels", "--headless", "--skill", "idle")]
     [InlineData("--data-dir expects a folder", "--data-dir")]
     [InlineData("--data-dir expects a folder, got ''", "--data-dir=")]
     [InlineData("--content expects a folder, got ' '", "--content", " ")]
@@ -160,7 +167,8 @@ public sealed class AppOptionsParserTests
         string[] names =
         [
             "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log",
-            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--skill", "--bot-input", "--monkey", "--ads", "--practice-range", "--help",
+            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--skill", "--bot-input", "--monkey", "--ads",
+            "--practice-range", "--help",
         ];
         string[] lines = AppOptionsParser.HelpText.Split('\n');
         foreach (string name in names)

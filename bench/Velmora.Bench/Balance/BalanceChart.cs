@@ -9,7 +9,10 @@ namespace Velmora.Bench.Balance;
 /// </summary>
 internal static class BalanceChart
 {
-    private const int Width = 900, PanelHeight = 250, Left = 60, Right = 170, Top = 40, Gap = 60;
+    private const int Width = 900, PanelHeight = 250, Left = 60, Right = 170, Top = 70, Gap = 70;
+
+    /// <summary>Tries above this are drawn at the top of the chart (a level given up on would flatten the rest).</summary>
+    private const double MostTriesShown = 10;
 
     private static readonly (string skill, string colour, string label)[] Series =
     [
@@ -29,6 +32,7 @@ internal static class BalanceChart
         sb.Append(inv, $"<text x=\"{Left}\" y=\"22\" font-size=\"15\" font-weight=\"bold\">Swarm Turret balance: mean over seeds, {levels} levels, no advertisements</text>\n");
 
         var means = new Dictionary<string, (double[] tries, double[] coins)>();
+        var givenUp = new List<(string skill, int level)>();
         foreach (var (skill, _, _) in Series)
         {
             var tries = new double[levels + 1];
@@ -40,7 +44,10 @@ internal static class BalanceChart
                 for (int i = 0; i < records.Count; i++)
                     if (records[i].Skill == skill && records[i].Level == l && (skill != "idle" || stores[i] == "fresh")) at.Add(records[i]);
                 tries[l] = at.Count == 0 ? double.NaN : at.Average(r => (double)r.Tries);
-                coins[l] = at.Count == 0 ? double.NaN : at.Average(r => (double)r.Coins);
+                // A level given up on (the run stopped there) is marked, and its coins left out.
+                var cleared = skill == "idle" ? at : at.Where(r => r.Cleared).ToList();
+                coins[l] = cleared.Count == 0 ? double.NaN : cleared.Average(r => (double)r.Coins);
+                if (skill != "idle" && at.Any(r => !r.Cleared)) givenUp.Add((skill, l));
                 any |= at.Count > 0;
             }
             if (any) means[skill] = (tries, coins);
@@ -53,13 +60,20 @@ internal static class BalanceChart
                 if (!double.IsNaN(tries[l])) maxTries = Math.Max(maxTries, tries[l]);
                 if (!double.IsNaN(coins[l])) maxCoins = Math.Max(maxCoins, coins[l]);
             }
-        maxTries = Math.Ceiling(maxTries);
+        maxTries = Math.Min(MostTriesShown, Math.Ceiling(maxTries));
         maxCoins = Math.Ceiling(maxCoins / 100.0) * 100.0;
 
-        Panel(sb, Top, "tries per level (idle: one lost try a level)", maxTries, levels, means, m => m.tries);
+        Panel(sb, Top, $"tries per level (idle: one lost try on each level; above {MostTriesShown:0} drawn at the top; x: given up on after 20 tries)", maxTries, levels, means, m => m.tries);
+        foreach (var (skill, level) in givenUp)
+        {
+            string colour = Series.First(p => p.skill == skill).colour;
+            double x = Left + (levels <= 1 ? 0 : (level - 1) * (Width - Left - Right) / (double)(levels - 1));
+            sb.Append(inv, $"<text x=\"{x:F1}\" y=\"{Top + 12}\" text-anchor=\"middle\" fill=\"{colour}\" font-size=\"14\" font-weight=\"bold\">x</text>\n");
+        }
         Panel(sb, Top + PanelHeight + Gap, "coins earned per level", maxCoins, levels, means, m => m.coins);
 
         int ly = Top + 10;
+        sb.Append(inv, $"<text x=\"{Left}\" y=\"42\" fill=\"#555\">human: the bot with a reaction time, a stale picture, a hand speed limit and aim error; no upgrades: the same, never shopping</text>\n");
         foreach (var (skill, colour, label) in Series)
         {
             if (!means.ContainsKey(skill)) continue;
@@ -78,7 +92,7 @@ internal static class BalanceChart
         var inv = CultureInfo.InvariantCulture;
         int plotW = Width - Left - Right, plotH = PanelHeight;
         double X(int level) => Left + (levels <= 1 ? 0 : (level - 1) * plotW / (double)(levels - 1));
-        double Y(double v) => top + plotH - v / max * plotH;
+        double Y(double v) => top + plotH - Math.Min(v, max) / max * plotH;
         sb.Append(inv, $"<text x=\"{Left}\" y=\"{top - 8}\" font-weight=\"bold\">{title}</text>\n");
         sb.Append(inv, $"<rect x=\"{Left}\" y=\"{top}\" width=\"{plotW}\" height=\"{plotH}\" fill=\"none\" stroke=\"#999\"/>\n");
         for (int k = 0; k <= 4; k++)

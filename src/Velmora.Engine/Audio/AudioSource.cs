@@ -58,6 +58,20 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The source plays music: <see cref="AudioSystem.MusicVolume"/> scales it rather than <see cref="AudioSystem.EffectsVolume"/>.</summary>
+    public bool IsMusic
+    {
+        get => _isMusic;
+        set
+        {
+            if (_isMusic == value) return;
+            _isMusic = value;
+            RefreshVoiceVolume();
+        }
+    }
+
+    private bool _isMusic;
+
     /// <summary>Plays <see cref="Clip"/> each time the source becomes enabled and active (music, ambience).</summary>
     public bool PlayOnEnable { get; set; }
 
@@ -73,7 +87,7 @@ public sealed class AudioSource : Component
     {
         if (Clip == null || !IsActiveAndEnabled) return;
         Stop();
-        _voice = Audio.StartVoice(this, Clip, Loop, _volume, _pitch, _mute);
+        _voice = Audio.StartVoice(this, Clip, Loop, _volume * Audio.GroupVolume(_isMusic), _pitch, _mute);
     }
 
     public void Stop()
@@ -104,13 +118,13 @@ public sealed class AudioSource : Component
     {
         if (clip == null || !IsActiveAndEnabled) return;
         float scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
-        Audio.PlayOneShot(clip, _volume * scale, _pitch, _mute);
+        Audio.PlayOneShot(clip, _volume * scale * Audio.GroupVolume(_isMusic), _pitch, _mute);
     }
 
     internal void RefreshVoiceVolume()
     {
         if (_voice == 0 || !EngineHost.HasCurrent) return;
-        Audio.Device.SetVoiceVolume(_voice, Audio.Effective(_volume, _mute));
+        Audio.Device.SetVoiceVolume(_voice, Audio.Effective(_volume * Audio.GroupVolume(_isMusic), _mute));
     }
 
     protected internal override void OnEnable()

@@ -99,6 +99,33 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>Multiplies the volume of music sources (<see cref="AudioSource.IsMusic"/>), 0 to 1.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => SetGroup(ref _musicVolume, value);
+    }
+
+    /// <summary>Multiplies the volume of every other source and of interface one-shots, 0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => SetGroup(ref _effectsVolume, value);
+    }
+
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
+
+    internal float GroupVolume(bool music) => music ? _musicVolume : _effectsVolume;
+
+    private void SetGroup(ref float group, float value)
+    {
+        float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        if (v == group) return;
+        group = v;
+        RefreshVoiceVolumes();
+    }
+
     // ---- counts --------------------------------------------------------------------------------
 
     /// <summary>Requests that sounded.</summary>
@@ -143,7 +170,7 @@ public sealed class AudioSystem
     // ---- playing -------------------------------------------------------------------------------
 
     /// <summary>Plays a clip once, not tied to any source (interface clicks). True when it sounded.</summary>
-    public bool PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f) => PlayOneShot(clip, volume, pitch, sourceMuted: false);
+    public bool PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f) => PlayOneShot(clip, volume * _effectsVolume, pitch, sourceMuted: false);
 
     internal bool PlayOneShot(AudioClip clip, float volume, float pitch, bool sourceMuted)
     {

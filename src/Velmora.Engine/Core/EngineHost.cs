@@ -65,6 +65,9 @@ public sealed class EngineHost
     public TweenManager Tweens { get; }
     public UISystem UI { get; }
     public AudioSystem Audio { get; } = new();
+
+    /// <summary>Full screen, the monitor's scale and quitting: what the game asks of its window.</summary>
+    public WindowControl Window { get; } = new();
     public FrameStats Stats { get; } = new();
 
     /// <summary>The library frame-rate cap and vertical sync the game asks for (applied by the backend).</summary>

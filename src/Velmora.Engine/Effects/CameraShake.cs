@@ -28,6 +28,15 @@ public sealed class CameraShake : Component
     /// <summary>True: shakes run in real time and go on while the game is paused.</summary>
     public bool UseUnscaledTime;
 
+    /// <summary>How much of every shake is played, 0 (none) to 1 (all): a player's reduced-motion setting.</summary>
+    public float MotionScale
+    {
+        get => _strength;
+        set => _strength = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float _strength = 1f;
+
     /// <summary>Magnitude of the small shake a vibration makes on desktop (0 leaves vibrations alone).</summary>
     public float VibrationNudge;
 
@@ -59,6 +68,7 @@ public sealed class CameraShake : Component
             Debug.LogError($"{Name}: shake ({magnitude}, {roughness}, {fadeInTime}, {fadeOutTime}) has a value that is not a number; no shake");
             return;
         }
+        magnitude *= _strength;
         if (magnitude == 0f) return;
 
         int slot = _count;

@@ -68,7 +68,7 @@ public sealed record AutoplaySettings
     public float SettleTime { get; init; } = 0.25f;
 
     /// <summary>Fraction of the aim error the pointer is asked to remove each frame.</summary>
-    public float AimGain { get; init; } = 0.07f;
+    public float AimGain { get; init; } = 0.1f;
 
     /// <summary>Weight of the error's change per frame: brakes the drag while the view is still catching up.</summary>
     public float AimDamping { get; init; } = 0.5f;

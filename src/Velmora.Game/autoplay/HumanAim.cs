@@ -6,7 +6,8 @@ namespace Velmora.Game.Autoplay;
 
 /// <summary>
 /// A person's aim. It only knows what the screen showed: an insect becomes a target
-/// <see cref="AutoplaySettings.HumanReactionTime"/> after it first showed on the screen; the hand steers
+/// <see cref="AutoplaySettings.HumanReactionTime"/> after it first showed on the screen (or the
+/// off-screen arrow first pointed at it; then the arrow is all it knows of where the insect is); the hand steers
 /// by the picture of <see cref="AutoplaySettings.HumanPerceptionDelay"/> ago (where the insect was, not
 /// where it is); the pointer moves at most <see cref="AutoplaySettings.HumanPointerSpeed"/> pixels a second;
 /// and every aim carries a Gaussian error of <see cref="AutoplaySettings.HumanAimError"/> of the window's
@@ -164,6 +165,9 @@ public sealed class HumanAim : IAimPolicy
         _times[_newest] = clock;
         int row = _newest * n;
         Vector3 eye = camera.Transform.Position;
+        // The off-screen arrow points at one insect out of view: the human sees the arrow, not the insect.
+        var arrow = Velmora.Game.Core.ReferenceManager.Instance?.offscreenIndicator;
+        bool arrowShown = arrow != null && arrow.IsAlive && arrow.PointerShown && arrow.TargetObject != null;
         for (int i = 0; i < n; i++)
         {
             bool on = false;
@@ -178,12 +182,25 @@ public sealed class HumanAim : IAimPolicy
                     _points[row + i] = new Vector2(s.X, s.Y);
                     _distances[row + i] = Vector3.DistanceSquared(point, eye);
                 }
+                else if (arrowShown && IsPart(arrow!.TargetObject!, _field.Walker(i).GameObject))
+                {
+                    on = true;
+                    _points[row + i] = arrow.PointerPoint;
+                    _distances[row + i] = Vector3.DistanceSquared(point, eye);
+                }
             }
             _seen[row + i] = on;
             if (!on) _firstSeen[i] = float.NaN;
             else if (float.IsNaN(_firstSeen[i])) _firstSeen[i] = clock;
             _since[row + i] = _firstSeen[i];
         }
+    }
+
+    private static bool IsPart(Velmora.Engine.Core.GameObject part, Velmora.Engine.Core.GameObject whole)
+    {
+        for (var t = part.Transform; t != null; t = t.Parent)
+            if (ReferenceEquals(t.GameObject, whole)) return true;
+        return false;
     }
 
     /// <summary>The newest snapshot at least the perception delay old; -1 when none is that old yet.</summary>

@@ -168,7 +168,7 @@ public sealed class MonkeyDriver : IInputSource
         for (int i = 0; i < _controls.Count; i++)
         {
             var c = _controls[i];
-            if (c.IsAlive && c.GameObject.ActiveInHierarchy && c.IsInteractable()) _shown.Add(c);
+            if (c.IsAlive && c.GameObject.ActiveInHierarchy && c.IsInteractable() && !Forbidden(c)) _shown.Add(c);
         }
         if (_shown.Count == 0) return false;
 
@@ -225,7 +225,34 @@ public sealed class MonkeyDriver : IInputSource
         _framesLeft = 1 + _random.Next(Math.Max(1, _settings.MaxIdleFrames));
     }
 
-    private Vector2 RandomPoint(int w, int h) => new((float)_random.NextDouble() * w, (float)_random.NextDouble() * h);
+    // Anywhere but on a control it never presses (a few tries, then the middle of the top edge, where there is none).
+    private Vector2 RandomPoint(int w, int h)
+    {
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            var p = new Vector2((float)_random.NextDouble() * w, (float)_random.NextDouble() * h);
+            if (!OnForbidden(p)) return p;
+        }
+        return new Vector2(w * 0.5f, h - 1f);
+    }
+
+    private bool Forbidden(UISelectable c)
+    {
+        var names = _settings.NeverPress;
+        for (int i = 0; i < names.Count; i++)
+            if (c.GameObject.Name == names[i]) return true;
+        return false;
+    }
+
+    private bool OnForbidden(Vector2 p)
+    {
+        for (int i = 0; i < _controls.Count; i++)
+        {
+            var c = _controls[i];
+            if (c.IsAlive && c.GameObject.ActiveInHierarchy && Forbidden(c) && c.Rect.GetScreenRect().Normalized().Contains(p)) return true;
+        }
+        return false;
+    }
 
     // Mostly the middle of the control (where a player aims), sometimes near its edge.
     private Vector2 PointIn(RectF rect)

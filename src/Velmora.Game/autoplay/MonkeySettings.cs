@@ -34,4 +34,10 @@ public sealed record MonkeySettings
     /// </summary>
     public IReadOnlyList<Key> Keys { get; init; } =
         [Key.Space, Key.Enter, Key.Escape, Key.Digit1, Key.Digit2, Key.Digit3, Key.M, Key.F3, Key.F11, Key.F12];
+
+    /// <summary>
+    /// Controls the monkey never presses, by name, aimed or by chance: the options page's QUIT and the
+    /// question's QUIT would end the run, as the window's close box would, which it never presses either.
+    /// </summary>
+    public IReadOnlyList<string> NeverPress { get; init; } = ["QuitButton", "QuitYesButton"];
 }

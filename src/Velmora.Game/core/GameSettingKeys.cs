@@ -15,4 +15,25 @@ public static class GameSettingKeys
 
     /// <summary>Float: the aim sensitivity of the gamepad stick and the aiming keys, a multiplier (0.25-4, default 1).</summary>
     public const string PadSensitivity = Prefix + "aim.padSensitivity";
+
+    /// <summary>Float: the volume of everything, 0-1 (default 1). The SOUND and MUSIC switches still mute.</summary>
+    public const string MasterVolume = Prefix + "audio.master";
+
+    /// <summary>Float: the music's volume, 0-1 (default 1).</summary>
+    public const string MusicVolume = Prefix + "audio.music";
+
+    /// <summary>Float: the volume of every sound but the music, 0-1 (default 1).</summary>
+    public const string EffectsVolume = Prefix + "audio.effects";
+
+    /// <summary>Int: 1 while the window fills its monitor, 0 windowed (default 0).</summary>
+    public const string Fullscreen = Prefix + "display.fullscreen";
+
+    /// <summary>Int: 1 shows the frame rate in a corner, 0 hides it (default 0).</summary>
+    public const string ShowFrameRate = Prefix + "display.showFrameRate";
+
+    /// <summary>Int: the colour-vision palette, 0 off, 1 protan, 2 deutan, 3 tritan (default 0).</summary>
+    public const string ColourVision = Prefix + "access.colourVision";
+
+    /// <summary>Float: how much camera shake and screen flashes are reduced, 0 (none) to 1 (all) (default 0).</summary>
+    public const string ReduceMotion = Prefix + "access.reduceMotion";
 }

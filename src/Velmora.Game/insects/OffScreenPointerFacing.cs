@@ -1,5 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.UI;
+using Velmora.Game.Art.Insects;
+using Velmora.Game.Art.Palette;
 
 namespace Velmora.Game.Insects;
 
@@ -17,7 +19,9 @@ public sealed class OffScreenPointerFacing : Component
     {
         if (image == null) return;
         bool turned = MathF.Abs(Transform.LocalRotation.Y) > 0.5f;
-        var sprite = turned ? facingLeft : facingRight;
+        // A colour-vision palette has pictures of its own.
+        int palette = ColourVisionPalette.Current;
+        var sprite = palette == 0 ? (turned ? facingLeft : facingRight) : OffScreenPointerArt.Facing(turned, palette);
         if (sprite != null && !ReferenceEquals(image.Sprite, sprite)) image.Sprite = sprite;
     }
 }

@@ -1,3 +1,4 @@
+using Velmora.Game.Art.Palette;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
@@ -82,7 +83,7 @@ public sealed class WalkerAnimationHandler : Component
             if (r == null) continue;
             if (i < flashMeshes.Length && flashMeshes[i] != null) r.Mesh = flashMeshes[i];
             if (i < flashLowDetailMeshes.Length && flashLowDetailMeshes[i] != null) r.LowDetailMesh = flashLowDetailMeshes[i];
-            r.Color = flashColor;
+            r.Color = ColourVisionPalette.Pick(PaletteRole.HitFlash, flashColor);
             r.Emission = flashStrength;
         }
     }

@@ -25,6 +25,7 @@ public sealed class BloodHitFlash : Component
     {
         if (overlay == null || pulse == null) return;
         float k = Math.Clamp(pulse.LocalPosition.X, 0f, 1f);
-        overlay.Color = Color with { A = (byte)MathF.Round(MaxAlpha * k) };
+        // The player's reduced-motion setting dims the flash with the shake.
+        overlay.Color = Color with { A = (byte)MathF.Round(MaxAlpha * k * Core.GameSettings.MotionScale) };
     }
 }

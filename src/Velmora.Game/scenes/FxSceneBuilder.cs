@@ -35,6 +35,7 @@ internal static class FxSceneBuilder
         music.Transform.SetParent(holder.Transform, worldPositionStays: false);
         var musicSource = music.AddComponent<AudioSource>();
         musicSource.Loop = true;
+        musicSource.IsMusic = true;
         musicSource.Volume = MusicVolume;
         // Switched on again by the settings, the music starts over, as it does with the scene.
         musicSource.PlayOnEnable = true;

@@ -103,6 +103,10 @@ internal static class LevelCompleteScreenBuilder
     private static void Dial(Transform card, UIManager ui)
     {
         var dial = Icon(card, "Dial", RewardSprites.DialSprite, new Vector2(0.5f, 0f), new Vector2(0f, 430f), DialSize);
+        // The zones' colours follow the colour-vision option: the picture of the chosen palette.
+        var zoneColours = PaletteTint.On(dial, Art.Palette.PaletteRole.Zone2);
+        zoneColours.tint = false;
+        zoneColours.sprites = RewardSprites.DialSpriteFor;
         float scale = DialSize.X / RewardSprites.DialWidth;
         // The hub, in the dial's rectangle (centre origin, y up).
         var hub = new Vector2(RewardSprites.DialCentre.X - RewardSprites.DialWidth * 0.5f, RewardSprites.DialHeight * 0.5f - RewardSprites.DialCentre.Y) * scale;

@@ -188,6 +188,7 @@ internal static class LevelScreensBuilder
         var fill = Image(bar.Transform, "Fill", new Color32(236, 64, 52), cornerRadius: 16f);
         fill.RaycastTarget = false;
         fill.Rect.Stretch();
+        PaletteTint.On(fill, Art.Palette.PaletteRole.HealthFill);
         var shine = Image(fill.Transform, "Shine", new Color32(255, 255, 255, 60), cornerRadius: 8f);
         shine.RaycastTarget = false;
         shine.Rect.AnchorMin = new Vector2(0f, 0.55f);

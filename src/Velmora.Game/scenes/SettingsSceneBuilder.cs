@@ -84,9 +84,21 @@ internal static class SettingsSceneBuilder
             Row(card.Transform, "Music", "MUSIC", SpriteLibrary.Music, -210f),
         ];
 
-        Button(card.Transform, "CloseButton", "CLOSE", SpriteLibrary.Check, Green, Centre, new Vector2(0f, -370f), new Vector2(520f, 150f), panels.back_settings);
+        Button(card.Transform, "CloseButton", "CLOSE", SpriteLibrary.Check, Green, Centre, new Vector2(-195f, -370f), new Vector2(370f, 150f), panels.back_settings);
+
+        // The second page, the desktop's options, opened from the first.
+        var options = OptionsSceneBuilder.Build(panel, sheet.GameObject, card.GameObject);
+        Button(card.Transform, "MoreButton", "MORE", Blue, Centre, new Vector2(195f, -370f), new Vector2(370f, 150f), options.ShowOptions);
 
         sheet.GameObject.SetActive(false);
+
+        // The M key's note, low in the view above the banner strip, over every screen.
+        var mute = panel.AddComponent<MuteKeyShortcut>();
+        mute.switches = switches;
+        var note = Text(panel.Transform, "MuteNote", "Sound off  (M)", 44f, Cream);
+        note.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(700f, 80f));
+        note.GameObject.SetActive(false);
+        mute.note = note;
         return switches;
     }
 

@@ -191,6 +191,7 @@ internal static class TurretBuilder
         camera.FarClipPlane = 200f;
         camera.NearClipPlane = 0.1f;
         var shake = cameraObject.AddComponent<CameraShake>();
+        shake.MotionScale = Core.GameSettings.MotionScale;
         manager = cameraObject.AddComponent<CameraShake_Management>();
         manager.shake = shake;
         manager.magnitude = content.ShakeMagnitude;

@@ -99,8 +99,13 @@ internal static class UiParts
     }
 
     /// <summary>The "AD" badge on a control that plays a rewarded advertisement.</summary>
-    public static UIImage AdBadge(Transform parent, Vector2 offset, Vector2 size, float textSize) =>
-        Badge(parent, "AdBadge", AdYellow, 18f, 3f, offset, size, "Text", "AD", textSize, out _);
+    public static UIImage AdBadge(Transform parent, Vector2 offset, Vector2 size, float textSize)
+    {
+        var badge = Badge(parent, "AdBadge", AdYellow, 18f, 3f, offset, size, "Text", "AD", textSize, out _);
+        // Told apart from the green coin buttons in every colour-vision palette.
+        UI.PaletteTint.On(badge, Art.Palette.PaletteRole.AdBadge);
+        return badge;
+    }
 
     /// <summary>A punch of the scale that waits to be played and runs in real time like every screen tween.</summary>
     public static TweenAnimation Punch(GameObject target, float strength, float duration, int vibrato)

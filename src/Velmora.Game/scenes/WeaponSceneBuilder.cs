@@ -36,6 +36,7 @@ internal static class WeaponSceneBuilder
         var input = new GameObject("InputManager").AddComponent<InputManager>();
         input.camera = turret.Camera;
         input.senstivity = content.Senstivity;
+        input.mouseSensitivity = GameSettings.MouseSensitivity;
         input.shootRange = content.ShootRange;
         var rateAim = input.GameObject.AddComponent<RateAim>();
         rateAim.input = input;

@@ -59,6 +59,9 @@ public class seting : Component
 
     private readonly Tween[] _knobSlides = new Tween[3];
 
+    // Set once the saved values are back and the handlers attached.
+    private bool _restored;
+
     /// <summary>The key a switch saves under.</summary>
     public static string KeyOf(int k) => Keys[k];
 
@@ -76,6 +79,20 @@ public class seting : Component
         if (toggle_working.Length > VibrationSwitch) toggle_working[VibrationSwitch].toggle?.OnValueChanged.AddListener(Vib_changer);
         if (toggle_working.Length > SoundSwitch) toggle_working[SoundSwitch].toggle?.OnValueChanged.AddListener(sou_changer);
         if (toggle_working.Length > MusicSwitch) toggle_working[MusicSwitch].toggle?.OnValueChanged.AddListener(mis_changer);
+        _restored = true;
+    }
+
+    /// <summary>
+    /// Flips switch <paramref name="k"/> as a tap on its row would: saved, applied and drawn, with the
+    /// click. The M key uses it on the sound switch, so the key and the panel are one mute. Returns whether
+    /// the feature is now off; null, changing nothing, before the saved values are put back.
+    /// </summary>
+    public bool? Flip(int k)
+    {
+        var toggle = k < toggle_working.Length ? toggle_working[k].toggle : null;
+        if (toggle == null || !_restored) return null;
+        toggle.IsOn = !toggle.IsOn;
+        return toggle.IsOn;
     }
 
     /// <summary>The vibration switch changed; <paramref name="on"/> is its new checked state (vibration off).</summary>

@@ -21,9 +21,11 @@ public sealed class MonkeyRunTests
         Assert.DoesNotContain(" threw ", log);
         Assert.DoesNotContain("Exception", log);
         Assert.DoesNotContain("Exception", r.StdErr);
-        // It played, not only sat on the home screen: at least one level came to an end.
-        var dump = AppProcess.Run(["--prefs-dump", "--data-dir", data.Path]);
-        Assert.Contains("\"LevelNumberText\"", dump.StdOut);
+        // It played, not only sat on the home screen: at least one level came to an end (won or, as a
+        // monkey that does not aim mostly does, lost), as the analytics report it.
+        string analytics = File.ReadAllText(Path.Combine(data.Path, "game-analytics.jsonl"));
+        Assert.True(analytics.Contains("\"LevelFail \"", StringComparison.Ordinal) || analytics.Contains("\"LevelCompleted \"", StringComparison.Ordinal),
+            "no level came to an end");
     }
 
     [Theory]

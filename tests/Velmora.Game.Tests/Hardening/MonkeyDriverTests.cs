@@ -10,7 +10,10 @@ public sealed class MonkeyDriverTests
 {
     private static (MonkeyDriver Monkey, int LevelText) Run(int seed, int frames)
     {
-        using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory);
+        // A level of a single ant, which bites once and so ends the level in a win: a monkey wins none of
+        // the shipped levels, and the screens after a win (and the home screen's cards) are to be reached too.
+        using var level = new LevelFixture(levels: 3, changeLevel: (_, l) =>
+            l["spawns"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["insect"] = "ant", ["count"] = 1 }));
         var monkey = new MonkeyDriver(new MonkeySettings { Seed = seed });
         level.Host.Backend = new ScriptedBackend(monkey);
         level.Load();

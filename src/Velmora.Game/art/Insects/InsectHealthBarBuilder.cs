@@ -50,6 +50,7 @@ public static class InsectHealthBarBuilder
 
         var trail = Strip(barObject.Transform, "Trail", Trail);
         var fill = Strip(barObject.Transform, "Fill", Fill);
+        UI.PaletteTint.On(fill.GetComponent<UIImage>()!, Palette.PaletteRole.HealthFill);
 
         var ui = holder.AddComponent<HealthBarUI>();
         ui.healthSlider = slider;

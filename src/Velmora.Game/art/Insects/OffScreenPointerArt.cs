@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Game.Art.Palette;
 using Velmora.Game.Art.Sprites;
 
 namespace Velmora.Game.Art.Insects;
@@ -20,11 +21,38 @@ public static class OffScreenPointerArt
     public static Sprite FacingRight => s_right.Value;
     public static Sprite FacingLeft => s_left.Value;
 
+    // The pictures of the colour-vision palettes 1-3, right then left.
+    private static readonly Lazy<Sprite>[] s_palettes =
+    [
+        Palette(1, false), Palette(1, true), Palette(2, false), Palette(2, true), Palette(3, false), Palette(3, true),
+    ];
+
+    /// <summary>The picture facing the given way in colour-vision palette <paramref name="palette"/> (0 off: the scene's own red).</summary>
+    public static Sprite Facing(bool left, int palette)
+    {
+        if (palette < 1 || palette > 3) return left ? FacingLeft : FacingRight;
+        return s_palettes[(palette - 1) * 2 + (left ? 1 : 0)].Value;
+    }
+
+    private static Lazy<Sprite> Palette(int palette, bool mirrored) =>
+        new(() => new Sprite($"offscreen_pointer_{(mirrored ? "left" : "right")}_{palette}", Paint(mirrored, palette)));
+
     /// <summary>Width over height of the picture, for sizing the pointer image.</summary>
     public static float Aspect => (float)Width / Height;
 
-    public static TextureData Paint(bool mirrored)
+    public static TextureData Paint(bool mirrored) => Paint(mirrored, 0);
+
+    private static TextureData Paint(bool mirrored, int palette)
     {
+        // The arrow's face shades from a lighter top to a darker bottom of its colour.
+        var top = Color32.FromRgb(0xFF6A3D);
+        var bottom = Color32.FromRgb(0xC7261B);
+        if (palette != 0)
+        {
+            var colour = ColourVisionPalette.Pick(PaletteRole.Pointer, bottom, palette);
+            top = Color32.Lerp(colour, Color32.White, 0.15f);
+            bottom = Color32.Lerp(colour, Color32.Black, 0.15f);
+        }
         var c = new SpriteCanvas(Width, Height);
         Func<Vector2, Vector2> m = p => mirrored ? new Vector2(Width - p.X, p.Y) : p;
         Vector2[] arrow =
@@ -40,7 +68,7 @@ public static class OffScreenPointerArt
         c.Fill(p => Sdf.Polygon(m(p), inner) - 3f, p =>
         {
             float t = Math.Clamp((m(p).Y - 30f) / 52f, 0f, 1f);
-            return Vector4.Lerp(Color32.FromRgb(0xFF6A3D).ToVector4(), Color32.FromRgb(0xC7261B).ToVector4(), t);
+            return Vector4.Lerp(top.ToVector4(), bottom.ToVector4(), t);
         });
         // A beetle seen from above, heading the arrow's way, in white.
         c.Fill(q =>
@@ -57,6 +85,7 @@ public static class OffScreenPointerArt
                 }
             return d;
         }, Color32.White);
-        return c.ToTexture(mirrored ? "sprite_offscreen_pointer_left" : "sprite_offscreen_pointer_right");
+        string name = mirrored ? "sprite_offscreen_pointer_left" : "sprite_offscreen_pointer_right";
+        return c.ToTexture(palette == 0 ? name : name + "_" + palette);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Game.Art.Palette;
 
 namespace Velmora.Game.Art.Sprites;
 
@@ -23,18 +24,33 @@ public static class RewardSprites
     public static readonly float[] ZoneEdges = [-70f, -42f, -14f, 14f, 42f, 70f];
     public static readonly int[] ZoneMultipliers = [2, 3, 4, 3, 2];
 
-    private static readonly Lazy<Sprite> s_dial = new(() => new Sprite("reward_dial", Dial()), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite>[] s_dials =
+    [
+        Dial(0), Dial(1), Dial(2), Dial(3),
+    ];
 
-    public static Sprite DialSprite => s_dial.Value;
+    public static Sprite DialSprite => s_dials[0].Value;
 
-    private static uint ZoneColour(int multiplier) => multiplier switch
+    /// <summary>The dial with its zones in colour-vision palette <paramref name="palette"/> (0 off).</summary>
+    public static Sprite DialSpriteFor(int palette) => s_dials[(uint)palette < (uint)s_dials.Length ? palette : 0].Value;
+
+    private static Lazy<Sprite> Dial(int palette) =>
+        new(() => new Sprite(palette == 0 ? "reward_dial" : "reward_dial_" + palette, Dial(palette, 0)), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static readonly Color32 Zone2 = Color32.FromRgb(0x3C8CE0), Zone3 = Color32.FromRgb(0x3FB559), Zone4 = Color32.FromRgb(0xFFB22E);
+
+    /// <summary>The colour of a zone under a palette; the scene's own with the palette off.</summary>
+    public static Color32 ZoneColour(int multiplier, int palette) => multiplier switch
     {
-        2 => 0x3C8CE0,
-        3 => 0x3FB559,
-        _ => 0xFFB22E,
+        2 => ColourVisionPalette.Pick(PaletteRole.Zone2, Zone2, palette),
+        3 => ColourVisionPalette.Pick(PaletteRole.Zone3, Zone3, palette),
+        _ => ColourVisionPalette.Pick(PaletteRole.Zone4, Zone4, palette),
     };
 
-    public static TextureData Dial()
+    public static TextureData Dial() => Dial(0, 0);
+
+    // The second argument only tells this overload apart from the lazy one above.
+    private static TextureData Dial(int palette, int _)
     {
         var c = new SpriteCanvas(DialWidth, DialHeight);
         float mid = (DialInner + DialOuter) * 0.5f, half = (DialOuter - DialInner) * 0.5f;
@@ -44,12 +60,12 @@ public static class RewardSprites
         for (int z = 0; z < ZoneMultipliers.Length; z++)
         {
             float a0 = ZoneEdges[z] + 0.8f, a1 = ZoneEdges[z + 1] - 0.8f;
-            uint colour = ZoneColour(ZoneMultipliers[z]);
+            var colour = ZoneColour(ZoneMultipliers[z], palette);
             c.Fill(p => Sector(p, a0, a1, mid, half), p => Radial(p, colour));
         }
         // A thin light line round the inside edge.
         c.Fill(p => Sector(p, first, last, DialInner + 4f, 1.5f), new Color32(255, 255, 255, 90));
-        return c.ToTexture("sprite_reward_dial");
+        return c.ToTexture(palette == 0 ? "sprite_reward_dial" : "sprite_reward_dial_" + palette);
     }
 
     /// <summary>Signed distance to an annular sector between angles a0 and a1 (degrees), radius mid ± half.</summary>
@@ -63,11 +79,10 @@ public static class RewardSprites
         return MathF.Max(MathF.Abs(r - mid) - half, angular);
     }
 
-    private static Vector4 Radial(Vector2 p, uint rgb)
+    private static Vector4 Radial(Vector2 p, Color32 baseColour)
     {
         float r = Vector2.Distance(p, DialCentre);
         float t = Math.Clamp((r - DialInner) / (DialOuter - DialInner), 0f, 1f);
-        var baseColour = Color32.FromRgb(rgb);
         // Lighter towards the outer edge, a little darker inside: the zones read as a raised band.
         return Color32.Lerp(Color32.Lerp(baseColour, Color32.Black, 0.25f), Color32.Lerp(baseColour, Color32.White, 0.25f), t).ToVector4();
     }

@@ -1,0 +1,190 @@
+using System.Globalization;
+using Velmora.Engine.Core;
+using Velmora.Engine.UI;
+using Velmora.Game.Core;
+using Velmora.Game.Weapon;
+
+namespace Velmora.Game.UI;
+
+/// <summary>
+/// The settings panel's second page, reached by its MORE control: volumes, aim sensitivity, reduce
+/// motion, full screen, the frame rate and colour vision, and quitting the game with a confirmation. Every control is an
+/// ordinary slider, toggle or button; each change is saved at once (<see cref="GameSettings"/>) and takes
+/// effect at once. The panel's three switches stay on the first page and still mute.
+/// </summary>
+/// <remarks>
+/// Sits on the panel's sheet: when the panel slides away the sheet goes off, and the next opening shows
+/// the first page again, with no question left open.
+/// </remarks>
+public sealed class OptionsPage : Component
+{
+    public const int Master = 0, Music = 1, Effects = 2, MouseAim = 3, PadAim = 4, Motion = 5;
+    public const int SliderCount = 6;
+
+    public static readonly string[] ColourVisionNames = ["OFF", "PROTAN", "DEUTAN", "TRITAN"];
+
+    /// <summary>The first page (the three switches) and this one.</summary>
+    public GameObject? mainCard;
+    public GameObject? optionsCard;
+
+    /// <summary>The question before quitting.</summary>
+    public GameObject? quitConfirm;
+
+    /// <summary>[<see cref="Master"/> … <see cref="Motion"/>] and the value shown beside each.</summary>
+    public UISlider?[] sliders = new UISlider?[SliderCount];
+    public UIText?[] values = new UIText?[SliderCount];
+
+    public UIToggle? fullscreen;
+    public UIText? fullscreenValue;
+    public UIToggle? showFrameRate;
+    public UIText? showFrameRateValue;
+    public UIText? colourVisionValue;
+
+    /// <summary>Told when the frame-rate or palette choice changes.</summary>
+    public FrameRateLabel? frameRateLabel;
+
+    protected override void Start()
+    {
+        ShowValues();
+        for (int k = 0; k < SliderCount; k++)
+        {
+            int index = k;
+            sliders[k]?.OnValueChanged.AddListener(v => SliderChanged(index, v));
+        }
+        fullscreen?.OnValueChanged.AddListener(on =>
+        {
+            GameSettings.Fullscreen = on;
+            EngineHost.Current.Window.Fullscreen = on;
+            ShowValues();
+        });
+        showFrameRate?.OnValueChanged.AddListener(on =>
+        {
+            GameSettings.ShowFrameRate = on;
+            if (Exists(frameRateLabel)) frameRateLabel!.Refresh();
+            ShowValues();
+        });
+        EngineHost.Current.Window.FullscreenChanged += OnWindowFullscreen;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EngineHost.HasCurrent) EngineHost.Current.Window.FullscreenChanged -= OnWindowFullscreen;
+    }
+
+    protected override void OnDisable() => ShowMain();
+
+    /// <summary>The MORE control of the first page.</summary>
+    public void ShowOptions()
+    {
+        mainCard?.SetActive(false);
+        optionsCard?.SetActive(true);
+        quitConfirm?.SetActive(false);
+        ShowValues();
+    }
+
+    /// <summary>The BACK control: the first page again.</summary>
+    public void ShowMain()
+    {
+        quitConfirm?.SetActive(false);
+        optionsCard?.SetActive(false);
+        mainCard?.SetActive(true);
+    }
+
+    /// <summary>The colour-vision control: the next palette, round to off.</summary>
+    public void NextColourVision()
+    {
+        GameSettings.ColourVision = (GameSettings.ColourVision + 1) % GameSettings.ColourVisionKinds;
+        ShowValues();
+    }
+
+    /// <summary>QUIT GAME: asks first.</summary>
+    public void AskQuit() => quitConfirm?.SetActive(true);
+
+    /// <summary>The question's NO.</summary>
+    public void CancelQuit() => quitConfirm?.SetActive(false);
+
+    /// <summary>The question's YES: the game ends after this frame (every setting and all progress are already saved).</summary>
+    public void ConfirmQuit()
+    {
+        Debug.Log("Options: quit");
+        EngineHost.Current.Window.RequestQuit();
+    }
+
+    /// <summary>Slider positions for the sensitivities: 0..1 spans 0.25× to 4× evenly in ratio, so 1× sits in the middle.</summary>
+    public static float SensitivityFromSlider(float t) => GameSettings.MinSensitivity * MathF.Pow(GameSettings.MaxSensitivity / GameSettings.MinSensitivity, Math.Clamp(t, 0f, 1f));
+
+    public static float SliderFromSensitivity(float s) =>
+        MathF.Log(Math.Clamp(s, GameSettings.MinSensitivity, GameSettings.MaxSensitivity) / GameSettings.MinSensitivity)
+        / MathF.Log(GameSettings.MaxSensitivity / GameSettings.MinSensitivity);
+
+    private void SliderChanged(int k, float v)
+    {
+        var audio = EngineHost.Current.Audio;
+        switch (k)
+        {
+            case Master: GameSettings.MasterVolume = audio.MasterVolume = v; break;
+            case Music: GameSettings.MusicVolume = audio.MusicVolume = v; break;
+            case Effects: GameSettings.EffectsVolume = audio.EffectsVolume = v; break;
+            case MouseAim:
+                GameSettings.MouseSensitivity = SensitivityFromSlider(v);
+                var input = ReferenceManager.Instance?.input;
+                if (Exists(input)) input!.mouseSensitivity = GameSettings.MouseSensitivity;
+                break;
+            case PadAim: GameSettings.PadSensitivity = SensitivityFromSlider(v); break;
+            case Motion:
+                GameSettings.ReduceMotion = v;
+                var shaker = ReferenceManager.Instance?.CameraShakeManager;
+                if (Exists(shaker) && shaker!.shake != null) shaker.shake.MotionScale = GameSettings.MotionScale;
+                break;
+        }
+        ShowValue(k);
+    }
+
+    private void OnWindowFullscreen(bool on)
+    {
+        // F11 changes it too: the saved setting and the toggle follow the window.
+        if (GameSettings.Fullscreen != on) GameSettings.Fullscreen = on;
+        fullscreen?.SetIsOnWithoutNotify(on);
+        ShowValues();
+    }
+
+    /// <summary>Puts every control at its saved value without saving anything.</summary>
+    private void ShowValues()
+    {
+        Set(Master, GameSettings.MasterVolume);
+        Set(Music, GameSettings.MusicVolume);
+        Set(Effects, GameSettings.EffectsVolume);
+        Set(MouseAim, SliderFromSensitivity(GameSettings.MouseSensitivity));
+        Set(PadAim, SliderFromSensitivity(GameSettings.PadSensitivity));
+        Set(Motion, GameSettings.ReduceMotion);
+        fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
+        if (fullscreenValue != null) fullscreenValue.Text = GameSettings.Fullscreen ? "ON" : "OFF";
+        showFrameRate?.SetIsOnWithoutNotify(GameSettings.ShowFrameRate);
+        if (showFrameRateValue != null) showFrameRateValue.Text = GameSettings.ShowFrameRate ? "ON" : "OFF";
+        if (colourVisionValue != null) colourVisionValue.Text = ColourVisionNames[GameSettings.ColourVision];
+        if (Exists(frameRateLabel)) frameRateLabel!.Refresh();
+    }
+
+    private void Set(int k, float value)
+    {
+        sliders[k]?.SetValueWithoutNotify(value);
+        ShowValue(k);
+    }
+
+    private void ShowValue(int k)
+    {
+        var label = values[k];
+        if (label == null) return;
+        label.Text = k switch
+        {
+            MouseAim => GameSettings.MouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture) + "x",
+            PadAim => GameSettings.PadSensitivity.ToString("0.00", CultureInfo.InvariantCulture) + "x",
+            Master => Percent(GameSettings.MasterVolume),
+            Music => Percent(GameSettings.MusicVolume),
+            Effects => Percent(GameSettings.EffectsVolume),
+            _ => Percent(GameSettings.ReduceMotion),
+        };
+    }
+
+    private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.UI;
+using Velmora.Game.Core;
+using Velmora.Game.UI;
+
+namespace Velmora.Game.Tests.Settings;
+
+/// <summary>
+/// The settings' second page as a player uses it: reached by MORE, every control a normal one found by
+/// name, each change saved under the game's own keys and in effect at once, back on the next run, and a
+/// damaged saved value replaced by its default with one log line.
+/// </summary>
+public sealed class OptionsPageTests
+{
+    private static readonly string[] ControlNames =
+    [
+        "MasterVolumeSlider", "MusicVolumeSlider", "EffectsVolumeSlider", "MouseSensitivitySlider", "PadSensitivitySlider",
+        "ReduceMotionSlider", "FullscreenToggle", "ShowFrameRateToggle", "ColourVisionButton",
+        "QuitButton", "OptionsBackButton",
+    ];
+
+    private static OptionsPage OpenOptions(SettingsLevel level)
+    {
+        level.OpenSettings();
+        var sheet = level.Panels.settings!;
+        level.ClickOn(Find(sheet.Transform, "MoreButton")!.GetComponent<UIRect>()!);
+        return sheet.GameObject.GetComponent<OptionsPage>()!;
+    }
+
+    private static GameObject? Find(Transform root, string name)
+    {
+        if (root.GameObject.Name == name) return root.GameObject;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (Find(root.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    private static UISelectable Control(OptionsPage page, string name) => Find(page.optionsCard!.Transform, name)!.GetComponent<UISelectable>()!;
+
+    /// <summary>Clicks a slider at <paramref name="fraction"/> of its length.</summary>
+    private static void SetSlider(SettingsLevel level, OptionsPage page, string name, float fraction)
+    {
+        var r = Control(page, name).Rect.GetScreenRect();
+        level.Input.Click(new Vector2(r.X + r.Width * fraction, r.Center.Y));
+        level.Host.Step(2);
+    }
+
+    [Fact]
+    public void MoreOpensThePageWhoseControlsAreNormalControlsAndClosingThePanelReturnsToTheFirstPage()
+    {
+        using var level = new SettingsLevel().Load();
+        var page = OpenOptions(level);
+        Assert.True(page.optionsCard!.ActiveInHierarchy);
+        Assert.False(page.mainCard!.ActiveSelf);
+        foreach (var name in ControlNames)
+        {
+            var control = Control(page, name);
+            Assert.True(control.IsInteractable(), name);
+            Assert.True(control is UISlider or UIToggle or UIButton, name);
+        }
+
+        level.ClickOn(Control(page, "OptionsBackButton").Rect);
+        Assert.True(page.mainCard.ActiveSelf);
+        Assert.False(page.optionsCard.ActiveSelf);
+
+        // The page again, then the panel closed with Escape: the next opening shows the first page.
+        level.ClickOn(Find(page.mainCard.Transform, "MoreButton")!.GetComponent<UIRect>()!);
+        level.Input.TapKey(Engine.Input.Key.Escape).Wait();
+        level.Host.StepSeconds(NewUIManeger.SlideSeconds + 0.2f);
+        level.OpenSettings();
+        Assert.True(page.mainCard.ActiveInHierarchy);
+        Assert.False(page.optionsCard.ActiveSelf);
+    }
+
+    [Fact]
+    public void EachControlSavesUnderTheGamesOwnKeyTakesEffectAtOnceAndComesBackOnTheNextRun()
+    {
+        using var level = new SettingsLevel().Load();
+        var page = OpenOptions(level);
+        int progressKeysBefore = PrefKeys.All.Count(Prefs.HasKey);
+
+        SetSlider(level, page, "MasterVolumeSlider", 0.5f);
+        SetSlider(level, page, "MusicVolumeSlider", 0.25f);
+        SetSlider(level, page, "EffectsVolumeSlider", 0f);
+        Assert.Equal(0.5f, level.Host.Audio.MasterVolume, 2);
+        Assert.Equal(0.25f, level.Host.Audio.MusicVolume, 2);
+        Assert.Equal(0f, level.Host.Audio.EffectsVolume);
+        Assert.Equal("50 %", page.values[OptionsPage.Master]!.Text);
+
+        // Sensitivity: the middle of the slider is 1x, its ends 0.25x and 4x.
+        SetSlider(level, page, "MouseSensitivitySlider", 1f);
+        Assert.Equal(4f, level.Registry.input!.mouseSensitivity, 2);
+        SetSlider(level, page, "PadSensitivitySlider", 0f);
+        Assert.Equal(0.25f, Prefs.GetFloat(GameSettingKeys.PadSensitivity), 2);
+
+        // Reduce motion all the way: no shake, no red flash.
+        SetSlider(level, page, "ReduceMotionSlider", 1f);
+        var shaker = level.Registry.CameraShakeManager!;
+        shaker.ShakeCamera();
+        Assert.Equal(0, shaker.shake!.ActiveShakes);
+
+        level.ClickOn(Control(page, "FullscreenToggle").Rect);
+        Assert.True(level.Host.Window.Fullscreen);
+        level.ClickOn(Control(page, "ShowFrameRateToggle").Rect);
+        Assert.True(page.frameRateLabel!.text!.GameObject.ActiveSelf);
+        level.ClickOn(Control(page, "ColourVisionButton").Rect);
+        level.ClickOn(Control(page, "ColourVisionButton").Rect);
+        Assert.Equal("DEUTAN", page.colourVisionValue!.Text);
+
+        // Saved under the game's own keys only: no saved-progress key was written.
+        Assert.Equal(progressKeysBefore, PrefKeys.All.Count(Prefs.HasKey));
+        Assert.Equal(0.5f, Prefs.GetFloat(GameSettingKeys.MasterVolume), 2);
+        Assert.Equal(1, Prefs.GetInt(GameSettingKeys.Fullscreen));
+        Assert.Equal(2, Prefs.GetInt(GameSettingKeys.ColourVision));
+
+        level.Restart();
+        GameSettings.ApplyTo(level.Host);
+        Assert.Equal(0.5f, level.Host.Audio.MasterVolume, 2);
+        Assert.Equal(4f, level.Registry.input!.mouseSensitivity, 2);
+        Assert.True(level.Host.Window.Fullscreen);
+        Assert.True(GameSettings.ShowFrameRate);
+        Assert.Equal(1f, GameSettings.ReduceMotion);
+        Assert.Equal(0f, level.Registry.CameraShakeManager!.shake!.MotionScale);
+        page = OpenOptions(level);
+        Assert.Equal("DEUTAN", page.colourVisionValue!.Text);
+        Assert.Equal("ON", page.fullscreenValue!.Text);
+    }
+
+    [Fact]
+    public void TheSwitchesStillMuteWhateverTheVolumes()
+    {
+        using var level = new SettingsLevel().Load();
+        level.Host.Audio.MusicVolume = 0.8f;
+        level.OpenSettings();
+        level.ClickOn(level.Toggle(seting.MusicSwitch).Rect);
+        Assert.False(level.MusicChild.ActiveSelf);
+        Assert.False(Velmora.Game.FX.SoundManager.Instance!.bgSoundSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void QuitAsksFirstAndStayKeepsTheGameGoing()
+    {
+        using var level = new SettingsLevel().Load();
+        var page = OpenOptions(level);
+        level.ClickOn(Control(page, "QuitButton").Rect);
+        Assert.True(page.quitConfirm!.ActiveSelf);
+        Assert.False(level.Host.Window.QuitRequested);
+        level.ClickOn(Find(page.quitConfirm.Transform, "QuitNoButton")!.GetComponent<UIRect>()!);
+        Assert.False(page.quitConfirm.ActiveSelf);
+        Assert.False(level.Host.Window.QuitRequested);
+
+        level.ClickOn(Control(page, "QuitButton").Rect);
+        level.ClickOn(Find(page.quitConfirm.Transform, "QuitYesButton")!.GetComponent<UIRect>()!);
+        Assert.True(level.Host.Window.QuitRequested);
+    }
+
+    public static TheoryData<string, Action, string> Damaged => new()
+    {
+        { "out of range", () => Prefs.SetFloat(GameSettingKeys.MasterVolume, 7f), GameSettingKeys.MasterVolume },
+        { "not a number", () => Prefs.SetFloat(GameSettingKeys.MouseSensitivity, float.NaN), GameSettingKeys.MouseSensitivity },
+        { "the wrong type", () => Prefs.SetInt(GameSettingKeys.ReduceMotion, 1), GameSettingKeys.ReduceMotion },
+        { "a whole number out of range", () => Prefs.SetInt(GameSettingKeys.ColourVision, 9), GameSettingKeys.ColourVision },
+        { "a float for a switch", () => Prefs.SetFloat(GameSettingKeys.Fullscreen, 1f), GameSettingKeys.Fullscreen },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void ADamagedValueFallsBackToItsDefaultWithOneLogLine(string what, Action damage, string key)
+    {
+        using var level = new SettingsLevel();
+        damage();
+        level.Load();
+        OpenOptions(level);
+        GameSettings.ApplyTo(level.Host);
+        Assert.Equal(1f, GameSettings.MasterVolume);
+        Assert.Equal(1f, GameSettings.MouseSensitivity);
+        Assert.Equal(0f, GameSettings.ReduceMotion);
+        Assert.Equal(0, GameSettings.ColourVision);
+        Assert.False(GameSettings.Fullscreen);
+        Assert.Equal(1f, level.Registry.input!.mouseSensitivity);
+        Assert.True(1 == level.Log.Entries.Count(e => e.Message.Contains(key)), $"{what}: {string.Join(" | ", level.Log.Entries.Where(e => e.Message.Contains("Settings")))}");
+    }
+
+    [Fact]
+    public void EverySettingKeyIsTheGamesOwnAndNoneIsASavedProgressKey()
+    {
+        var keys = typeof(GameSettingKeys).GetFields().Where(f => f.IsLiteral && f.Name != nameof(GameSettingKeys.Prefix)).Select(f => (string)f.GetRawConstantValue()!).ToList();
+        Assert.All(keys, k => Assert.StartsWith(GameSettingKeys.Prefix, k));
+        Assert.Empty(keys.Intersect(PrefKeys.All));
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+    }
+}

@@ -54,13 +54,13 @@ internal sealed class DeviceHands
         }
     }
 
-    /// <summary>Fire held (or let go), and the aim at rest unless <see cref="Aim"/> pushes it this frame.</summary>
-    public void SetFire(bool held)
+    /// <summary>Fire held (or let go); letting go also rests the aim unless <paramref name="rest"/> is false (a drag that holds fire back).</summary>
+    public void SetFire(bool held, bool rest = true)
     {
         if (_input == null) return;
         if (_device == BotInput.Keys) _input.SetKey(Key.F, held);
         else _input.Gamepad.SetAxis(GamepadAxis.RightTrigger, held ? 1f : 0f);
-        if (!held) Aim(Vector2.Zero);
+        if (!held && rest) Aim(Vector2.Zero);
     }
 
     /// <summary>Pushes the keys or the stick so the aim moves by <paramref name="drag"/> pixels this frame, as a finger's drag would.</summary>

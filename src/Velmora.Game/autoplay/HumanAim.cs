@@ -152,7 +152,7 @@ public sealed class HumanAim : IAimPolicy
             _framesHeldBack = 0;
         }
         // Through the pointer, the drag needs the finger down, so it fires whether or not it wants to.
-        return hands.Drag(step);
+        return hands.Drag(step, WantsFire);
     }
 
     /// <summary>Keeps this frame's picture: which walkers are on the screen, and where.</summary>

@@ -50,8 +50,8 @@ public sealed class AutoplayChoicesTests
         // Past the tutorials, rich and with three missiles, on a level crowded enough that even a quick
         // aim leaves crowds to blast.
         Prefs.SetInt(PrefKeys.Coin, 5000);
-        Prefs.SetInt(PrefKeys.LevelNumber, 19);
-        Prefs.SetInt(PrefKeys.LevelNumberText, 19);
+        Prefs.SetInt(PrefKeys.LevelNumber, 23);
+        Prefs.SetInt(PrefKeys.LevelNumberText, 23);
         Prefs.SetInt(PrefKeys.Tutorials, 1);
         Prefs.SetInt(PrefKeys.GameStartInit, 1);
         Prefs.SetInt(PrefKeys.MissilesCounter, 3);

@@ -36,6 +36,7 @@ internal sealed class DeviceHands
     private int _turn;
     private bool _missileHeld;
     private RateAim? _rateAim;
+    private Vector2 _owed;
 
     public DeviceHands(BotInput device) => _device = device;
 
@@ -60,7 +61,11 @@ internal sealed class DeviceHands
         if (_input == null) return;
         if (_device == BotInput.Keys) _input.SetKey(Key.F, held);
         else _input.Gamepad.SetAxis(GamepadAxis.RightTrigger, held ? 1f : 0f);
-        if (!held && rest) Aim(Vector2.Zero);
+        if (!held && rest)
+        {
+            _owed = Vector2.Zero;
+            Push(Vector2.Zero);
+        }
     }
 
     /// <summary>Pushes the keys or the stick so the aim moves by <paramref name="drag"/> pixels this frame, as a finger's drag would.</summary>
@@ -97,9 +102,16 @@ internal sealed class DeviceHands
         }
         else
         {
-            float slowest = rate.keyRate / 3f;
-            float x = MathF.Abs(wanted.X) >= slowest * 0.5f ? MathF.Sign(wanted.X) : 0f;
-            float y = MathF.Abs(wanted.Y) >= slowest * 0.5f ? MathF.Sign(wanted.Y) : 0f;
+            // Keys are on or off: the drag still owed is kept (what was asked, less what the keys moved last
+            // frame), and a key is pressed while at least half a step of the slowest key rate is owed. Short
+            // presses then give small moves, as a player taps an arrow to settle the aim.
+            _owed += drag - rate.LastDrag;
+            float step = rate.keyRate / 3f * dt * sensitivity;
+            float most = rate.keyRate * dt * sensitivity * 10f;
+            _owed = Vector2.Clamp(_owed, new Vector2(-most), new Vector2(most));
+            float x = MathF.Abs(_owed.X) >= step * 0.5f ? MathF.Sign(_owed.X) : 0f;
+            // The drag's y runs down where the keys' up runs up.
+            float y = MathF.Abs(_owed.Y) >= step * 0.5f ? -MathF.Sign(_owed.Y) : 0f;
             Push(new Vector2(x, y));
         }
     }

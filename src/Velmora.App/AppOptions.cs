@@ -50,6 +50,9 @@ public sealed record AppOptions
     /// <summary><c>--skill</c>: how well the bot plays (perfect by default); only with the bot playing.</summary>
     public Velmora.Game.Autoplay.BotSkill Skill { get; init; } = Velmora.Game.Autoplay.BotSkill.Perfect;
 
+    /// <summary><c>--bot-input</c>: the one device the bot plays with (the pointer by default); only with the bot playing.</summary>
+    public Velmora.Game.Autoplay.BotInput BotInput { get; init; } = Velmora.Game.Autoplay.BotInput.Pointer;
+
     /// <summary><c>--monkey</c>: random taps, drags, holds and keys at a high rate in place of a player
     /// (seeded by <c>--seed</c>); not with <see cref="Autoplay"/>.</summary>
     public bool Monkey { get; init; }

@@ -28,12 +28,26 @@ public static class AppOptionsParser
           --autoplay            let the bot play: it taps play, aims, fires, retries and moves on (in a window it takes over the mouse)
           --levels N            with the bot playing, quit once it has completed N levels (a positive integer; implies --autoplay)
           --skill perfect|human|idle  how the bot plays (with --autoplay or --levels): perfect (default), human (reaction, stale aim, hand speed and aim error, seeded by --seed) or idle (taps play and the level-end controls only)
+          --bot-input pointer|keys|pad  the one device the bot plays with (with --autoplay or --levels): pointer (default), keys (the keyboard alone) or pad (a gamepad alone)
           --monkey              random taps, drags, holds and key presses at a high rate in place of a player, seeded by --seed (not with --autoplay)
           --ads on|off|flaky    advertisements: on (default), off (none ever loads) or flaky (about half the loads and shows fail); also $VELMORA_ADS
           --practice-range      open the practice range: the assault rifle and five targets (right mouse button fires, R reloads)
           --version             print the game's version and the commit it was built from, and quit
           --help                print this help and quit
         Options also take the form --option=value.
+
+        Keys and gamepad:
+          what                 mouse / touch            keyboard                     gamepad
+          aim                  drag                     arrows or W A S D            left stick
+          fire                 hold the button          hold F (or Ctrl)             hold the right trigger (or A)
+          missile              missile button           Space                        either shoulder button
+          play (home screen)   TAP TO PLAY              Space or Enter               A
+          settings             gear button              Esc opens and closes         Start opens and closes, B closes
+          move the focus       -                        Tab, Shift+Tab, arrows       D-pad or left stick
+          press the focused    click                    Enter                        A
+          slider (focused)     drag                     Left / Right                 D-pad left / right
+          advertisement close  x button                 Enter (Esc: give up reward)  A (B: give up reward)
+          also                 M mutes, F3 debug overlay, F11 fullscreen, F12 screenshot
         """;
 
     /// <summary>Parses against the process's current directory and the program's own folder.</summary>
@@ -136,6 +150,9 @@ public static class AppOptionsParser
         if (seen.Contains("--skill") && !options.Autoplay && !options.Levels.HasValue)
             return Fail("--skill needs the bot playing: add --autoplay or --levels");
 
+        if (seen.Contains("--bot-input") && !options.Autoplay && !options.Levels.HasValue)
+            return Fail("--bot-input needs the bot playing: add --autoplay or --levels");
+
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
 
@@ -157,6 +174,7 @@ public static class AppOptionsParser
         "--levels" => "a positive integer",
         "--ads" => "on, off or flaky",
         "--skill" => "perfect, human or idle",
+        "--bot-input" => "pointer, keys or pad",
         _ => null,
     };
 
@@ -218,6 +236,19 @@ public static class AppOptionsParser
                 };
                 if (skill is null) return Bad();
                 options = options with { Skill = skill.Value };
+                return null;
+            }
+            case "--bot-input":
+            {
+                var device = value switch
+                {
+                    "pointer" => Velmora.Game.Autoplay.BotInput.Pointer,
+                    "keys" => Velmora.Game.Autoplay.BotInput.Keys,
+                    "pad" => Velmora.Game.Autoplay.BotInput.Pad,
+                    _ => (Velmora.Game.Autoplay.BotInput?)null,
+                };
+                if (device is null) return Bad();
+                options = options with { BotInput = device.Value };
                 return null;
             }
             case "--ads":

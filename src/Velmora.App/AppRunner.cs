@@ -195,6 +195,9 @@ public static class AppRunner
         var bot = GameSetup.CreateBot(options, seed);
         // The bot's finger (or the monkey's finger and keys) in place of the mouse.
         window.PointerSource = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
+        // A bot on the keys or a pad plays them alone: the real ones would undo its presses each frame.
+        window.SourceOwnsKeys = bot?.Settings.Input == Velmora.Game.Autoplay.BotInput.Keys;
+        window.SourceOwnsPad = bot?.Settings.Input == Velmora.Game.Autoplay.BotInput.Pad;
         var clock = new StopwatchClock();
         var host = new EngineHost(clock, window, seed);
         GameSetup.Prepare(host, options, store, window);

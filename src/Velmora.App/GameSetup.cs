@@ -67,10 +67,10 @@ internal static class GameSetup
     /// <summary>The scene a run opens with: the loading screen, or the practice range when asked for.</summary>
     public static int FirstScene(AppOptions options) => options.PracticeRange ? GameScenes.PracticeRange : LoadingSceneIndex;
 
-    /// <summary>The autoplay bot asked for on the command line (<c>--autoplay</c>, <c>--levels</c>, <c>--skill</c>), or null.</summary>
+    /// <summary>The autoplay bot asked for on the command line (<c>--autoplay</c>, <c>--levels</c>, <c>--skill</c>, <c>--bot-input</c>), or null.</summary>
     public static AutoplayBot? CreateBot(AppOptions options, int seed) =>
         options.Autoplay || options.Levels.HasValue
-            ? new AutoplayBot(AutoplaySettings.FromEnvironment(options.Levels, options.Skill, seed))
+            ? new AutoplayBot(AutoplaySettings.FromEnvironment(options.Levels, options.Skill, seed, options.BotInput))
             : null;
 
     /// <summary>The monkey asked for with <c>--monkey</c> (seeded by <c>--seed</c>, else by the game's seed), or null.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Velmora.Engine.Input;
 using Velmora.Engine.Core;
 using Velmora.Engine.Services;
 using RL = Raylib_cs.Raylib;
@@ -36,7 +37,24 @@ internal sealed class AdOverlayPainter
         _fonts ??= new AtlasTextMeasurer(bold, regular);
         var layout = new AdOverlayLayout(RL.GetRenderWidth(), RL.GetRenderHeight());
         if (network.VisibleBanner is { } banner) DrawBanner(layout, banner.Creative);
-        if (network.Overlay is { } overlay) DrawOverlay(layout, overlay);
+        if (network.Overlay is { } overlay)
+        {
+            DrawOverlay(layout, overlay);
+            // Played by keys or a pad, the close control is the one thing Enter or A presses: it shows the
+            // focus ring while they would close it (not while a reward still counts down).
+            bool accepts = overlay.CanClose && (!overlay.IsRewarded || overlay.Earned);
+            if (host.Input.LastDevice != InputDevice.Pointer && accepts) DrawCloseFocus(layout.Close);
+        }
+    }
+
+    private static void DrawCloseFocus(Vector4 close)
+    {
+        var centre = new Vector2(close.X + close.Z * 0.5f, close.Y + close.W * 0.5f);
+        float r = close.Z * 0.5f;
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)RL.GetTime() * 5f);
+        float gap = r * (0.12f + 0.06f * pulse), width = MathF.Max(3f, r * 0.14f);
+        RL.DrawRing(centre, r + gap - 1f, r + gap + width + 1f, 0f, 360f, 48, new Color(20, 16, 8, 230));
+        RL.DrawRing(centre, r + gap, r + gap + width, 0f, 360f, 48, new Color(255, 214, 64, 255));
     }
 
     // ---- banner -----------------------------------------------------------------------------------

@@ -89,6 +89,12 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// </summary>
     public IInputSource? PointerSource { get; set; }
 
+    /// <summary>With <see cref="PointerSource"/> set: it also plays the keyboard, so the real keys are left out.</summary>
+    public bool SourceOwnsKeys { get; set; }
+
+    /// <summary>With <see cref="PointerSource"/> set: it also plays a gamepad, so a real pad is left out.</summary>
+    public bool SourceOwnsPad { get; set; }
+
     /// <summary>Whether the debug overlay shows (F3 toggles it).</summary>
     public bool OverlayVisible
     {
@@ -193,7 +199,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         _drewSinceLastPoll = false;
         if (RL.WindowShouldClose() || host.Window.QuitRequested) QuitRequested = true;
         ApplyFrameRate(host.FrameRate);
-        _input.Feed(host.Input, feedPointer: PointerSource == null);
+        bool source = PointerSource != null;
+        _input.Feed(host.Input, feedPointer: !source, feedKeys: !(source && SourceOwnsKeys), feedPad: !(source && SourceOwnsPad));
         PointerSource?.Feed(host.Input);
 
         var input = host.Input;

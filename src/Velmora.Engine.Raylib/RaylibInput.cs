@@ -8,7 +8,8 @@ namespace Velmora.Engine.Raylib;
 /// <summary>
 /// Feeds the window library's input and window state into the engine's <see cref="InputState"/> once a
 /// frame: size, minimised and focus first (positions are converted with the new height), then real
-/// touches, the mouse (or the first finger) as the primary pointer, the wheel and every mapped key.
+/// touches, the mouse (or the first finger) as the primary pointer, the wheel, every mapped key and the
+/// first gamepad.
 /// Allocates nothing.
 /// </summary>
 /// <remarks>
@@ -20,6 +21,7 @@ namespace Velmora.Engine.Raylib;
 internal sealed class RaylibInput : IDisposable
 {
     private readonly TouchPoint[] _touches = new TouchPoint[InputState.MaxTouches];
+    private readonly GamepadFeed _pad = new();
     private readonly ClickRecovery _clicks = new();
     private SystemButtonEdges? _edges;
     private bool _edgesOpened;
@@ -28,7 +30,9 @@ internal sealed class RaylibInput : IDisposable
     public int RecoveredClicks => _clicks.Recovered;
 
     /// <param name="feedPointer">False while something else (the autoplay bot) drives the pointer: the mouse and touches are left out.</param>
-    public void Feed(InputState input, bool feedPointer = true)
+    /// <param name="feedKeys">With <paramref name="feedPointer"/> false: whether the keyboard is still fed.</param>
+    /// <param name="feedPad">With <paramref name="feedPointer"/> false: whether the gamepad is still fed.</param>
+    public void Feed(InputState input, bool feedPointer = true, bool feedKeys = true, bool feedPad = true)
     {
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         input.SetScreenSize(w, h);
@@ -55,7 +59,9 @@ internal sealed class RaylibInput : IDisposable
         if (!feedPointer)
         {
             _clicks.Reset(false);
-            FeedKeys(input);
+            // The bot that drives the pointer (or the keys, or a pad) owns the devices it plays with.
+            if (feedKeys) FeedKeys(input);
+            if (feedPad) _pad.Feed(input);
             return;
         }
 
@@ -81,6 +87,7 @@ internal sealed class RaylibInput : IDisposable
         input.SetSecondaryButton(RL.IsMouseButtonDown(MouseButton.Right));
         input.AddScroll(RL.GetMouseWheelMove());
         FeedKeys(input);
+        _pad.Feed(input);
     }
 
     public void Dispose() => _edges?.Dispose();

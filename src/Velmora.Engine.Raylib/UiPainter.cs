@@ -64,6 +64,8 @@ internal sealed class UiPainter : IDisposable
         // Only one control is ever pressed: it and everything under it shrink about its centre.
         Transform? pressed = null;
         Vector2 pressCentre = default;
+        var focus = host.UI.Focus;
+        UISelectable? focused = focus.Visible && !focus.Suspended ? focus.Current : null;
         var control = host.UI.PressedControl;
         if (control != null && control.State == SelectionState.Pressed)
         {
@@ -76,11 +78,36 @@ internal sealed class UiPainter : IDisposable
             var item = _items[i];
             if (pressed != null && IsUnder(item.Graphic.Transform, pressed)) item = Pressed(item, pressCentre);
             if (item.Kind == UIDrawKind.Text && item.Text is { } text) DrawText(item, text);
-            else if (item.Image is { } image) DrawImage(Hovered(item, image), image);
+            else if (item.Image is { } image) DrawImage(Hovered(item, image, focused), image);
         }
         _items.Clear(); // let go of the graphics until next frame
+        if (focused != null) DrawFocusRing(host.UI.Focus.CurrentScreenRect, RL.GetRenderHeight());
         ShowCursorFor(host);
     }
+
+    /// <summary>
+    /// The keyboard and gamepad focus: a bright ring with a dark edge just outside the control, so it reads
+    /// on light and dark faces alike, breathing slowly so the eye finds it. Drawn over everything: the
+    /// focused control is the topmost at its centre by definition.
+    /// </summary>
+    private void DrawFocusRing(RectF screen, int screenHeight)
+    {
+        if (!UILayoutWalkIsFinite(screen)) return;
+        var r = screen.FlipY(screenHeight);
+        float scale = MathF.Max(1f, screenHeight / 960f);
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)RL.GetTime() * 5f);
+        float gap = (3f + 2f * pulse) * scale;
+        float width = 4f * scale;
+        var ring = new Rectangle(r.X - gap - width, r.Y - gap - width, r.Width + 2f * (gap + width), r.Height + 2f * (gap + width));
+        float radius = MathF.Min(18f * scale, MathF.Min(ring.Width, ring.Height) * 0.5f);
+        Uses(RL.GetShapesTexture().Id);
+        var outer = new Rectangle(ring.X - scale, ring.Y - scale, ring.Width + 2f * scale, ring.Height + 2f * scale);
+        RL.DrawRectangleRoundedLinesEx(outer, Roundness(radius + scale, outer), Segments(radius), width + 2f * scale, new Color(20, 16, 8, 230));
+        RL.DrawRectangleRoundedLinesEx(ring, Roundness(radius, ring), Segments(radius), width, new Color(255, 214, 64, 255));
+    }
+
+    private static bool UILayoutWalkIsFinite(RectF r) =>
+        float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height);
 
     /// <summary>The pointing hand over a control that would react to a click, the arrow elsewhere.</summary>
     private void ShowCursorFor(EngineHost host)
@@ -119,11 +146,13 @@ internal sealed class UiPainter : IDisposable
         };
     }
 
-    /// <summary>A control's face lit up while the mouse is over it.</summary>
-    private static UIDrawItem Hovered(in UIDrawItem item, UIImage image)
+    /// <summary>A control's face lit up while the mouse is over it or it has the keyboard focus.</summary>
+    private static UIDrawItem Hovered(in UIDrawItem item, UIImage image, UISelectable? focused)
     {
         var tinter = image.FindTinter();
-        if (tinter == null || tinter.State != SelectionState.Highlighted) return item;
+        if (tinter == null) return item;
+        bool lit = tinter.State == SelectionState.Highlighted || (ReferenceEquals(tinter, focused) && tinter.IsInteractable());
+        if (!lit) return item;
         return item with { Color = Lighten(item.Color, HoverLighten) };
     }
 

@@ -37,6 +37,9 @@ public sealed class AppOptionsParserTests
         { ["--prefs-dump"], Defaults with { DumpPrefs = true } },
         { ["--practice-range", "--headless"], Defaults with { PracticeRange = true, Headless = true } },
         { ["--autoplay", "--levels", "3"], Defaults with { Autoplay = true, Levels = 3 } },
+        { ["--levels", "1", "--bot-input", "keys"], Defaults with { Levels = 1, BotInput = Velmora.Game.Autoplay.BotInput.Keys } },
+        { ["--autoplay", "--bot-input=pad"], Defaults with { Autoplay = true, BotInput = Velmora.Game.Autoplay.BotInput.Pad } },
+        { ["--autoplay", "--bot-input", "pointer"], Defaults with { Autoplay = true } },
         { ["--levels", "5", "--skill", "human"], Defaults with { Levels = 5, Skill = Velmora.Game.Autoplay.BotSkill.Human } },
         { ["--autoplay", "--skill=idle"], Defaults with { Autoplay = true, Skill = Velmora.Game.Autoplay.BotSkill.Idle } },
         { ["--skill", "perfect", "--autoplay"], Defaults with { Autoplay = true, Skill = Velmora.Game.Autoplay.BotSkill.Perfect } },
@@ -128,6 +131,8 @@ public sealed class AppOptionsParserTests
     [InlineData("--seed expects an integer", "--seed", "--headless")]
     [InlineData("--levels expects a positive integer, got '0'", "--autoplay", "--levels", "0")]
     [InlineData("--levels expects a positive integer, got '-2'", "--levels", "-2")]
+    [InlineData("--bot-input expects pointer, keys or pad, got 'mouse'", "--autoplay", "--bot-input", "mouse")]
+    [InlineData("--bot-input needs the bot playing: add --autoplay or --levels", "--bot-input", "keys")]
     [InlineData("--skill expects perfect, human or idle, got 'expert'", "--autoplay", "--skill", "expert")]
     [InlineData("--skill expects perfect, human or idle, got 'Human'", "--levels", "1", "--skill=Human")]
     [InlineData("--skill expects perfect, human or idle", "--autoplay", "--skill")]
@@ -173,7 +178,7 @@ public sealed class AppOptionsParserTests
         string[] names =
         [
             "--data-dir", "--content", "--headless", "--exit-after", "--screenshot", "--seed", "--window", "--log",
-            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--skill", "--monkey", "--ads", "--practice-range", "--version",
+            "--overlay", "--prefs-dump", "--autoplay", "--levels", "--skill", "--bot-input", "--monkey", "--ads", "--practice-range", "--version",
             "--help",
         ];
         string[] lines = AppOptionsParser.HelpText.Split('\n');

@@ -6,7 +6,9 @@ namespace Velmora.Engine.Core;
 /// </summary>
 internal sealed class ComponentList
 {
-    private Component?[] _items = new Component?[64];
+    // Room for a level's components from the start: growing in play (when pooled bullets switch on and
+    // the count first passes the capacity) allocates on the game's thread mid-fire.
+    private Component?[] _items = new Component?[256];
     private int _count;
     private bool _hasHoles;
 

@@ -181,6 +181,8 @@ public sealed class CameraShake : Component
 
     private void OnVibrated(long milliseconds)
     {
+        // A pad that rumbles already carries the buzz; the nudge stands in for a motor only where there is none.
+        if (Vibration.LastWentToGamepad) return;
         if (VibrationNudge > 0f) Shake(VibrationNudge, 12f, 0.02f, MathF.Max(milliseconds / 1000f, 0.08f));
     }
 

@@ -1,11 +1,13 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Input;
 
 namespace Velmora.Engine.Effects;
 
 /// <summary>
-/// The vibration facility: a phone's vibrate calls with a global switch. A desktop has no motor, so each
-/// vibration raises <see cref="Vibrated"/> (a camera may nudge, see <see cref="CameraShake.VibrationNudge"/>)
-/// and is counted so tests can see it. Never throws: bad patterns are logged and ignored, a failing
+/// The vibration facility: a phone's vibrate calls with a global switch. On a desktop the motor is the
+/// gamepad's, where one is plugged in and its rumble can be driven (<see cref="GamepadState.RumbleAvailable"/>);
+/// otherwise a camera may nudge (see <see cref="CameraShake.VibrationNudge"/>). Each vibration raises
+/// <see cref="Vibrated"/> and is counted so tests can see it. Never throws: bad patterns are logged and ignored, a failing
 /// listener is logged. Main thread only.
 /// </summary>
 public static class Vibration
@@ -25,6 +27,12 @@ public static class Vibration
 
     /// <summary>Total buzzing time of the last vibration delivered, in milliseconds.</summary>
     public static long LastMilliseconds { get; private set; }
+
+    /// <summary>The last vibration delivered went to the gamepad's motors (so nothing else stands in for it).</summary>
+    public static bool LastWentToGamepad { get; private set; }
+
+    /// <summary>Strength of a pad's rumble for a vibration: a phone's buzz is short and firm.</summary>
+    public const float GamepadStrength = 0.6f;
 
     /// <summary>A vibration happened; the argument is its total buzzing time in milliseconds.</summary>
     public static event Action<long>? Vibrated;
@@ -97,6 +105,9 @@ public static class Vibration
         IsInitialized = true;
         VibrationCount++;
         LastMilliseconds = milliseconds;
+        var pad = EngineHost.HasCurrent ? EngineHost.Current.Input.Gamepad : null;
+        LastWentToGamepad = pad != null && pad.Connected && pad.RumbleAvailable
+            && pad.RequestRumble(GamepadStrength, milliseconds / 1000f);
         try
         {
             Vibrated?.Invoke(milliseconds);

@@ -4,7 +4,7 @@ namespace Velmora.Engine.Input;
 
 /// <summary>
 /// The input of this frame: touches, the primary pointer (left mouse button), the secondary button, the
-/// scroll wheel, keys, and the window's size and state. Fed by a backend during the input poll.
+/// scroll wheel, keys, the gamepad, and the window's size and state. Fed by a backend during the input poll.
 /// </summary>
 /// <remarks>
 /// <para>Frame order: <see cref="BeginFrame"/> clears last frame's edges, then the backend (or a
@@ -76,6 +76,7 @@ public sealed class InputState
 
     public InputState()
     {
+        Gamepad = new GamepadState();
         ScreenWidth = DefaultScreenWidth;
         ScreenHeight = DefaultScreenHeight;
         _pointerPosition = _pointerPositionAtStart = new Vector2(DefaultScreenWidth * 0.5f, DefaultScreenHeight * 0.5f);
@@ -169,6 +170,26 @@ public sealed class InputState
 
     private byte Flags(Key key) => (uint)key < (uint)_keys.Length ? _keys[(int)key] : (byte)0;
 
+    // ---- gamepad and the last device -----------------------------------------------------------
+
+    /// <summary>The gamepad: buttons, sticks, triggers, plugged in or not, and rumble requests.</summary>
+    public GamepadState Gamepad { get; }
+
+    private InputDevice _lastDevice = InputDevice.Pointer;
+
+    /// <summary>
+    /// The device the player used last: a key press, a pointer press or move, or a pad button or a stick
+    /// pushed well away from centre. Hints that name a button read it. Starts as the pointer.
+    /// </summary>
+    public InputDevice LastDevice
+    {
+        get
+        {
+            if (Gamepad.ActiveThisFrame) _lastDevice = InputDevice.Gamepad;
+            return _lastDevice;
+        }
+    }
+
     // ---- touches -------------------------------------------------------------------------------
 
     /// <summary>When false, the mouse never counts as a touch (a game that reads touches only for real fingers).</summary>
@@ -213,7 +234,13 @@ public sealed class InputState
     public void SetPointer(Vector2 position, bool down)
     {
         if (CapturePointerFeed(position, down)) return;
-        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) _pointerPosition = position;
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y))
+        {
+            // A backend feeds the pointer every frame: only a real move or press says the mouse is in use.
+            if (Vector2.DistanceSquared(position, _pointerPosition) > 4f) _lastDevice = InputDevice.Pointer;
+            _pointerPosition = position;
+        }
+        if (down && !_pointerHeld) _lastDevice = InputDevice.Pointer;
         if (down && !_pointerHeld)
         {
             _pointerHeld = true;
@@ -250,7 +277,11 @@ public sealed class InputState
         if (key <= Key.None || key >= Key.Count) return;
         ref byte k = ref _keys[(int)key];
         bool held = (k & HeldBit) != 0;
-        if (down && !held) k = (byte)(k | HeldBit | DownBit);
+        if (down && !held)
+        {
+            k = (byte)(k | HeldBit | DownBit);
+            _lastDevice = InputDevice.Keyboard;
+        }
         else if (!down && held) k = (byte)((k & ~HeldBit) | UpBit);
     }
 
@@ -321,6 +352,7 @@ public sealed class InputState
             _pointerCanceled = true;
         }
         SetSecondaryButton(false);
+        Gamepad.ReleaseAll();
         if (_fedCount > 0 || _previousCount > 0) _cancelPreviousTouches = true;
         _fedCount = 0;
         _resolved = false;
@@ -429,6 +461,7 @@ public sealed class InputState
         _scroll = 0f;
         _capturedPress = false;
         for (int i = 0; i < _keys.Length; i++) _keys[i] &= HeldBit;
+        Gamepad.BeginFrame();
         _resolved = false;
     }
 

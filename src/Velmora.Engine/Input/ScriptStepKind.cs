@@ -17,5 +17,10 @@ internal enum ScriptStepKind
     Resize,
     Minimize,
     Focus,
+    PadConnect,
+    PadButtonPress,
+    PadButtonRelease,
+    PadButtonTap,
+    PadAxis,
     Custom,
 }

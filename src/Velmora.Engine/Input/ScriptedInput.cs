@@ -93,6 +93,20 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput Focus(bool focused) => Add(new ScriptStep(ScriptStepKind.Focus, Flag: focused));
 
+    /// <summary>A gamepad is plugged in (true) or pulled out (false).</summary>
+    public ScriptedInput PadConnect(bool connected = true) => Add(new ScriptStep(ScriptStepKind.PadConnect, Flag: connected));
+
+    public ScriptedInput PressPadButton(GamepadButton button) => Add(new ScriptStep(ScriptStepKind.PadButtonPress, Id: (int)button));
+
+    public ScriptedInput ReleasePadButton(GamepadButton button) => Add(new ScriptStep(ScriptStepKind.PadButtonRelease, Id: (int)button));
+
+    /// <summary>The pad button goes down and up within one frame.</summary>
+    public ScriptedInput TapPadButton(GamepadButton button) => Add(new ScriptStep(ScriptStepKind.PadButtonTap, Id: (int)button));
+
+    /// <summary>A stick or trigger moves to <paramref name="value"/> and stays there.</summary>
+    public ScriptedInput SetPadAxis(GamepadAxis axis, float value) =>
+        Add(new ScriptStep(ScriptStepKind.PadAxis, Id: (int)axis, Position: new Vector2(value, 0f)));
+
     /// <summary>Anything else, fed directly, in one frame.</summary>
     public ScriptedInput Do(Action<InputState> action)
     {
@@ -202,6 +216,22 @@ public sealed class ScriptedInput : IInputSource
                 break;
             case ScriptStepKind.Focus:
                 input.SetFocused(step.Flag);
+                break;
+            case ScriptStepKind.PadConnect:
+                input.Gamepad.SetConnected(step.Flag);
+                break;
+            case ScriptStepKind.PadButtonPress:
+                input.Gamepad.SetButton((GamepadButton)step.Id, true);
+                break;
+            case ScriptStepKind.PadButtonRelease:
+                input.Gamepad.SetButton((GamepadButton)step.Id, false);
+                break;
+            case ScriptStepKind.PadButtonTap:
+                input.Gamepad.SetButton((GamepadButton)step.Id, true);
+                input.Gamepad.SetButton((GamepadButton)step.Id, false);
+                break;
+            case ScriptStepKind.PadAxis:
+                input.Gamepad.SetAxis((GamepadAxis)step.Id, step.Position.X);
                 break;
             case ScriptStepKind.Custom:
                 step.Action!(input);

@@ -169,7 +169,12 @@ public sealed class AdNetwork : IDisposable
     public void Tick(float realDeltaSeconds, InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        while (_showRequests.TryDequeue(out var ad)) Open(ad, input);
+        bool openedNow = false;
+        while (_showRequests.TryDequeue(out var ad))
+        {
+            Open(ad, input);
+            openedNow = true;
+        }
 
         var overlay = Overlay;
         if (overlay == null)
@@ -191,6 +196,22 @@ public sealed class AdNetwork : IDisposable
             var ad = overlay.Ad;
             var reward = ((RewardedAd)ad).Reward;
             Post(0, () => ad.RaiseReward(reward));
+        }
+
+        // Keys and the pad have one control to work here, its close: Esc or B once closing is allowed, and
+        // Enter or A too unless that would forfeit a reward still counting down (mashing A must not throw it
+        // away). The game behind reads no keys while the overlay holds the pointer.
+        // Not in the frame the overlay opened: the press that asked for it is still down then.
+        if (!openedNow && overlay.CanClose)
+        {
+            var pad = input.Gamepad;
+            bool back = input.KeyDown(Key.Escape) || pad.ButtonDown(GamepadButton.B);
+            bool accept = input.KeyDown(Key.Enter) || pad.ButtonDown(GamepadButton.A);
+            if (back || (accept && (!overlay.IsRewarded || overlay.Earned)))
+            {
+                Close(input);
+                return;
+            }
         }
 
         if (input.CapturedPress)

@@ -24,6 +24,8 @@ public sealed class UIButton : UISelectable
         return true;
     }
 
+    protected internal override bool OnSubmit() => Click();
+
     protected internal override void OnPointerUp(Vector2 screenPosition, bool click)
     {
         if (click) Click();

@@ -87,6 +87,12 @@ public abstract class UISelectable : Component
     /// <summary>The press ended; <paramref name="click"/> when released over this control, interactable, not canceled.</summary>
     protected internal virtual void OnPointerUp(Vector2 screenPosition, bool click) { }
 
+    /// <summary>The focused control was activated by Enter or the pad's A; true when it did something.</summary>
+    protected internal virtual bool OnSubmit() => false;
+
+    /// <summary>Left (-1) or Right (1) while focused: true when the control used it (a slider's value), false to move the focus.</summary>
+    protected internal virtual bool OnNavigateValue(int direction) => false;
+
     protected internal override void OnDisable()
     {
         IsPressed = false;

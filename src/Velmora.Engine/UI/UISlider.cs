@@ -111,6 +111,17 @@ public sealed class UISlider : UISelectable
         RefreshVisuals();
     }
 
+    /// <summary>Left and Right while focused step a horizontal slider by a twentieth of its range (one, for whole numbers).</summary>
+    protected internal override bool OnNavigateValue(int direction)
+    {
+        if (_direction is not (SliderDirection.LeftToRight or SliderDirection.RightToLeft)) return false;
+        if (_direction == SliderDirection.RightToLeft) direction = -direction;
+        float step = (High - Low) / 20f;
+        if (_wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        Value = _value + direction * step;
+        return true;
+    }
+
     protected internal override void OnPointerDown(Vector2 screenPosition) => SetFromPointer(screenPosition);
 
     protected internal override void OnPointerDrag(Vector2 screenPosition, bool over)

@@ -30,6 +30,11 @@ public sealed class UISystem
     private UISelectable? _hovered;
     private readonly UILayoutWalk _walk = new();
 
+    public UISystem() => Focus = new UIFocusNavigator(_walk);
+
+    /// <summary>Keyboard and gamepad navigation: the focused control and its ring.</summary>
+    public UIFocusNavigator Focus { get; }
+
     /// <summary>Canvases enabled now, in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<Canvas> Canvases
     {
@@ -119,7 +124,7 @@ public sealed class UISystem
     }
 
     /// <summary>The first enabled control on the graphic's object or above it, up to its canvas.</summary>
-    private static UISelectable? ControlFor(UIGraphic? graphic)
+    internal static UISelectable? ControlFor(UIGraphic? graphic)
     {
         for (Transform? t = graphic?.Transform; t != null; t = t.Parent)
         {
@@ -180,6 +185,8 @@ public sealed class UISystem
             _hovered = hovered;
         }
         if (_hovered != null) _hovered.IsHovered = true;
+
+        Focus.Process();
     }
 
     /// <summary>A press at <paramref name="at"/>; the hit found for the current position is reused when it is the same place.</summary>

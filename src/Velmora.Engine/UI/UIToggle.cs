@@ -55,6 +55,8 @@ public sealed class UIToggle : UISelectable
         return true;
     }
 
+    protected internal override bool OnSubmit() => Click();
+
     protected internal override void OnPointerUp(Vector2 screenPosition, bool click)
     {
         if (click) Click();

@@ -8,7 +8,8 @@ using Velmora.Game.Insects;
 namespace Velmora.Game.Autoplay;
 
 /// <summary>
-/// Plays the game as a player would, through the pointer alone: taps play on the home screen, aims at
+/// Plays the game as a player would, through one device alone (the pointer unless the settings say the
+/// keyboard or a gamepad): taps play on the home screen, aims at
 /// walkers and fires while it has one, taps retry on the failed screen and the next control on the
 /// level-complete screen, shops between levels and fires missiles at crowds. Used for demos (in the window
 /// it stands in for the mouse) and by tests and benchmarks headless.
@@ -28,7 +29,7 @@ namespace Velmora.Game.Autoplay;
 public sealed class AutoplayBot : IInputSource
 {
     private readonly AutoplaySettings _settings;
-    private readonly BotHands _hands = new();
+    private readonly BotHands _hands;
     private readonly BotField _field = new();
     private readonly ScreenNavigator _screens;
     private readonly IAimPolicy _aim;
@@ -43,6 +44,7 @@ public sealed class AutoplayBot : IInputSource
         // The idle player never shops, and never takes the tutorial's missile either.
         if (settings.Skill == BotSkill.Idle) settings = settings with { Shop = false, TutorialButtons = [] };
         _settings = settings;
+        _hands = new BotHands(settings.Input);
         _hands.EdgeMargin = settings.EdgeMargin;
         _screens = new ScreenNavigator(settings, new ShopPolicy(settings));
         _missiles = new MissilePolicy(settings);

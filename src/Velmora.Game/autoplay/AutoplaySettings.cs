@@ -12,6 +12,9 @@ public sealed record AutoplaySettings
     /// <summary>How well it plays: the aiming policy, and for the idle player no shopping either.</summary>
     public BotSkill Skill { get; init; } = BotSkill.Perfect;
 
+    /// <summary>The one device the bot plays with: the pointer (default), the keyboard or a gamepad.</summary>
+    public BotInput Input { get; init; } = BotInput.Pointer;
+
     /// <summary>Seed of the human player's randomness (its aim error).</summary>
     public int Seed { get; init; }
 
@@ -142,9 +145,9 @@ public sealed record AutoplaySettings
     /// The settings with the bot's environment switches applied: VELMORA_BOT_SHOP=off plays without ever
     /// buying; VELMORA_BOT_CLAIM=always|never|ad picks the level-end choice. Unknown values keep the default.
     /// </summary>
-    public static AutoplaySettings FromEnvironment(int? levelsToPlay, BotSkill skill = BotSkill.Perfect, int seed = 0)
+    public static AutoplaySettings FromEnvironment(int? levelsToPlay, BotSkill skill = BotSkill.Perfect, int seed = 0, BotInput input = BotInput.Pointer)
     {
-        var settings = new AutoplaySettings { LevelsToPlay = levelsToPlay, Skill = skill, Seed = seed };
+        var settings = new AutoplaySettings { LevelsToPlay = levelsToPlay, Skill = skill, Seed = seed, Input = input };
         string? shop = Environment.GetEnvironmentVariable("VELMORA_BOT_SHOP")?.Trim().ToLowerInvariant();
         if (shop is "off" or "0" or "no" or "false") settings = settings with { Shop = false };
         string? claim = Environment.GetEnvironmentVariable("VELMORA_BOT_CLAIM")?.Trim().ToLowerInvariant();

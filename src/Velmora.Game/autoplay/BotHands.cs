@@ -5,10 +5,11 @@ namespace Velmora.Game.Autoplay;
 
 /// <summary>
 /// The bot's hands: the one place that turns what the bot means to do (tap a point, press to fire, drag
-/// the aim by dx/dy, lift, fire a missile) into the frame's input. Today they work the pointer, as a
-/// finger or a mouse: held down it fires, moved while held it drags the aim, and a missile is the Space
-/// key. Playing through another device means another set of hands; the screens, the shop and the aiming
-/// policies only speak these intents.
+/// the aim by dx/dy, lift, fire a missile) into the frame's input. With the pointer (the default) they
+/// work a finger or a mouse: held down it fires, moved while held it drags the aim, and a missile is the
+/// Space key. With <see cref="BotInput.Keys"/> or <see cref="BotInput.Pad"/> they play with only that
+/// device instead (see <see cref="DeviceHands"/>); the screens, the shop and the aiming policies only
+/// speak these intents.
 /// </summary>
 /// <remarks>
 /// Each frame starts with <see cref="BeginFrame"/> and sets the pointer exactly once (through one of the
@@ -21,6 +22,16 @@ public sealed class BotHands
     private bool _down;
     private bool _spaceHeld;
     private int _tapFramesLeft;
+    private readonly DeviceHands? _device;
+
+    public BotHands(BotInput device = BotInput.Pointer)
+    {
+        Device = device;
+        if (device != BotInput.Pointer) _device = new DeviceHands(device);
+    }
+
+    /// <summary>The one device these hands play with.</summary>
+    public BotInput Device { get; }
 
     /// <summary>Where the finger is (pixels, origin bottom left).</summary>
     public Vector2 Position => _pointer;
@@ -31,8 +42,8 @@ public sealed class BotHands
     /// <summary>Whether the last drag wanted the gun to fire (see <see cref="Drag"/>).</summary>
     public bool WantsFire { get; private set; }
 
-    /// <summary>A tap is still holding the finger down (see <see cref="ContinueTap"/>).</summary>
-    public bool Tapping => _tapFramesLeft > 0;
+    /// <summary>A tap is still holding the finger down, or the focus is still on its way to the control (see <see cref="ContinueTap"/>).</summary>
+    public bool Tapping => _device != null ? _device.Walking : _tapFramesLeft > 0;
 
     /// <summary>Fraction of the screen at which a drag lifts the finger to put it back at the centre.</summary>
     public float EdgeMargin { get; set; } = 0.08f;
@@ -47,6 +58,7 @@ public sealed class BotHands
     public void BeginFrame(InputState input)
     {
         _input = input;
+        _device?.BeginFrame(input);
         if (_spaceHeld)
         {
             input.SetKey(Key.Space, false);
@@ -77,6 +89,14 @@ public sealed class BotHands
     public bool Drag(Vector2 delta, bool fire = true)
     {
         WantsFire = fire;
+        if (_device != null)
+        {
+            // Keys and a stick aim and fire apart: the fire key or trigger follows the wish to fire, and the
+            // aim never runs off the screen, so it is pushed for as long as it takes.
+            _device.SetFire(fire, rest: false);
+            _device.Aim(delta);
+            return true;
+        }
         Vector2 next = _pointer + delta;
         int w = ScreenWidth, h = ScreenHeight;
         float mx = EdgeMargin * w, my = EdgeMargin * h;
@@ -92,6 +112,12 @@ public sealed class BotHands
     /// <summary>Starts a tap at <paramref name="point"/>: down now, held for <paramref name="frames"/> frames, let go where it went down.</summary>
     public void Tap(Vector2 point, int frames)
     {
+        if (_device != null)
+        {
+            _down = false;
+            _device.Tap(point);
+            return;
+        }
         _tapFramesLeft = Math.Max(1, frames);
         Set(point, true);
     }
@@ -99,6 +125,11 @@ public sealed class BotHands
     /// <summary>One more frame of the tap in progress.</summary>
     public void ContinueTap()
     {
+        if (_device != null)
+        {
+            _device.Step();
+            return;
+        }
         _tapFramesLeft--;
         Set(_pointer, _tapFramesLeft > 0);
     }
@@ -106,6 +137,11 @@ public sealed class BotHands
     /// <summary>Fires a missile (a one-frame press of its key); it flies to the aim point.</summary>
     public void FireMissile()
     {
+        if (_device != null)
+        {
+            _device.FireMissile();
+            return;
+        }
         _input?.SetKey(Key.Space, true);
         _spaceHeld = true;
     }
@@ -114,6 +150,7 @@ public sealed class BotHands
     {
         _pointer = position;
         _down = down;
-        _input?.SetPointer(position, down);
+        if (_device != null) _device.SetFire(down);
+        else _input?.SetPointer(position, down);
     }
 }

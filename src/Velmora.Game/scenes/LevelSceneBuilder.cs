@@ -143,6 +143,7 @@ public sealed class LevelSceneBuilder
         var shortcut = new GameObject("PlayKeyShortcut").AddComponent<PlayKeyShortcut>();
         shortcut.uiManager = screens.UI;
         if (_options.PauseOnFocusLoss) new GameObject("FocusLossPause").AddComponent<FocusLossPause>().panels = screens.Panels;
+        shortcut.GameObject.AddComponent<FocusGate>();
 
         registry.mainUIManager = screens.UI;
         registry.newUIManeger = screens.Panels;

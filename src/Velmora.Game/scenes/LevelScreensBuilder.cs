@@ -119,6 +119,11 @@ internal static class LevelScreensBuilder
         say.OutlineWidth = 0f;
         say.Wrap = true;
         say.Rect.Stretch(30f, 20f, 30f, 20f);
+        var sayWording = say.GameObject.AddComponent<DeviceHint>();
+        sayWording.text = say;
+        sayWording.keysText = say.Text;
+        sayWording.keyboardText = "Too many! Press Space to fire a MISSILE and blast them all.";
+        sayWording.padText = "Too many! Press RB to fire a MISSILE and blast them all.";
         Icon(tutorial.Transform, "Arrow", SpriteLibrary.ArrowDown, new Vector2(1f, 0f), new Vector2(-150f, MissileButtonHeight + 150f), new Vector2(90f, 90f), Amber);
         // Nothing on the overlay catches the pointer: the tap it asks for goes to the missile button under it.
         tutorial.GameObject.SetActive(false);
@@ -162,6 +167,10 @@ internal static class LevelScreensBuilder
         var hint = Text(home.Transform, "Hint", "or press Space", 42f, Cream, bold: false);
         hint.OutlineWidth = 4f;
         hint.Rect.Place(new Vector2(0.5f, 0.555f), Centre, new Vector2(0f, 140f), new Vector2(700f, 60f));
+        var hintWording = hint.GameObject.AddComponent<DeviceHint>();
+        hintWording.text = hint;
+        hintWording.keysText = "or press Space";
+        hintWording.padText = "or press A";
 
         // ---- level complete: bounces in from below -----------------------------------------------
         var complete = Image(root, "CompletePanel", Shade);

@@ -68,6 +68,10 @@ internal static class SettingsSceneBuilder
         title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(820f, 120f));
         var hint = Text(card.Transform, "Hint", "Esc opens and closes this panel", 38f, Cream, bold: false);
         hint.Rect.Place(Centre, Centre, new Vector2(0f, 250f), new Vector2(800f, 60f));
+        var hintWording = hint.GameObject.AddComponent<DeviceHint>();
+        hintWording.text = hint;
+        hintWording.keysText = hint.Text;
+        hintWording.padText = "Start opens and closes this panel";
 
         var switches = panel.AddComponent<seting>();
         switches.yellow = SwitchSprites.TrackOn;

@@ -39,6 +39,13 @@ internal static class WeaponSceneBuilder
         input.senstivity = content.Senstivity;
         input.mouseSensitivity = GameSettings.MouseSensitivity;
         input.shootRange = content.ShootRange;
+        var rateAim = input.GameObject.AddComponent<RateAim>();
+        rateAim.input = input;
+        rateAim.stickRate = content.StickRate;
+        rateAim.stickDeadZone = content.StickDeadZone;
+        rateAim.stickCurve = content.StickCurve;
+        rateAim.keyRate = content.KeyRate;
+        rateAim.keyRampSeconds = content.KeyRampSeconds;
 
         var template = BuildBulletTemplate(templates, record, content);
         var pooler = new GameObject("BulletPooler").AddComponent<BulletPooler>();

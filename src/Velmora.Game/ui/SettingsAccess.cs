@@ -6,8 +6,9 @@ namespace Velmora.Game.UI;
 
 /// <summary>
 /// Where the settings can be reached: on the home screen, in play and on the level-failed screen the
-/// settings control shows and Escape opens the panel (and closes it again). The level-complete screen
-/// runs its reward sequence and offers neither.
+/// settings control shows and Escape (or the pad's Start) opens the panel and closes it again; the pad's
+/// B also closes it, as backing out of any panel does. The level-complete screen runs its reward sequence
+/// and offers neither.
 /// </summary>
 public sealed class SettingsAccess : Component
 {
@@ -33,9 +34,17 @@ public sealed class SettingsAccess : Component
 
     protected override void Update()
     {
-        if (!Exists(panels) || !EngineHost.Current.Input.KeyDown(Key.Escape)) return;
-        if (panels!.IsSettingsOpen) panels.back_settings();
-        else if (_available) panels.show_settings();
+        if (!Exists(panels)) return;
+        var input = EngineHost.Current.Input;
+        // Not behind an advertisement: its own close control is what the keys work then.
+        if (input.PointerCaptured) return;
+        var pad = input.Gamepad;
+        bool toggle = input.KeyDown(Key.Escape) || pad.ButtonDown(GamepadButton.Start);
+        if (panels!.IsSettingsOpen)
+        {
+            if (toggle || pad.ButtonDown(GamepadButton.B)) panels.back_settings();
+        }
+        else if (toggle && _available) panels.show_settings();
     }
 
     private void Allow() => SetAvailable(true);

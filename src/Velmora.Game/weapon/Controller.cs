@@ -97,11 +97,11 @@ public class Controller : Component
         Transform.LocalRotation = Quaternion.Lerp(Transform.LocalRotation, target, t);
     }
 
-    /// <summary>One shooting-control step: fire while the primary pointer is held, rest otherwise.</summary>
+    /// <summary>One shooting-control step: fire while the primary pointer (or a fire key or button) is held, rest otherwise.</summary>
     public void ShootControll()
     {
         var registry = ReferenceManager.Instance;
-        if (EngineHost.Current.Input.PointerHeld)
+        if (PlayControls.FireHeld(EngineHost.Current.Input))
         {
             if (animationController != null) animationController.ShootingAnimation(true);
             var input = registry?.input;

@@ -99,6 +99,20 @@ public class InputManager : Component
     }
 
     /// <summary>
+    /// Adds a drag of <paramref name="pixels"/> to the aim sums as the finger's would be added (stick and
+    /// keys aim by rate through here, see <see cref="RateAim"/>). Not-finite drags are ignored.
+    /// </summary>
+    public void AddDrag(Vector2 pixels)
+    {
+        if (!float.IsFinite(pixels.X) || !float.IsFinite(pixels.Y)) return;
+        float step = Time.FixedDeltaTime;
+        rotated.X += pixels.X * senstivity * step;
+        rotated.Y += pixels.Y * senstivity * step;
+        horizontal = rotated.X;
+        vertical = rotated.Y;
+    }
+
+    /// <summary>
     /// What one pixel of the current drag counts for before <see cref="senstivity"/>: 1 for a finger; for
     /// the mouse, the player's sensitivity times the window's width against <see cref="MouseReferenceWidth"/>.
     /// </summary>

@@ -5,7 +5,7 @@ using Velmora.Game.Core;
 namespace Velmora.Game.Weapon;
 
 /// <summary>
-/// Space in play does what the missile button does. Only in play (on the home screen Space starts the
+/// Space (or a shoulder button of the pad) in play does what the missile button does. Only in play (on the home screen Space starts the
 /// level), and not while the game is frozen by something other than the missile tutorial (an open
 /// settings panel), which the button behind it could not be pressed through either.
 /// </summary>
@@ -27,8 +27,8 @@ public sealed class MissileKeyShortcut : Component
     protected override void Update()
     {
         if (!_inPlay || !Exists(turret)) return;
-        if (!EngineHost.Current.Input.KeyDown(Key.Space)) return;
-        // The Space that started the level from the home screen is not also a launch.
+        if (!PlayControls.MissilePressed(EngineHost.Current.Input)) return;
+        // The key that started the level from the home screen is not also a launch.
         if (Time.FrameCount == _playFrame) return;
         if (Time.TimeScale <= 0f && !TutorialShowing()) return;
         turret!.OnMissileButtonPressed();

@@ -24,6 +24,21 @@ public sealed class WeaponContent
     /// <summary>Length of the aim ray.</summary>
     public float ShootRange { get; init; }
 
+    /// <summary>Aim by stick at full push, as pixels of drag per second (a pad's sensitivity scales it).</summary>
+    public float StickRate { get; init; }
+
+    /// <summary>Share of the stick's travel around centre that does nothing (worn sticks drift).</summary>
+    public float StickDeadZone { get; init; }
+
+    /// <summary>Power of the stick's response past the dead zone: above 1, small pushes aim finely.</summary>
+    public float StickCurve { get; init; }
+
+    /// <summary>Aim by the arrow or WASD keys once fully ramped up, as pixels of drag per second.</summary>
+    public float KeyRate { get; init; }
+
+    /// <summary>Seconds a held aim key takes to reach <see cref="KeyRate"/>: a tap nudges, a hold sweeps.</summary>
+    public float KeyRampSeconds { get; init; }
+
     // ---- the weapon record ----
 
     /// <summary>The shared record's numbers: magazine, seconds between volleys, damage, bullet speed factor.</summary>

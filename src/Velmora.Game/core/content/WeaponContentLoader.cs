@@ -25,6 +25,11 @@ public static class WeaponContentLoader
         float maxY = aim.FloatBetween("maxRotationY", 0f, 1f);
         float lerp = aim.FloatBetween("lerpFactor", 0.01f, 1000f);
         float range = aim.FloatBetween("shootRange", 1f, 10000f);
+        float stickRate = aim.FloatBetween("stickRate", 1f, 100000f);
+        float deadZone = aim.FloatBetween("stickDeadZone", 0f, 0.9f);
+        float curve = aim.FloatBetween("stickCurve", 1f, 5f);
+        float keyRate = aim.FloatBetween("keyRate", 1f, 100000f);
+        float keyRamp = aim.FloatBetween("keyRampSeconds", 0f, 5f);
         aim.RejectUnknown();
 
         var sheet = Sheet(root.Object("weapon", "weapon"));
@@ -66,6 +71,11 @@ public static class WeaponContentLoader
             MaxRotationY = maxY,
             LerpFactor = lerp,
             ShootRange = range,
+            StickRate = stickRate,
+            StickDeadZone = deadZone,
+            StickCurve = curve,
+            KeyRate = keyRate,
+            KeyRampSeconds = keyRamp,
             DataSheet = sheet,
             KeyRecords = keys,
             TrailMaterial = material,

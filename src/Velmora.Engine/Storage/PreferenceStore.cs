@@ -290,6 +290,15 @@ public sealed class PreferenceStore : IDisposable
         return list;
     }
 
+    /// <summary>A setting of the open connection (<c>synchronous</c>, <c>journal_mode</c>), for tests and tools.</summary>
+    internal object? ReadPragma(string name)
+    {
+        CheckUsable();
+        if (!name.All(static c => char.IsAsciiLetterLower(c) || c == '_'))
+            throw new ArgumentException($"'{name}' is not a pragma name", nameof(name));
+        return Scalar(_connection, "PRAGMA " + name);
+    }
+
     /// <summary>Closes the file. SQLite folds the WAL back into <c>prefs.db</c> as the last connection closes.</summary>
     public void Dispose()
     {

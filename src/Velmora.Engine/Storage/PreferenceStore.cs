@@ -260,6 +260,7 @@ public sealed class PreferenceStore : IDisposable
     public void SetInt(string key, int value)
     {
         CheckUsable(key);
+        CheckWritable();
         if (_cache.TryGetValue(key, out PreferenceEntry old) && old.Type == PreferenceType.Int
             && (int)old.Value == value && !_unsaved.Contains(key))
             return;
@@ -272,6 +273,7 @@ public sealed class PreferenceStore : IDisposable
     public void SetFloat(string key, float value)
     {
         CheckUsable(key);
+        CheckWritable();
         if (_cache.TryGetValue(key, out PreferenceEntry old) && old.Type == PreferenceType.Float
             && BitConverter.SingleToInt32Bits((float)old.Value) == BitConverter.SingleToInt32Bits(value)
             && !_unsaved.Contains(key))
@@ -309,9 +311,14 @@ public sealed class PreferenceStore : IDisposable
         _connection.Dispose();
     }
 
-    private void Persist(PreferenceEntry entry)
+    // Before the in-memory copy is touched: a refused write must not read back as if it had been kept.
+    private void CheckWritable()
     {
         if (IsReadOnly) throw new InvalidOperationException($"saved progress '{Path}' was opened read-only");
+    }
+
+    private void Persist(PreferenceEntry entry)
+    {
         if (!TryWrite(entry))
         {
             _unsaved.Add(entry.Key);

@@ -189,6 +189,34 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
+    public void APoolMissingItsTemplatesStaysEmptyOrPartlyEmptyAndSaysSo()
+    {
+        var none = new ObjectPooler<PooledThing>();
+        none.Initialize(3, null!, new GameObject("Parent").Transform);
+        Assert.Equal(0, none.Capacity);
+        Assert.Null(none.GetNew());
+        none.Free(null!);
+
+        var noKinds = new ObjectPooler<PooledThing>();
+        noKinds.RandomInitialize(3, [], new GameObject("Parent").Transform);
+        Assert.Equal(0, noKinds.Capacity);
+
+        // An empty slot among the kinds: the copies made before it are kept, all of them usable.
+        var gap = new ObjectPooler<PooledThing>();
+        var parent = new GameObject("GapParent").Transform;
+        gap.RandomInitialize(40, [Template("Ant"), null!], parent);
+        // With the host's fixed seed the fourth draw is the empty slot.
+        Assert.Equal(3, gap.Capacity);
+        Assert.Equal(gap.Capacity, gap.FreeCount);
+        Assert.All(gap.instances, i => Assert.Same(parent, i.Transform.Parent));
+        for (int i = 0; i < gap.Capacity; i++) Assert.NotNull(gap.GetNew());
+        Assert.Null(gap.GetNew());
+
+        Assert.Equal(3, _log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("Pool of")
+            && (e.Message.Contains("template") || e.Message.Contains("stays"))));
+    }
+
+    [Fact]
     public void The_overlay_figures_follow_hand_outs_and_forget_a_retired_pool()
     {
         var stats = _host.Stats;

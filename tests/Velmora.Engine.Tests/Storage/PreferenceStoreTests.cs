@@ -219,6 +219,22 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Coin", 78); // the upsert leaves the extra column alone
     }
 
+    [Theory]
+    [InlineData("2147483647.0", true, int.MaxValue)]
+    [InlineData("-2147483648.0", true, int.MinValue)]
+    [InlineData("2147483648.0", false, 0)]
+    [InlineData("-2147483649.0", false, 0)]
+    [InlineData("2.5", false, 0)]
+    public void An_int_row_holding_a_real_is_read_only_when_it_is_a_whole_32_bit_number(string real, bool kept, int value)
+    {
+        ExecuteRaw($"CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value); INSERT INTO prefs VALUES ('Coin', 'int', {real});");
+
+        using PreferenceStore store = PreferenceStore.Open(_folder.Path);
+        Assert.Equal(kept, store.HasKey("Coin"));
+        Assert.Equal(value, store.GetInt("Coin"));
+        Assert.Equal(kept ? 0 : 1, store.OpenMessages.Count);
+    }
+
     [Fact]
     public void Rows_of_unknown_type_are_skipped_with_one_message_and_the_file_is_kept()
     {
@@ -235,6 +251,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("Text"));
         string message = Assert.Single(messages);
         Assert.Contains("ignored 3", message);
+        Assert.Contains("(first: key 'Name' type 'string' value 'bob')", message);
         Assert.Equal(messages, store.OpenMessages);
         Assert.Empty(Directory.GetFiles(_folder.Path, "*" + PreferenceStore.DamagedSuffix + "*"));
     }

@@ -195,6 +195,8 @@ internal sealed class PreferenceDatabase : IDisposable
             Pooling = false,
         }.ToString();
     }
+
+    /// <summary>SQLite's quick check of every page: anything but a lone "ok" is damage, reported on one line.</summary>
     private static void CheckIntegrity(SqliteConnection connection)
     {
         using SqliteCommand command = connection.CreateCommand();

@@ -137,18 +137,19 @@ public sealed class ObjectPoolerTests : IDisposable
         var other = new ObjectPooler<PooledThing>();
         other.Initialize(3, Template("Other"), new GameObject("OtherParent").Transform);
 
-        // Another pool's object whose id fits this pool: the id alone would let it in.
+        // Another pool's object whose id is that of one this pool has handed out: the id alone would let it in.
+        var own = pool.GetNew()!;
         var foreign = other.GetNew()!;
-        Assert.Equal(2, foreign.poolID);
+        Assert.Equal((2, 2), (own.poolID, foreign.poolID));
         pool.Free(foreign);
-        Assert.Equal(3, pool.FreeCount);
+        Assert.Equal(2, pool.FreeCount);
         Assert.True(foreign.GameObject.ActiveSelf);
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("does not belong"));
 
         // One of its own that is still free: taking it "back" would put it on the stack twice.
         pool.Free(pool.instances[0]);
-        Assert.Equal(3, pool.FreeCount);
-        var handedOut = new[] { pool.GetNew(), pool.GetNew(), pool.GetNew() };
+        Assert.Equal(2, pool.FreeCount);
+        var handedOut = new[] { own, pool.GetNew(), pool.GetNew() };
         Assert.Equal(3, handedOut.Distinct().Count());
         Assert.Null(pool.GetNew());
     }
@@ -156,19 +157,25 @@ public sealed class ObjectPoolerTests : IDisposable
     [Fact]
     public void CopiesStartSwitchedOffAndTheTemplateIsLeftAsItWas()
     {
-        // A template kept in an inactive holder, and one standing active in the scene.
+        // A template kept in an inactive holder, one standing active in the scene, one switched off itself.
         var held = Template("Held");
         var loose = new GameObject("Loose").AddComponent<PooledThing>();
+        var off = new GameObject("Off");
+        off.SetActive(false);
+        var offTemplate = off.AddComponent<PooledThing>();
 
         var fromHeld = new ObjectPooler<PooledThing>();
         fromHeld.Initialize(2, held, new GameObject("HeldParent").Transform);
         var fromLoose = new ObjectPooler<PooledThing>();
         fromLoose.Initialize(2, loose, new GameObject("LooseParent").Transform);
+        var fromOff = new ObjectPooler<PooledThing>();
+        fromOff.Initialize(2, offTemplate, new GameObject("OffParent").Transform);
 
-        Assert.All(fromHeld.instances.Concat(fromLoose.instances), i => Assert.False(i.GameObject.ActiveSelf));
+        Assert.All(fromHeld.instances.Concat(fromLoose.instances).Concat(fromOff.instances), i => Assert.False(i.GameObject.ActiveSelf));
         Assert.True(held.GameObject.ActiveSelf);
         Assert.False(held.GameObject.ActiveInHierarchy);
         Assert.True(loose.GameObject.ActiveSelf);
+        Assert.False(off.ActiveSelf);
     }
 
     [Fact]

@@ -182,7 +182,7 @@ public static class AppRunner
     {
         // The window comes back where the player left it, unless this run asks for a size of its own.
         bool remember = options.Window == WindowSize.Default;
-        var saved = remember ? WindowPlacementSettings.Load(new SqlitePreferences(store)) : null;
+        var saved = remember ? WindowPlacementSettings.Load(store) : null;
         using var window = new RaylibBackend(new RaylibBackendOptions
         {
             Width = options.Window.Width,

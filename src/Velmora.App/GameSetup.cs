@@ -29,7 +29,7 @@ internal static class GameSetup
         SoundLibrary.WarmUpInBackground();
         // Read first: bad designer data stops start-up with its message before anything else happens.
         GameContent content = ContentLoader.Load(options.ContentDir);
-        Prefs.Install(PrefsJournal.Wrap(new SqlitePreferences(store), Environment.GetEnvironmentVariable(PrefsJournal.Variable)));
+        Prefs.Install(PrefsJournal.Wrap(store, Environment.GetEnvironmentVariable(PrefsJournal.Variable)));
         if (window?.Audio != null) host.Audio.Device = window.Audio;
         // The player's own settings, read while the log still runs, so a damaged one is reported.
         GameSettings.Reload();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Engine.Storage;
 using Velmora.Game.Core;
 
 namespace Velmora.App;

@@ -1,5 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Raylib;
+using Velmora.Engine.Storage;
 using Velmora.Game.Core;
 
 namespace Velmora.App;

@@ -12,14 +12,14 @@ public sealed class WindowPlacementWindowTests
     {
         using var data = new TempFolder();
         using (var store = PreferenceStore.Open(data.Path))
-            WindowPlacementSettings.Save(new SqlitePreferences(store), new WindowPlacement(5000, -3000, 600, 900, 2, false));
+            WindowPlacementSettings.Save(store, new WindowPlacement(5000, -3000, 600, 900, 2, false));
 
         var run = WindowRunner.Run("--data-dir", data.Path, "--ads", "off", "--exit-after", "2", "--log");
 
         Assert.True(run.ExitCode == 0, run.StdErr);
         WindowPlacement saved;
         using (var store = PreferenceStore.Open(data.Path))
-            saved = WindowPlacementSettings.Load(new SqlitePreferences(store))!.Value;
+            saved = WindowPlacementSettings.Load(store)!.Value;
         Assert.Equal((600, 900, 0), (saved.Width, saved.Height, saved.Monitor));
         if (WindowRunner.Mode == WindowRunner.DisplayMode.Xvfb)
         {

@@ -18,11 +18,8 @@ public static class Prefs
     /// <summary>The store in use (an in-memory one until another is installed).</summary>
     public static IPreferenceStore Store => _store;
 
-    /// <summary>Makes <paramref name="store"/> the saved progress of the game.</summary>
+    /// <summary>Makes <paramref name="store"/> (the engine's disk store, or a stand-in) the saved progress of the game.</summary>
     public static void Install(IPreferenceStore store) => _store = store ?? throw new ArgumentNullException(nameof(store));
-
-    /// <summary>Makes the engine's disk store the saved progress of the game.</summary>
-    public static void Install(PreferenceStore store) => Install(new SqlitePreferences(store));
 
     /// <summary>Starts over with an empty in-memory store (tests).</summary>
     public static void UseMemory() => _store = new MemoryPreferences();

@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Storage;
 
 namespace Velmora.Game.Core;
 

@@ -124,22 +124,28 @@ public sealed class PreferenceStoreDamageTests : IDisposable
         store.SetInt("Coin", 1);
     }
 
-    [Fact]
-    public void A_database_whose_pages_are_damaged_is_moved_aside()
+    [Theory]
+    [InlineData(0x0D)]   // a page of rows
+    [InlineData(0x0A)]   // a page of the key index, which reading the rows never touches
+    public void A_database_whose_pages_are_damaged_is_moved_aside(byte pageKind)
     {
-        // A real store with enough rows to fill several pages, then one page in the middle overwritten.
+        // A real store with enough rows to fill several pages; then the cells of one page (its header
+        // and the file's header and schema left whole) overwritten.
         using (PreferenceStore store = PreferenceStore.Open(_folder.Path))
         {
             for (int i = 0; i < 2000; i++) store.SetInt("key number " + i, i);
         }
         byte[] bytes = File.ReadAllBytes(DbPath);
-        Assert.True(bytes.Length > 8 * 4096, $"file is {bytes.Length} bytes");
-        for (int i = 0; i < 4096; i++) bytes[4 * 4096 + i] = 0x5A;
+        const int pageSize = 4096;
+        Assert.True(bytes.Length > 8 * pageSize, $"file is {bytes.Length} bytes");
+        int page = Enumerable.Range(2, bytes.Length / pageSize - 2).First(p => bytes[p * pageSize] == pageKind);
+        for (int i = 2048; i < 2348; i++) bytes[page * pageSize + i] = 0x5A;
         File.WriteAllBytes(DbPath, bytes);
 
         var messages = new List<string>();
         using PreferenceStore fresh = OpenAt(messages);
-        Assert.Single(messages);
+        string said = Assert.Single(messages);
+        Assert.True(said.Contains("integrity check failed"), said);
         Assert.Equal(bytes, File.ReadAllBytes(AsidePath));
         Assert.Equal(0, fresh.Count);
     }

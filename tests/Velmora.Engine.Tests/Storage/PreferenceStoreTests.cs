@@ -130,6 +130,51 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writing_the_other_type_with_the_same_number_still_changes_the_type()
+    {
+        using (PreferenceStore store = PreferenceStore.Open(_folder.Path))
+        {
+            store.SetFloat("Speed", 3f);
+            store.SetInt("Speed", 3);
+            store.SetInt("Power", 2);
+            store.SetFloat("Power", 2f);
+            Assert.Equal((3, 0f), (store.GetInt("Speed"), store.GetFloat("Speed")));
+            Assert.Equal((0, 2f), (store.GetInt("Power"), store.GetFloat("Power")));
+        }
+        Assert.Equal([("Power", "float", 2.0), ("Speed", "int", 3.0)], ReadRawRows());
+    }
+
+    [Fact]
+    public void A_new_key_written_with_the_absence_value_is_created_and_kept()
+    {
+        using (PreferenceStore store = PreferenceStore.Open(_folder.Path))
+        {
+            store.SetInt("Tutorials", 0);
+            store.SetFloat("Health", 0f);
+            Assert.True(store.HasKey("Tutorials"));
+            Assert.True(store.HasKey("Health"));
+        }
+        using (PreferenceStore store = PreferenceStore.Open(_folder.Path))
+        {
+            Assert.Equal(0, store.GetInt("Tutorials", absent: 7));
+            Assert.Equal(0f, store.GetFloat("Health", absent: 7f));
+            Assert.Equal(2, store.Count);
+        }
+        Assert.Equal([("Health", "float", 0.0), ("Tutorials", "int", 0.0)], ReadRawRows());
+    }
+
+    [Theory]
+    [InlineData(false, 1L)]   // NORMAL
+    [InlineData(true, 2L)]    // FULL
+    public void The_chosen_sync_is_the_connections_synchronous_setting(bool full, long pragma)
+    {
+        var sync = full ? PreferenceSync.Full : PreferenceSync.Normal;
+        using PreferenceStore store = PreferenceStore.Open(_folder.Path, null, sync, () => DateTime.UtcNow);
+        Assert.Equal(pragma, store.ReadPragma("synchronous"));
+        Assert.Equal("wal", store.ReadPragma("journal_mode"));
+    }
+
+    [Fact]
     public void Saved_format_is_the_documented_table()
     {
         using (PreferenceStore store = PreferenceStore.Open(_folder.Path))
@@ -174,6 +219,22 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Coin", 78); // the upsert leaves the extra column alone
     }
 
+    [Theory]
+    [InlineData("2147483647.0", true, int.MaxValue)]
+    [InlineData("-2147483648.0", true, int.MinValue)]
+    [InlineData("2147483648.0", false, 0)]
+    [InlineData("-2147483649.0", false, 0)]
+    [InlineData("2.5", false, 0)]
+    public void An_int_row_holding_a_real_is_read_only_when_it_is_a_whole_32_bit_number(string real, bool kept, int value)
+    {
+        ExecuteRaw($"CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value); INSERT INTO prefs VALUES ('Coin', 'int', {real});");
+
+        using PreferenceStore store = PreferenceStore.Open(_folder.Path);
+        Assert.Equal(kept, store.HasKey("Coin"));
+        Assert.Equal(value, store.GetInt("Coin"));
+        Assert.Equal(kept ? 0 : 1, store.OpenMessages.Count);
+    }
+
     [Fact]
     public void Rows_of_unknown_type_are_skipped_with_one_message_and_the_file_is_kept()
     {
@@ -190,6 +251,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("Text"));
         string message = Assert.Single(messages);
         Assert.Contains("ignored 3", message);
+        Assert.Contains("(first: key 'Name' type 'string' value 'bob')", message);
         Assert.Equal(messages, store.OpenMessages);
         Assert.Empty(Directory.GetFiles(_folder.Path, "*" + PreferenceStore.DamagedSuffix + "*"));
     }
@@ -277,28 +339,71 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, store.Count);
     }
 
-    [Fact]
-    public void Null_keys_and_use_after_dispose_are_refused()
+    /// <summary>Every way into the store, reads and writes, for the checks that guard them all.</summary>
+    public static TheoryData<string> Operations => new()
+    {
+        "GetInt", "GetFloat", "HasKey", "TryGetEntry", "SetInt", "SetFloat", "SetInt same", "SetFloat same", "GetAllEntries",
+    };
+
+    private static void Use(PreferenceStore store, string operation)
+    {
+        switch (operation)
+        {
+            case "GetInt": store.GetInt("Coin"); break;
+            case "GetFloat": store.GetFloat("Speed"); break;
+            case "HasKey": store.HasKey("Coin"); break;
+            case "TryGetEntry": store.TryGetEntry("Coin", out _); break;
+            case "SetInt": store.SetInt("Coin", 9); break;
+            case "SetFloat": store.SetFloat("Speed", 9f); break;
+            // A write of the value already held is skipped, but not its checks.
+            case "SetInt same": store.SetInt("Coin", 5); break;
+            case "SetFloat same": store.SetFloat("Speed", 2.5f); break;
+            case "GetAllEntries": store.GetAllEntries(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(operation));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void Use_after_dispose_is_refused(string operation)
     {
         PreferenceStore store = PreferenceStore.Open(_folder.Path);
+        store.SetInt("Coin", 5);
+        store.SetFloat("Speed", 2.5f);
+        store.Dispose();
+        store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => Use(store, operation));
+    }
+
+    [Fact]
+    public void Null_keys_are_refused()
+    {
+        using PreferenceStore store = PreferenceStore.Open(_folder.Path);
         Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
+        Assert.Throws<ArgumentNullException>(() => store.SetFloat(null!, 1f));
         Assert.Throws<ArgumentNullException>(() => store.GetFloat(null!));
-        store.Dispose();
-        store.Dispose();
-        Assert.Throws<ObjectDisposedException>(() => store.GetInt("Coin"));
-        Assert.Throws<ObjectDisposedException>(() => store.SetInt("Coin", 1));
+        Assert.Throws<ArgumentNullException>(() => store.GetInt(null!));
+        Assert.Equal(0, store.Count);
     }
 
 #if DEBUG
-    [Fact]
-    public void Debug_builds_refuse_use_from_another_thread()
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void Debug_builds_refuse_use_from_another_thread(string operation)
     {
-        using PreferenceStore store = PreferenceStore.Open(_folder.Path);
-        Exception? caught = null;
-        var thread = new Thread(() => caught = Record.Exception(() => store.GetInt("Coin")));
-        thread.Start();
-        thread.Join();
-        Assert.IsType<InvalidOperationException>(caught);
+        using (PreferenceStore store = PreferenceStore.Open(_folder.Path))
+        {
+            store.SetInt("Coin", 5);
+            store.SetFloat("Speed", 2.5f);
+            Exception? caught = null;
+            var thread = new Thread(() => caught = Record.Exception(() => Use(store, operation)));
+            thread.Start();
+            thread.Join();
+            Assert.IsType<InvalidOperationException>(caught);
+            Assert.Equal((5, 2.5f), (store.GetInt("Coin"), store.GetFloat("Speed")));
+        }
+        // Nothing reached the disk either.
+        Assert.Equal([("Coin", "int", 5.0), ("Speed", "float", 2.5)], ReadRawRows());
     }
 #endif
 

@@ -120,6 +120,27 @@ public sealed class RewardedOutcomeTests
     }
 
     [Fact]
+    public void A_speed_reward_with_the_track_at_its_floor_changes_nothing()
+    {
+        using var f = new AdLevelFixture();
+        f.Start();
+        var u = f.Level.Registry.upgradeManager!;
+        u.Speed = u.minimumSpeed;
+        Assert.True(u.SpeedMaxed);
+        Prefs.SetInt(PrefKeys.Rewarder, RewarderCode.FireSpeedLevel);
+        var before = Snapshot();
+        int level = u.characterSpeedLevel;
+        float fireRate = f.Level.Builder.WeaponRecord.dataSheet.fireRate;
+
+        WatchOne(f);
+
+        Assert.Equal(1, f.Messages(GrantedLog));
+        Assert.Equal(before, Snapshot());
+        Assert.Equal(level, u.characterSpeedLevel);
+        Assert.Equal(fireRate, f.Level.Builder.WeaponRecord.dataSheet.fireRate);
+    }
+
+    [Fact]
     public void The_multiplier_code_switches_the_needle_collider_on_only_over_a_won_level()
     {
         using var f = new AdLevelFixture();

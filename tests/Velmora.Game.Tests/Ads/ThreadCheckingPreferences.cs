@@ -1,3 +1,4 @@
+using Velmora.Engine.Storage;
 using Velmora.Game.Core;
 
 namespace Velmora.Game.Tests.Ads;

@@ -10,11 +10,12 @@ namespace Velmora.Game.Tests.Economy;
 
 /// <summary>
 /// A coin manager on its own: a camera looking down -Z from the origin, a 1080 × 1920 canvas with three
-/// counters, the coin container filling it and the target icon at the top left; a store in memory.
+/// counters (or as many as asked for), the coin container filling it and the target icon at the top left; a store in memory.
 /// </summary>
 internal sealed class CoinsFixture : IDisposable
 {
-    public CoinsFixture(int maxCoins = 3, float spread = 40f, float minTime = 0.4f, float maxTime = 0.6f, int startBalance = 0)
+    public CoinsFixture(int maxCoins = 3, float spread = 40f, float minTime = 0.4f, float maxTime = 0.6f, int startBalance = 0,
+        int counters = 3, bool shownTemplate = false)
     {
         Host = new EngineHost(seed: 11);
         Prefs.UseMemory();
@@ -28,8 +29,8 @@ internal sealed class CoinsFixture : IDisposable
             var canvasObject = new GameObject("Canvas");
             canvasObject.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.Expand;
             CanvasRect = canvasObject.AddComponent<UIRect>();
-            Texts = new UIText[3];
-            for (int i = 0; i < 3; i++)
+            Texts = new UIText[counters];
+            for (int i = 0; i < counters; i++)
             {
                 var text = new GameObject("Counter" + i);
                 text.Transform.SetParent(canvasObject.Transform);
@@ -51,7 +52,7 @@ internal sealed class CoinsFixture : IDisposable
             var coin = new GameObject("AnimatedCoin");
             coin.Transform.SetParent(container.Transform);
             coin.AddComponent<UIImage>();
-            coin.SetActive(false);
+            coin.SetActive(shownTemplate);
 
             var managerObject = new GameObject("CoinsManager");
             managerObject.SetActive(false);

@@ -116,6 +116,40 @@ public sealed class CoinsManagerTests
         Assert.Equal(["999", "999", "999"], c.Shown);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the designer left the coin image showing
+    public void IdleCoinImagesAreHiddenBeforeTheirFlightAndAgainOnceTheyLand(bool shownTemplate)
+    {
+        using var c = new CoinsFixture(maxCoins: 4, minTime: 0.2f, maxTime: 0.3f, shownTemplate: shownTemplate);
+        Assert.Equal(4, c.CoinImages().Count);
+        Assert.All(c.CoinImages(), r => Assert.False(r.GameObject.ActiveSelf));
+
+        c.Manager.AddCoins(Vector3.Zero, 1);
+        Assert.Equal(1, c.CoinImages().Count(r => r.GameObject.ActiveSelf));
+
+        c.Host.StepSeconds(0.5f);
+        Assert.Equal(0, c.Manager.FlyingCoins);
+        Assert.All(c.CoinImages(), r => Assert.False(r.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ALevelWithFewerThanThreeCountersWritesTheOnesItHas(int counters)
+    {
+        using var c = new CoinsFixture(startBalance: 40, counters: counters, minTime: 0.1f, maxTime: 0.1f);
+        c.Manager.AddCoins(2);
+        c.Manager.DecCoins(1);
+        c.Manager.AddCoins(Vector3.Zero, 1);
+        c.Host.StepSeconds(0.3f);
+
+        Assert.Equal(41, c.Manager.Coins);
+        Assert.All(c.Shown, text => Assert.Equal("41", text));
+        Assert.Equal(0, TestGlobals.TakeHookExceptions());
+    }
+
     [Fact]
     public void AFlightEndsOnTheCounterIcon()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Game.Core;
+using Velmora.Game.FX;
 using Velmora.Game.Insects;
 
 namespace Velmora.Game.Tests.Insects;
@@ -80,6 +82,39 @@ public sealed class InsectHealthTests
     }
 
     private static int CoinsManagerBalance() => Prefs.GetInt(PrefKeys.Coin);
+
+    [Fact]
+    public void AHitPlaysItsEffectAndSoundWhereItLandsAndTheKillPlaysTheDeathWhereTheInsectStood()
+    {
+        using var t = new InsectLevel();
+        var insect = t.Spawn(InView);
+        var at = insect.Transform.Position;
+        var marker = t.Level.Registry.crossHaironHit!;
+        var sounds = SoundManager.Instance!;
+        var plays = new List<AudioPlayRecord>();
+        int frame = Time.FrameCount;
+
+        marker.SetActive(true);
+        InsectLevel.Hit(insect, 1f);
+        Assert.Equal([at + Vector3.UnitY], Playing(ParticleType.Hit));
+        Assert.Empty(Playing(ParticleType.Death));
+        Assert.False(marker.ActiveSelf);
+
+        InsectLevel.Kill(insect);
+        Assert.Equal([at], Playing(ParticleType.Death));
+        Assert.Equal(2, Playing(ParticleType.Hit).Count);
+
+        t.Level.Host.Audio.CopyRecentPlays(plays);
+        var clips = plays.Where(p => p.Kind == AudioPlayKind.OneShot && p.Frame >= frame).Select(p => (p.Clip, p.Volume)).ToList();
+        Assert.Equal(
+            [(sounds.InsectHit!, InsectHealth.HitSoundVolume), (sounds.InsectDeathSound!, InsectHealth.DeathSoundVolume), (sounds.InsectHit!, InsectHealth.HitSoundVolume)],
+            clips);
+    }
+
+    /// <summary>Where the effects of <paramref name="type"/> that are playing now stand.</summary>
+    private static List<Vector3> Playing(ParticleType type) =>
+        ParticleManager.Instance!.popupDictionary[type].pool!.instances
+            .Where(p => p.GameObject.ActiveSelf).Select(p => p.Transform.Position).ToList();
 
     [Fact]
     public void ADeathWithoutTheScoreCountsTheKillPaysNothingAndLeavesTheBarAsItWas()

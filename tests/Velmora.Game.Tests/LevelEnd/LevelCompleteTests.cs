@@ -179,6 +179,32 @@ public sealed class LevelCompleteTests
         Assert.Equal(1, end.Level.Levels.ActiveLevelIndex);
     }
 
+    [Theory]
+    [InlineData(true)]    // the claim control, tapped twice
+    [InlineData(false)]   // the operation a control is bound to, called twice
+    public void ClaimTwiceAsksForOneAdvertisementAndLeavesHavingAdvancedOneLevel(bool throughTheControl)
+    {
+        using var end = new LevelEndFixture().Play();
+        end.ToRewardScreen();
+        int requests = RewardedAdSeam.Requests;
+
+        for (int tap = 0; tap < 2; tap++)
+        {
+            if (throughTheControl) end.Claim.Click();
+            else end.UI.claim_coins();
+            end.Host.Step();
+        }
+        // Past the reload delay, and once more for the tap that came a frame later.
+        end.Host.StepSeconds(UIManager.ClaimReloadDelay + 0.5f);
+        end.Host.Step(2);
+        end.Host.StepSeconds(UIManager.ClaimReloadDelay + 0.5f);
+
+        Assert.Equal(requests + 1, RewardedAdSeam.Requests);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.LevelNumber));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.LevelNumberText));
+        Assert.Equal(1, end.Level.Levels.ActiveLevelIndex);
+    }
+
     [Fact]
     public void NoThanksLeavesWithTheBalanceAsItIsAndAdvancesOneLevelHoweverOftenItIsTapped()
     {
@@ -238,10 +264,12 @@ public sealed class LevelCompleteTests
     }
 
     [Theory]
+    [InlineData(14, 0, 3)]
+    [InlineData(19, 0, 4)]   // the first level where a division by four would give another gun
     [InlineData(24, 0, 5)]
     [InlineData(34, 2, 5)]   // beyond the best gun: the best gun
     [InlineData(49, 5, 5)]
-    public void TheGunPopupNeverGoesBeyondTheBestGun(int savedLevel, int savedGun, int equipped)
+    public void TheGunPopupGivesItsLevelsGunAndNeverGoesBeyondTheBestGun(int savedLevel, int savedGun, int equipped)
     {
         using var end = new LevelEndFixture().Play();
         Prefs.SetInt(PrefKeys.GunType, savedGun);
@@ -250,7 +278,7 @@ public sealed class LevelCompleteTests
         end.UI.claim_gun();
 
         Assert.Equal(equipped, Prefs.GetInt(PrefKeys.GunType));
-        Assert.Equal(Velmora.Game.Weapon.GunType.Thompson, end.Level.Registry.firingSystem!.CurrentGunType);
+        Assert.Equal((Velmora.Game.Weapon.GunType)equipped, end.Level.Registry.firingSystem!.CurrentGunType);
     }
 
     [Theory]

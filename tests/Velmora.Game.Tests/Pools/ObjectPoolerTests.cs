@@ -130,6 +130,55 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
+    public void AReturnOfAnObjectThePoolDidNotHandOutIsRefused()
+    {
+        var pool = new ObjectPooler<PooledThing>();
+        pool.Initialize(3, Template(), new GameObject("Parent").Transform);
+        var other = new ObjectPooler<PooledThing>();
+        other.Initialize(3, Template("Other"), new GameObject("OtherParent").Transform);
+
+        // Another pool's object whose id is that of one this pool has handed out: the id alone would let it in.
+        var own = pool.GetNew()!;
+        var foreign = other.GetNew()!;
+        Assert.Equal((2, 2), (own.poolID, foreign.poolID));
+        pool.Free(foreign);
+        Assert.Equal(2, pool.FreeCount);
+        Assert.True(foreign.GameObject.ActiveSelf);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("does not belong"));
+
+        // One of its own that is still free: taking it "back" would put it on the stack twice.
+        pool.Free(pool.instances[0]);
+        Assert.Equal(2, pool.FreeCount);
+        var handedOut = new[] { own, pool.GetNew(), pool.GetNew() };
+        Assert.Equal(3, handedOut.Distinct().Count());
+        Assert.Null(pool.GetNew());
+    }
+
+    [Fact]
+    public void CopiesStartSwitchedOffAndTheTemplateIsLeftAsItWas()
+    {
+        // A template kept in an inactive holder, one standing active in the scene, one switched off itself.
+        var held = Template("Held");
+        var loose = new GameObject("Loose").AddComponent<PooledThing>();
+        var off = new GameObject("Off");
+        off.SetActive(false);
+        var offTemplate = off.AddComponent<PooledThing>();
+
+        var fromHeld = new ObjectPooler<PooledThing>();
+        fromHeld.Initialize(2, held, new GameObject("HeldParent").Transform);
+        var fromLoose = new ObjectPooler<PooledThing>();
+        fromLoose.Initialize(2, loose, new GameObject("LooseParent").Transform);
+        var fromOff = new ObjectPooler<PooledThing>();
+        fromOff.Initialize(2, offTemplate, new GameObject("OffParent").Transform);
+
+        Assert.All(fromHeld.instances.Concat(fromLoose.instances).Concat(fromOff.instances), i => Assert.False(i.GameObject.ActiveSelf));
+        Assert.True(held.GameObject.ActiveSelf);
+        Assert.False(held.GameObject.ActiveInHierarchy);
+        Assert.True(loose.GameObject.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+    }
+
+    [Fact]
     public void RandomFillMixesTheTemplatesAndEmptyTemplatesHoldNothing()
     {
         var pool = new ObjectPooler<PooledThing>();
@@ -144,6 +193,34 @@ public sealed class ObjectPoolerTests : IDisposable
         var insects = holder.AddComponent<InsectPooler>();
         Assert.Equal(0, insects.pooler.Capacity);
         Assert.Null(insects.GetNew());
+    }
+
+    [Fact]
+    public void APoolMissingItsTemplatesStaysEmptyOrPartlyEmptyAndSaysSo()
+    {
+        var none = new ObjectPooler<PooledThing>();
+        none.Initialize(3, null!, new GameObject("Parent").Transform);
+        Assert.Equal(0, none.Capacity);
+        Assert.Null(none.GetNew());
+        none.Free(null!);
+
+        var noKinds = new ObjectPooler<PooledThing>();
+        noKinds.RandomInitialize(3, [], new GameObject("Parent").Transform);
+        Assert.Equal(0, noKinds.Capacity);
+
+        // An empty slot among the kinds: the copies made before it are kept, all of them usable.
+        var gap = new ObjectPooler<PooledThing>();
+        var parent = new GameObject("GapParent").Transform;
+        gap.RandomInitialize(40, [Template("Ant"), null!], parent);
+        // With the host's fixed seed the fourth draw is the empty slot.
+        Assert.Equal(3, gap.Capacity);
+        Assert.Equal(gap.Capacity, gap.FreeCount);
+        Assert.All(gap.instances, i => Assert.Same(parent, i.Transform.Parent));
+        for (int i = 0; i < gap.Capacity; i++) Assert.NotNull(gap.GetNew());
+        Assert.Null(gap.GetNew());
+
+        Assert.Equal(3, _log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("Pool of")
+            && (e.Message.Contains("template") || e.Message.Contains("stays"))));
     }
 
     [Fact]

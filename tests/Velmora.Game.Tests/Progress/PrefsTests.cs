@@ -19,7 +19,7 @@ public sealed class PrefsTests : IDisposable
 
     public static TheoryData<string> Stores => new() { "memory", "disk" };
 
-    private IPreferenceStore Make(string kind) => kind == "disk" ? new SqlitePreferences(_disk) : new MemoryPreferences();
+    private IPreferenceStore Make(string kind) => kind == "disk" ? _disk : new MemoryPreferences();
 
     [Theory]
     [MemberData(nameof(Stores))]

@@ -1,3 +1,4 @@
+using Velmora.Game.Art.Sprites;
 using Velmora.Game.Core;
 using Velmora.Game.Economy;
 using Velmora.Game.Weapon;
@@ -9,14 +10,23 @@ public sealed class GunCardTests
 {
     [Theory]
     [InlineData(0)]
+    [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
     [InlineData(5)]
-    public void CardsUpToTheSavedGunAreUnlockedAndTheRestSitUnderTheirLocks(int saved)
+    public void AtLoadTheSavedGunsModelIsShownAndCardsUpToItAreUnlocked(int saved)
     {
         using var shop = new ShopScene(gunType: saved);
+        var firing = shop.Danger.Level.Registry.firingSystem!;
+        Assert.Equal(((GunType)saved).ToString(), firing.currentGun!.GameObject.Name);
+        Assert.Single(firing.guns, g => g.GameObject.ActiveSelf);
+        Assert.Equal((GunType)saved, firing.CurrentGunType);
         for (int gun = 0; gun < 6; gun++)
         {
             var card = shop.Card(gun);
+            Assert.Equal(gun, card.gunType);
+            Assert.Same(ShopSprites.Gun((GunType)gun), card.picture!.Sprite);
             Assert.Equal(gun <= saved, card.IsUnlocked);
             Assert.Equal(gun > saved, card.lockOverlay!.ActiveSelf);
             // The saved gun is the equipped one, and its rim says so.

@@ -64,6 +64,71 @@ public sealed class BulletTests
         Assert.True(Vector3.Distance(target, bullet.Transform.Position) < 4f, $"landed at {bullet.Transform.Position}, aimed at {target}");
     }
 
+    [Fact]
+    public void TheTrailDrawsInFlightAndIsSwitchedOffAndClearedWhenTheBulletGoesBack()
+    {
+        using var w = new WeaponFixture();
+        var bullet = w.Pool.GetNew()!;
+        var trail = bullet.trailRenderer!;
+
+        Launch(bullet, new Vector3(0f, 20f, -10f), -Vector3.UnitY);
+        Assert.True(trail.Emitting);
+        w.Host.Step(3);
+        Assert.True(trail.PointCount > 0);
+        FlyUntilBack(w, bullet);
+        Assert.False(trail.Emitting);
+        Assert.Equal(0, trail.PointCount);
+
+        // Reused: the trail starts afresh at the new muzzle, not from where the last flight ended.
+        Assert.Same(bullet, w.Pool.GetNew());
+        Launch(bullet, new Vector3(5f, 5f, -10f), Vector3.UnitY);
+        Assert.True(trail.Emitting);
+        Assert.Equal(0, trail.PointCount);
+        w.Host.Step(3);
+        Assert.True(trail.PointCount > 0);
+        FlyUntilBack(w, bullet); // out of time in the empty sky
+        Assert.False(trail.Emitting);
+        Assert.Equal(0, trail.PointCount);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void OnlyTheGroundMakesTheGroundBurst(bool ground, int bursts)
+    {
+        using var w = new WeaponFixture();
+        var wall = new GameObject("Wall") { Tag = ground ? Bullet.GroundTag : "Untagged" };
+        wall.Transform.Position = new Vector3(30f, 10f, -10f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 20f, 20f);
+        w.Host.Step();
+        var bullet = w.Pool.GetNew()!;
+        var burst = Velmora.Game.FX.ParticleManager.Instance!.popupDictionary[bullet.GroundHitParticleType].pool!;
+        int before = burst.FreeCount;
+
+        Launch(bullet, new Vector3(20f, 10f, -10f), Vector3.UnitX);
+        FlyUntilBack(w, bullet);
+
+        Assert.True(bullet.LifeTime > 1.5f, "the wall stopped it, not its time");
+        Assert.Equal(bursts, before - burst.FreeCount);
+    }
+
+    [Theory]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(0f, -40f, 0f)]
+    [InlineData(0f, -0.05f, 0f)]
+    [InlineData(3f, -4f, 0f)]
+    public void TheSpeedDoesNotDependOnTheLengthOfTheDirectionGiven(float x, float y, float z)
+    {
+        using var w = new WeaponFixture();
+        var bullet = w.Pool.GetNew()!;
+        Launch(bullet, new Vector3(0f, 30f, -10f), new Vector3(x, y, z));
+        w.Host.Step();
+
+        var velocity = bullet.rigidbody!.Velocity;
+        Assert.Equal(bullet.speed / 60f, velocity.Length(), 1);
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(x, y, z)), Vector3.Normalize(velocity)) < 1e-4f);
+    }
+
     private static void Launch(Bullet bullet, Vector3 from, Vector3 direction)
     {
         bullet.rigidbody!.Teleport(from);

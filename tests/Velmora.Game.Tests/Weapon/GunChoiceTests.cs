@@ -41,6 +41,27 @@ public sealed class GunChoiceTests
     }
 
     [Fact]
+    public void AGunChoiceTakesUpTheUpgradedRateAndDamageInTheSameLoad()
+    {
+        using var w = new WeaponFixture();
+        float interval = w.Firing.VolleyInterval;
+        int damage = w.Firing.WeaponDamage;
+        var sheet = w.Guns.WeaponRecord!.dataSheet;
+        float fasterRate = sheet.fireRate * 0.5f;
+        int harder = sheet.damage + 7;
+
+        // The tracks write the record; the weapon keeps what it was set up with until the next set-up.
+        w.Guns.UpgradeGunSpeed(fasterRate, (int)sheet.bulletSpeed);
+        w.Guns.UpgradeBulletPower(harder);
+        Assert.Equal((interval, damage), (w.Firing.VolleyInterval, w.Firing.WeaponDamage));
+
+        w.Guns.onWeaponButtonPressed(2);
+
+        Assert.Equal((fasterRate, harder), (w.Firing.VolleyInterval, w.Firing.WeaponDamage));
+        Assert.Equal(GunType.LMG, w.Firing.CurrentGunType);
+    }
+
+    [Fact]
     public void TheSavedGunIsEquippedWhenTheLevelLoadsAndTheEventIsClearedWithTheScene()
     {
         using (var w = new WeaponFixture(savedGun: GunType.LMG))

@@ -1,4 +1,6 @@
-namespace Velmora.Engine.Services;
+using Velmora.Engine.Services;
+
+namespace Velmora.TestSupport;
 
 /// <summary>
 /// A dispatcher for tests: time stands still until <see cref="Advance"/> moves it, and then every job that

@@ -1,6 +1,8 @@
-namespace Velmora.Engine.Services;
+using Velmora.Engine.Services;
 
-/// <summary>Keeps the lines in memory, in order (tests and runs without a data folder).</summary>
+namespace Velmora.TestSupport;
+
+/// <summary>Keeps the analytics lines in memory, in order, for a test to read.</summary>
 public sealed class AnalyticsMemorySink : IAnalyticsLineSink
 {
     private readonly List<string> _lines = new();

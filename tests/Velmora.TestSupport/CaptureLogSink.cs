@@ -1,4 +1,6 @@
-namespace Velmora.Engine.Core;
+using Velmora.Engine.Core;
+
+namespace Velmora.TestSupport;
 
 /// <summary>Keeps every message; tests read what was logged.</summary>
 public sealed class CaptureLogSink : ILogSink

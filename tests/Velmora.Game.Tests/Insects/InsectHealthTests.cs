@@ -107,7 +107,10 @@ public sealed class InsectHealthTests
         t.Level.Host.Audio.CopyRecentPlays(plays);
         var clips = plays.Where(p => p.Kind == AudioPlayKind.OneShot && p.Frame >= frame).Select(p => (p.Clip, p.Volume)).ToList();
         Assert.Equal(
-            [(sounds.InsectHit!, InsectHealth.HitSoundVolume), (sounds.InsectDeathSound!, InsectHealth.DeathSoundVolume), (sounds.InsectHit!, InsectHealth.HitSoundVolume)],
+            // Every hit also ticks the hit confirm after its own sound, the killing one too.
+            [(sounds.InsectHit!, InsectHealth.HitSoundVolume), (sounds.hitConfirmClip!, SoundManager.HitConfirmVolume),
+             (sounds.InsectDeathSound!, InsectHealth.DeathSoundVolume), (sounds.InsectHit!, InsectHealth.HitSoundVolume),
+             (sounds.hitConfirmClip!, SoundManager.HitConfirmVolume)],
             clips);
     }
 

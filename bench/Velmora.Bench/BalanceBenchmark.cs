@@ -4,7 +4,7 @@ using System.Reflection;
 using Velmora.Bench.Balance;
 using Velmora.Engine.Storage;
 using Velmora.Game.Autoplay;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 
 namespace Velmora.Bench;

@@ -1,4 +1,4 @@
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 
 namespace Velmora.Bench;
 

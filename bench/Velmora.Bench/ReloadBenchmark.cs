@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Velmora.Engine.Core;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Scenes;
 

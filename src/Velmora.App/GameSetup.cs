@@ -5,7 +5,7 @@ using Velmora.Engine.Storage;
 using Velmora.Game.Art.Sounds;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Art.Sprites;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Scenes;
 using Velmora.Game.Services;

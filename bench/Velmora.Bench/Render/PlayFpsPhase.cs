@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Velmora.Bench.Play;
 using Velmora.Engine.Core;
 using Velmora.Engine.Raylib;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 
 namespace Velmora.Bench.Render;
 

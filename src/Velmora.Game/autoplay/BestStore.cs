@@ -1,4 +1,4 @@
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 
 namespace Velmora.Game.Autoplay;

@@ -3,7 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Art.Particles;
 using Velmora.Game.Art.Sounds;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.FX;
 
 namespace Velmora.Game.Scenes;

@@ -1,5 +1,5 @@
 using Velmora.Engine.Core;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 
 namespace Velmora.Game.Scenes;
 

@@ -6,7 +6,7 @@ using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Game.Art.Insects;
 using Velmora.Game.Art.Sprites;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Economy;
 using Velmora.Game.Insects;

@@ -4,7 +4,7 @@ using Velmora.Engine.Paths;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Art;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Insects;
 using Velmora.Game.Weapon;

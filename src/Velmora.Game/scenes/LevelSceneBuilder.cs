@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Art.Insects;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Insects;
 using Velmora.Game.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 
 namespace Velmora.Game.Scenes;

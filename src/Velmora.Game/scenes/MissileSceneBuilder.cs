@@ -5,7 +5,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Game.Art.Missiles;
 using Velmora.Game.Art.Particles;
 using Velmora.Game.Art;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.FX;
 using Velmora.Game.Weapon;

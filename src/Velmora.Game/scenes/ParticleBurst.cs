@@ -1,7 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Art.Particles;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 
 namespace Velmora.Game.Scenes;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 
 namespace Velmora.Game.Scenes;
 

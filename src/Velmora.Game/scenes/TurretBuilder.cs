@@ -7,7 +7,7 @@ using Velmora.Engine.Tweening;
 using Velmora.Game.Art.Guns;
 using Velmora.Game.Art.Particles;
 using Velmora.Game.Art;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Weapon;
 
 namespace Velmora.Game.Scenes;

@@ -6,7 +6,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Game.Art.Guns;
 using Velmora.Game.Art.Sounds;
 using Velmora.Game.Art;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Economy;
 using Velmora.Game.FX;

@@ -2,7 +2,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Game.Art.Insects;
 using Velmora.Game.Art.Palette;
 using Velmora.Game.Art.Sprites;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Tests.Settings;
 using Velmora.Game.UI;

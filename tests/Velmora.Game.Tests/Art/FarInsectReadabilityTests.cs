@@ -3,7 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Art;
 using Velmora.Game.Art.Insects;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Insects;
 
 namespace Velmora.Game.Tests.Art;

@@ -15,7 +15,7 @@ public sealed class TestContentFolder : IDisposable
         Directory.CreateDirectory(System.IO.Path.Combine(Path, "levels"));
         // The game's own data for everything the tests here do not vary (weapon, effects, player, ...),
         // so a new data file of the game does not break every folder the tests build.
-        foreach (string file in Directory.GetFiles(Velmora.Game.Content.ContentLoader.DefaultDirectory, "*.json"))
+        foreach (string file in Directory.GetFiles(Velmora.Game.Core.Content.ContentLoader.DefaultDirectory, "*.json"))
         {
             string name = System.IO.Path.GetFileName(file);
             if (name != "insects.json") File.Copy(file, System.IO.Path.Combine(Path, name), overwrite: true);
@@ -45,12 +45,12 @@ public sealed class TestContentFolder : IDisposable
 
     /// <summary>The game's own <paramref name="fileName"/>, read as the game reads it (comments and trailing commas allowed), for a test to change.</summary>
     public static JsonObject Shipped(string fileName) =>
-        JsonNode.Parse(File.ReadAllText(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, fileName)),
+        JsonNode.Parse(File.ReadAllText(System.IO.Path.Combine(Velmora.Game.Core.Content.ContentLoader.DefaultDirectory, fileName)),
             documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
 
     /// <summary>Puts the shipped particle effects in the folder (the game's own, so the scene looks as it does in play).</summary>
     public void WriteParticles() =>
-        File.Copy(System.IO.Path.Combine(Velmora.Game.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
+        File.Copy(System.IO.Path.Combine(Velmora.Game.Core.Content.ContentLoader.DefaultDirectory, "particles.json"), System.IO.Path.Combine(Path, "particles.json"), overwrite: true);
 
     /// <summary>Writes <paramref name="count"/> valid levels (level_01.json ...), the insects and the particle effects; returns the folder.</summary>
     public string WriteLevels(int count, Action<int, JsonObject>? change = null)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Tests.Content;
 
 namespace Velmora.Game.Tests.Danger;

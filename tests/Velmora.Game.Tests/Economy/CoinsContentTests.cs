@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmora.Engine.Tweening;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Tests.Content;
 
 namespace Velmora.Game.Tests.Economy;

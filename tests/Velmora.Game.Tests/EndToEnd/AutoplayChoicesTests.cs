@@ -1,7 +1,7 @@
 using Velmora.Engine.Input;
 using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Tests.Flow;
 using Velmora.Game.Tests.Progress;

@@ -1,6 +1,6 @@
 using Velmora.Engine.Input;
 using Velmora.Game.Autoplay;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Insects;
 using Velmora.Game.Tests.Flow;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.FX;
 using Velmora.Game.Tests.Content;
 using Velmora.Game.Tests.Flow;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.FX;
 using Velmora.Game.Scenes;
 using Velmora.Game.Weapon;

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Storage;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Scenes;
 using Velmora.Game.Tests.Content;

@@ -5,7 +5,7 @@ using Velmora.Engine.Paths;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Services;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 
 namespace Velmora.Game.Tests.Flow;
 

@@ -1,5 +1,5 @@
 using Velmora.Engine.Core;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 
 namespace Velmora.Game.Tests.Flow;

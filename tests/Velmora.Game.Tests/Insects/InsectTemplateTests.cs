@@ -5,7 +5,7 @@ using Velmora.Engine.Paths;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Art.Insects;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Insects;
 using Velmora.Pooler;
 

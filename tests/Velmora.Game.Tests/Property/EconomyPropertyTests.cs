@@ -1,6 +1,6 @@
 using CsCheck;
 using Velmora.Engine.Core;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Economy;
 using Velmora.Game.Services;

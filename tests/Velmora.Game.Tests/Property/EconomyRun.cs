@@ -5,7 +5,7 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Storage;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Economy;
 using Velmora.Game.Insects;

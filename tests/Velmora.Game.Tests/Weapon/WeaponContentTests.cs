@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Tests.Content;
 
 namespace Velmora.Game.Tests.Weapon;

@@ -4,7 +4,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Paths;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Content;
+using Velmora.Game.Core.Content;
 using Velmora.Game.Insects;
 
 namespace Velmora.Game.Art.Insects;

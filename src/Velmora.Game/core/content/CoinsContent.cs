@@ -1,6 +1,6 @@
 using Velmora.Engine.Tweening;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// How a kill's coins fly to the counter, as the designer set it in coins.json: how many coin images

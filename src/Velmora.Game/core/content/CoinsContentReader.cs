@@ -1,6 +1,6 @@
 using Velmora.Engine.Tweening;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// Reads <c>coins.json</c>. The file must be there; each of its fields may be left out, and what is left

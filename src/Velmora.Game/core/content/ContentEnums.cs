@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>Reads a field that names one value of an enumeration (a sound, an effect, an ease) by its name.</summary>
 internal static class ContentEnums

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// A designer data file that cannot be used. The message is one line naming the file, the entry and the

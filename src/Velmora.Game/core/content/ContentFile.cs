@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>Reads the JSON files of the content folder, all with the same leniency (comments, trailing commas).</summary>
 internal static class ContentFile

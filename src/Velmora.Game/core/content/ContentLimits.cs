@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// The largest counts and sizes designer data may ask for. Each is far above what a level needs and far

@@ -1,6 +1,6 @@
 using Velmora.Game.FX;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>An explosive prop kind: how much it takes before it goes off, how far its blast reaches, how a hit on it looks and sounds.</summary>
 public sealed record ExplosiveKind

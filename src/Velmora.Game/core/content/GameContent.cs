@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>Every designer data file of the game, read and checked: the insect kinds, the levels, the player and the upgrade tracks.</summary>
 public sealed class GameContent

@@ -1,7 +1,7 @@
 using Velmora.Engine.Rendering;
 using Velmora.Game.FX;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>An insect kind as the designer set it in insects.json: its stats and its looks.</summary>
 public sealed record InsectKind

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// Reads the fields of one JSON object of a content file, turning every problem into a

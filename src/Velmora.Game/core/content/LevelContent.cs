@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>One level as the designer set it in its file under levels/.</summary>
 public sealed record LevelContent

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// The missile and the explosive props, as the designer set them in <c>missile.json</c>: the flight,

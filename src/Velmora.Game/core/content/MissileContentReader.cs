@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// Reads <c>missile.json</c> and the optional <c>"explosives"</c> list of a level file. The file must be

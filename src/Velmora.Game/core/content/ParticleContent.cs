@@ -1,6 +1,6 @@
 using Velmora.Game.FX;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>The particle effects of <c>particles.json</c>, in file order, one per type.</summary>
 public sealed class ParticleContent

@@ -1,7 +1,7 @@
 using Velmora.Game.Art.Particles;
 using Velmora.Game.FX;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// Reads and checks <c>particles.json</c>: the effect types of the level scene, each with its pool size and

@@ -1,7 +1,7 @@
 using Velmora.Engine.Rendering;
 using Velmora.Game.Art.Particles;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// One burst of an effect as the designer set it in <c>particles.json</c>: how many particles, how they

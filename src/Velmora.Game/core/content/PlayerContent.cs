@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>The player's side of the bites, from <c>player.json</c>: full health, the first cap on one bite, the attack sphere.</summary>
 public sealed class PlayerContent

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>Reads and checks <c>player.json</c>.</summary>
 public static class PlayerContentLoader

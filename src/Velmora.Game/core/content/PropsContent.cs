@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>A level's props: strewn ones from a seed and hand-placed ones.</summary>
 public sealed record PropsContent(int Seed, IReadOnlyList<PropScatter> Scatter, IReadOnlyList<PropPlacement> Placed)

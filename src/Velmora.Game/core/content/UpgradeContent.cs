@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// The designer values of the four upgrade tracks, from <c>upgrades.json</c>: what a fresh install starts

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>Reads and checks <c>upgrades.json</c>: one object per track, "character", "speed", "power" and "health".</summary>
 public static class UpgradeContentLoader

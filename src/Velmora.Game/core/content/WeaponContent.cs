@@ -1,7 +1,7 @@
 using Velmora.Engine.Rendering;
 using Velmora.Game.Weapon;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>The designer values of the player's weapon, read from weapon.json.</summary>
 public sealed class WeaponContent

@@ -1,6 +1,6 @@
 using Velmora.Game.Weapon;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Core.Content;
 
 /// <summary>
 /// Reads and checks weapon.json. Every number has a range, so a value that would hang or break the game

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Velmora.Engine.Core;
 using Velmora.Engine.UI;
+using Velmora.Game.UI;
 
 namespace Velmora.App;
 
@@ -17,7 +18,7 @@ internal sealed class StartupProbe
     public const string Variable = "VELMORA_STARTUP_PROBE";
 
     /// <summary>The home screen's control that starts a level; shown and usable means the home screen is up.</summary>
-    private const string PlayButtonName = "PlayButton";
+    private const string PlayButtonName = ControlNames.PlayButton;
 
     private readonly EngineHost _host;
     private readonly string _path;

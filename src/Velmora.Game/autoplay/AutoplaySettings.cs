@@ -1,3 +1,4 @@
+using Velmora.Game.UI;
 namespace Velmora.Game.Autoplay;
 
 /// <summary>
@@ -42,21 +43,21 @@ public sealed record AutoplaySettings
     public float HumanNearFraction { get; init; } = 0.05f;
 
     /// <summary>The home screen's play control.</summary>
-    public IReadOnlyList<string> PlayButtons { get; init; } = ["PlayButton"];
+    public IReadOnlyList<string> PlayButtons { get; init; } = [ControlNames.PlayButton];
 
     /// <summary>The level-failed screen's retry control.</summary>
-    public IReadOnlyList<string> RetryButtons { get; init; } = ["RetryButton"];
+    public IReadOnlyList<string> RetryButtons { get; init; } = [ControlNames.RetryButton];
 
     /// <summary>The level-complete screen's controls that lead on to the next level, in order of preference.</summary>
-    public IReadOnlyList<string> NextButtons { get; init; } = ["NextButton", "NoThanksButton", "NoThanks", "ClaimButton", "Claim"];
+    public IReadOnlyList<string> NextButtons { get; init; } = ["NextButton", ControlNames.NoThanksButton, "NoThanks", ControlNames.ClaimButton, "Claim"];
 
     /// <summary>The level-complete screen's claim controls (a rewarded advertisement multiplies the level's coins).</summary>
-    public IReadOnlyList<string> ClaimButtons { get; init; } = ["ClaimButton"];
+    public IReadOnlyList<string> ClaimButtons { get; init; } = [ControlNames.ClaimButton];
 
     /// <summary>Controls to tap while a tutorial overlay named in <see cref="TutorialOverlays"/> is shown.</summary>
-    public IReadOnlyList<string> TutorialButtons { get; init; } = ["MissileButton"];
+    public IReadOnlyList<string> TutorialButtons { get; init; } = [ControlNames.MissileButton];
 
-    public IReadOnlyList<string> TutorialOverlays { get; init; } = ["TutorialOverlay"];
+    public IReadOnlyList<string> TutorialOverlays { get; init; } = [ControlNames.TutorialOverlay];
 
     /// <summary>Real seconds between two taps, so screens can slide in and a load can take over.</summary>
     public float TapInterval { get; init; } = 0.6f;
@@ -97,10 +98,10 @@ public sealed record AutoplaySettings
     /// The shop's rows the bot buys from, in order of preference at equal price. The character row is left
     /// out: it takes coins and changes nothing in play.
     /// </summary>
-    public IReadOnlyList<string> UpgradeRows { get; init; } = ["HealthRow", "PowerRow", "SpeedRow"];
+    public IReadOnlyList<string> UpgradeRows { get; init; } = [ControlNames.HealthRow, ControlNames.PowerRow, ControlNames.SpeedRow];
 
     /// <summary>Rows whose coin button costs nothing when tapped (the health row grants its level without taking the price).</summary>
-    public IReadOnlyList<string> FreeRows { get; init; } = ["HealthRow"];
+    public IReadOnlyList<string> FreeRows { get; init; } = [ControlNames.HealthRow];
 
     /// <summary>
     /// Most shop taps on one visit of the home screen (0: the bot never buys). A visit's purchases are a
@@ -109,10 +110,10 @@ public sealed record AutoplaySettings
     public int UpgradeTapsPerLevel { get; init; } = 60;
 
     /// <summary>The coin-paid control inside a row (the other one asks for an advertisement).</summary>
-    public string CashButton { get; init; } = "CashButton";
+    public string CashButton { get; init; } = ControlNames.CashButton;
 
     /// <summary>The home screen's missile purchase control.</summary>
-    public IReadOnlyList<string> MissileBuyButtons { get; init; } = ["MissileBuyButton"];
+    public IReadOnlyList<string> MissileBuyButtons { get; init; } = [ControlNames.MissileBuyButton];
 
     /// <summary>
     /// Missiles the bot keeps in stock: below it, a missile is bought before any upgrade when the coins

@@ -1,4 +1,5 @@
 using Velmora.Engine.Input;
+using Velmora.Game.UI;
 
 namespace Velmora.Game.Autoplay;
 
@@ -39,5 +40,5 @@ public sealed record MonkeySettings
     /// Controls the monkey never presses, by name, aimed or by chance: the options page's QUIT and the
     /// question's QUIT would end the run, as the window's close box would, which it never presses either.
     /// </summary>
-    public IReadOnlyList<string> NeverPress { get; init; } = ["QuitButton", "QuitYesButton"];
+    public IReadOnlyList<string> NeverPress { get; init; } = [ControlNames.QuitButton, ControlNames.QuitYesButton];
 }

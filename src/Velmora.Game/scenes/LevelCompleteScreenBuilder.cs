@@ -19,7 +19,7 @@ namespace Velmora.Game.Scenes;
 /// extras shown when the lock's progress ends.
 /// </summary>
 /// <remarks>
-/// <para>Controls carry the names the autoplay bot and the tests look for: "ClaimButton" and "NoThanksButton" on
+/// <para>Controls carry the names the autoplay bot and the tests look for: ControlNames.ClaimButton and ControlNames.NoThanksButton on
 /// the screen, "Claim" on the gun popup.</para>
 /// <para>Either control of the screen locks both at once, so a second tap (or a tap on the other one
 /// during the claim's wait) never reloads twice. The level was saved as done when it was won; no thanks
@@ -70,7 +70,7 @@ internal static class LevelCompleteScreenBuilder
         Dial(card.Transform, ui);
 
         // Claim: the rewarded advertisement for the needle's multiplier.
-        var claim = Button(card.Transform, "ClaimButton", "CLAIM", Green, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 150f), () =>
+        var claim = Button(card.Transform, ControlNames.ClaimButton, "CLAIM", Green, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 150f), () =>
         {
             if (!ui.claim_NoThanks[0].Interactable) return;
             ui.SetClaimControls(false);
@@ -79,7 +79,7 @@ internal static class LevelCompleteScreenBuilder
         AdBadge(claim.Transform, new Vector2(-24f, -8f), new Vector2(84f, 48f), 32f);
 
         // No thanks: leave with what the level paid; no code of the screen's own beyond leaving.
-        var noThanks = Button(complete.Transform, "NoThanksButton", "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 60f), new Vector2(420f, 90f), () => NoThanks(ui));
+        var noThanks = Button(complete.Transform, ControlNames.NoThanksButton, "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 60f), new Vector2(420f, 90f), () => NoThanks(ui));
         var face = noThanks.GetComponent<UIImage>()!;
         face.BorderWidth = 0f;
         noThanks.Transform.Find("Gloss")?.GameObject.SetActive(false);
@@ -207,7 +207,7 @@ internal static class LevelCompleteScreenBuilder
         var backdrop = Image(t, "PictureBack", new Color32(255, 255, 255, 22), cornerRadius: 40f);                                          // 5
         backdrop.RaycastTarget = false;
         backdrop.Rect.Place(Centre, Centre, new Vector2(0f, 90f), new Vector2(720f, 380f));
-        Icon(t, "GunPicture", ShopSprites.Gun(GunType.DoubleUzi), Centre, new Vector2(0f, 90f), new Vector2(640f, 320f));                            // 6
+        Icon(t, ControlNames.GunPicture, ShopSprites.Gun(GunType.DoubleUzi), Centre, new Vector2(0f, 90f), new Vector2(640f, 320f));                            // 6
         Button(t, "Claim", "CLAIM", SpriteLibrary.Check, Green, Centre, new Vector2(0f, -260f), new Vector2(560f, 160f), ui.claim_gun);           // 7
         ui.REWARD_POPUP = popup.GameObject;
     }

@@ -76,25 +76,25 @@ internal static class LevelScreensBuilder
         var gameplay = Panel(root, "GameplayPanel");
         ui.gamplayPanel = gameplay;
 
-        Icon(gameplay.Transform, "Crosshair", SpriteLibrary.Crosshair, Centre, Vector2.Zero, new Vector2(92f, 92f), new Color32(255, 255, 255, 235));
+        Icon(gameplay.Transform, ControlNames.Crosshair, SpriteLibrary.Crosshair, Centre, Vector2.Zero, new Vector2(92f, 92f), new Color32(255, 255, 255, 235));
         var hitMarker = Icon(gameplay.Transform, "CrosshairHit", SpriteLibrary.HitMarker, Centre, Vector2.Zero, new Vector2(132f, 132f), new Color32(255, 76, 56));
         // A quick punch, restarted by each volley.
         var pop = Punch(hitMarker.GameObject, 0.45f, 0.16f, 6);
         pop.AnimationId = FiringSystem.CrossHairHitAnimation;
 
-        var caption = Pill(gameplay.Transform, "LevelCaption", TopCentre, TopCentre, new Vector2(0f, -44f), new Vector2(360f, 100f));
+        var caption = Pill(gameplay.Transform, ControlNames.LevelCaption, TopCentre, TopCentre, new Vector2(0f, -44f), new Vector2(360f, 100f));
         var captionText = Text(caption.Transform, "Text", "Level 01", 58f, Cream);
         captionText.Rect.Stretch();
         ui.levelNoText = captionText;
 
         var health = PlayerHealthBar(gameplay.Transform);
 
-        var hudCoins = CoinCounter(gameplay.Transform, "CoinCounter", TopLeft, TopLeft, new Vector2(36f, -46f), 290f, out var hudCoinIcon);
+        var hudCoins = CoinCounter(gameplay.Transform, ControlNames.CoinCounter, TopLeft, TopLeft, new Vector2(36f, -46f), 290f, out var hudCoinIcon);
         hudCoins.Text = balance;
         coinTexts[1] = hudCoins;
 
         // Labelled, so the count reads as the level's insects dealt with (shot or bitten) out of its total.
-        var killPill = Pill(gameplay.Transform, "KillCounter", TopRight, TopRight, new Vector2(-36f, -46f), new Vector2(290f, 96f));
+        var killPill = Pill(gameplay.Transform, ControlNames.KillCounter, TopRight, TopRight, new Vector2(-36f, -46f), new Vector2(290f, 96f));
         Icon(killPill.Transform, "InsectIcon", SpriteLibrary.Insect, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(58f, 58f), Amber);
         // The label is no smaller than 36 so it stays 9 px high in the smallest window (270 × 480).
         var killLabel = Text(killPill.Transform, "Label", KillCounterLabel, 36f, Amber);
@@ -109,7 +109,7 @@ internal static class LevelScreensBuilder
         var firstHint = HudFeedbackBuilder.FirstPlayHint(gameplay.Transform, ui);
 
         // The missile tutorial's overlay dims the game behind the missile button, which is drawn over it.
-        var tutorial = Image(gameplay.Transform, "TutorialOverlay", new Color32(0, 0, 0, 140));
+        var tutorial = Image(gameplay.Transform, ControlNames.TutorialOverlay, new Color32(0, 0, 0, 140));
         tutorial.Rect.Stretch();
         tutorial.RaycastTarget = false;
         var bubble = Image(tutorial.Transform, "Bubble", new Color32(246, 236, 214, 240), cornerRadius: 36f);
@@ -163,7 +163,7 @@ internal static class LevelScreensBuilder
 
         // Above the turret and every one of its guns (the tallest reaches almost half-way up the view),
         // below the upgrade panel; the hint sits over the button, not on the gun.
-        Button(home.Transform, "PlayButton", "TAP TO PLAY", SpriteLibrary.Play, Green, new Vector2(0.5f, 0.555f), Vector2.Zero, new Vector2(660f, 176f), ui.TapToPlay);
+        Button(home.Transform, ControlNames.PlayButton, "TAP TO PLAY", SpriteLibrary.Play, Green, new Vector2(0.5f, 0.555f), Vector2.Zero, new Vector2(660f, 176f), ui.TapToPlay);
         var hint = Text(home.Transform, "Hint", "or press Space", 42f, Cream, bold: false);
         hint.OutlineWidth = 4f;
         hint.Rect.Place(new Vector2(0.5f, 0.555f), Centre, new Vector2(0f, 140f), new Vector2(700f, 60f));
@@ -193,7 +193,7 @@ internal static class LevelScreensBuilder
         lost.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(820f, 120f));
         var lostSub = Text(lostCard.Transform, "Subtitle", "The swarm broke through.", 44f, Cream, bold: false);
         lostSub.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(820f, 70f));
-        Button(fail.Transform, "RetryButton", "TRY AGAIN", SpriteLibrary.Retry, Red, Centre, OnCard(lostCard, 150f), new Vector2(600f, 160f), Retry);
+        Button(fail.Transform, ControlNames.RetryButton, "TRY AGAIN", SpriteLibrary.Retry, Red, Centre, OnCard(lostCard, 150f), new Vector2(600f, 160f), Retry);
         fail.GameObject.SetActive(false);
 
         // ---- flying coins, over every screen -----------------------------------------------------
@@ -242,7 +242,7 @@ internal static class LevelScreensBuilder
     /// <summary>The round missile button low in the right corner with its stock on a badge; returns the stock's text.</summary>
     private static UIText MissileButton(Transform parent, Controller turret)
     {
-        var button = Button(parent, "MissileButton", "", Red, new Vector2(1f, 0f), new Vector2(-150f, MissileButtonHeight), new Vector2(210f, 210f), turret.OnMissileButtonPressed);
+        var button = Button(parent, ControlNames.MissileButton, "", Red, new Vector2(1f, 0f), new Vector2(-150f, MissileButtonHeight), new Vector2(210f, 210f), turret.OnMissileButtonPressed);
         var face = button.GetComponent<UIImage>()!;
         face.CornerRadius = 105f;
         // The straight-edged gloss of the wide buttons does not suit a round one.
@@ -278,7 +278,7 @@ internal static class LevelScreensBuilder
     private static void MissileShop(Transform parent, UIManager ui)
     {
         // Beside the stock, in the top row clear of the title.
-        var buy = Button(parent, "MissileBuyButton", "", Blue, TopLeft, new Vector2(420f, -94f), new Vector2(330f, 96f), ui.missile_purchase);
+        var buy = Button(parent, ControlNames.MissileBuyButton, "", Blue, TopLeft, new Vector2(420f, -94f), new Vector2(330f, 96f), ui.missile_purchase);
         Icon(buy.Transform, "Icon", SpriteLibrary.Missile, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(72f, 72f));
         var label = Text(buy.Transform, "Label", "BUY", 36f, Cream);
         label.Alignment = TextAlignment.MiddleLeft;

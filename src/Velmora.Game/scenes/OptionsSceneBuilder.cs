@@ -54,8 +54,8 @@ internal static class OptionsSceneBuilder
         ButtonRow(card.Transform, "ColourVision", "COLOUR VISION", RowY(row++), page.NextColourVision, out page.colourVisionValue);
 
         float buttonsY = -CardHeight * 0.5f + 110f;
-        Button(card.Transform, "QuitButton", "QUIT GAME", Red, Centre, new Vector2(-215f, buttonsY), new Vector2(400f, 130f), page.AskQuit);
-        Button(card.Transform, "OptionsBackButton", "BACK", Green, Centre, new Vector2(215f, buttonsY), new Vector2(400f, 130f), page.ShowMain);
+        Button(card.Transform, ControlNames.QuitButton, "QUIT GAME", Red, Centre, new Vector2(-215f, buttonsY), new Vector2(400f, 130f), page.AskQuit);
+        Button(card.Transform, ControlNames.OptionsBackButton, "BACK", Green, Centre, new Vector2(215f, buttonsY), new Vector2(400f, 130f), page.ShowMain);
 
         // The question covers the whole page, so nothing else can be pressed while it is up.
         var confirm = Panel(card.Transform, "QuitConfirm");
@@ -66,8 +66,8 @@ internal static class OptionsSceneBuilder
         question.Rect.Place(Centre, Centre, new Vector2(0f, 110f), new Vector2(760f, 100f));
         var note = Text(ask.Transform, "Note", "Your progress is saved.", 40f, Cream, bold: false);
         note.Rect.Place(Centre, Centre, new Vector2(0f, 30f), new Vector2(760f, 60f));
-        Button(ask.Transform, "QuitYesButton", "QUIT", Red, Centre, new Vector2(-190f, -120f), new Vector2(340f, 130f), page.ConfirmQuit);
-        Button(ask.Transform, "QuitNoButton", "STAY", Green, Centre, new Vector2(190f, -120f), new Vector2(340f, 130f), page.CancelQuit);
+        Button(ask.Transform, ControlNames.QuitYesButton, "QUIT", Red, Centre, new Vector2(-190f, -120f), new Vector2(340f, 130f), page.ConfirmQuit);
+        Button(ask.Transform, ControlNames.QuitNoButton, "STAY", Green, Centre, new Vector2(190f, -120f), new Vector2(340f, 130f), page.CancelQuit);
         confirm.SetActive(false);
         page.quitConfirm = confirm;
         card.GameObject.SetActive(false);

@@ -200,7 +200,7 @@ public static class PracticeRangeBuilder
 
         // The rifle fires where the mouse points: the crosshair follows it, over everything else.
         // A dark copy a little larger under the cream mark keeps it readable over the pale backstop and the sky.
-        var mark = Icon(root, "Crosshair", SpriteLibrary.Crosshair, Vector2.Zero, Vector2.Zero, new Vector2(104f, 104f), Ink);
+        var mark = Icon(root, ControlNames.Crosshair, SpriteLibrary.Crosshair, Vector2.Zero, Vector2.Zero, new Vector2(104f, 104f), Ink);
         Icon(mark.Transform, "Mark", SpriteLibrary.Crosshair, Centre, Vector2.Zero, new Vector2(96f, 96f), Cream);
         var follow = mark.GameObject.AddComponent<PracticeRangeCrosshair>();
         follow.mark = mark.Rect;

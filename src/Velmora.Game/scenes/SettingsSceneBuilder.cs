@@ -37,7 +37,7 @@ internal static class SettingsSceneBuilder
 
         // ---- the settings control ----------------------------------------------------------------
         var control = Panel(canvas, "SettingsControl");
-        var gear = Button(control.Transform, "SettingsButton", "", ControlFace, TopRight, ControlPosition, new Vector2(ControlSize, ControlSize), panels.show_settings);
+        var gear = Button(control.Transform, ControlNames.SettingsButton, "", ControlFace, TopRight, ControlPosition, new Vector2(ControlSize, ControlSize), panels.show_settings);
         var face = gear.GetComponent<UIImage>()!;
         face.CornerRadius = ControlSize * 0.5f;
         face.BorderWidth = 5f;
@@ -84,11 +84,11 @@ internal static class SettingsSceneBuilder
             Row(card.Transform, "Music", "MUSIC", SpriteLibrary.Music, -210f),
         ];
 
-        Button(card.Transform, "CloseButton", "CLOSE", SpriteLibrary.Check, Green, Centre, new Vector2(-195f, -370f), new Vector2(370f, 150f), panels.back_settings);
+        Button(card.Transform, ControlNames.CloseButton, "CLOSE", SpriteLibrary.Check, Green, Centre, new Vector2(-195f, -370f), new Vector2(370f, 150f), panels.back_settings);
 
         // The second page, the desktop's options, opened from the first.
         var options = OptionsSceneBuilder.Build(panel, sheet.GameObject, card.GameObject);
-        Button(card.Transform, "MoreButton", "MORE", Blue, Centre, new Vector2(195f, -370f), new Vector2(370f, 150f), options.ShowOptions);
+        Button(card.Transform, ControlNames.MoreButton, "MORE", Blue, Centre, new Vector2(195f, -370f), new Vector2(370f, 150f), options.ShowOptions);
 
         sheet.GameObject.SetActive(false);
 

@@ -6,6 +6,7 @@ using Velmora.Game.Art.Sprites;
 using Velmora.Game.Core;
 using Velmora.Game.Economy;
 using Velmora.Game.FX;
+using Velmora.Game.UI;
 using Velmora.Game.Weapon;
 using static Velmora.Game.Scenes.UiParts;
 
@@ -30,10 +31,10 @@ internal static class ShopSceneBuilder
     public const string HandlerName = "UpgradeShop";
 
     /// <summary>Names of the track tiles, in the shop's order.</summary>
-    public static readonly string[] RowNames = ["CharacterRow", "SpeedRow", "PowerRow", "HealthRow"];
+    public static readonly string[] RowNames = ["CharacterRow", ControlNames.SpeedRow, ControlNames.PowerRow, ControlNames.HealthRow];
 
-    public const string CashButtonName = "CashButton";
-    public const string AdButtonName = "AdButton";
+    public const string CashButtonName = ControlNames.CashButton;
+    public const string AdButtonName = ControlNames.AdButton;
     public const string MaxedName = "Maxed";
 
     private const float PanelWidth = 1040f;

@@ -4,6 +4,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Game.Art.Sprites;
+using Velmora.Game.UI;
 
 namespace Velmora.Game.Scenes;
 
@@ -102,7 +103,7 @@ internal static class UiParts
     /// <summary>The "AD" badge on a control that plays a rewarded advertisement.</summary>
     public static UIImage AdBadge(Transform parent, Vector2 offset, Vector2 size, float textSize)
     {
-        var badge = Badge(parent, "AdBadge", AdYellow, 18f, 3f, offset, size, "Text", "AD", textSize, out _);
+        var badge = Badge(parent, ControlNames.AdBadge, AdYellow, 18f, 3f, offset, size, "Text", "AD", textSize, out _);
         // Told apart from the green coin buttons in every colour-vision palette.
         UI.PaletteTint.On(badge, Art.Palette.PaletteRole.AdBadge);
         return badge;

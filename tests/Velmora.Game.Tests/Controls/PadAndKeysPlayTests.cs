@@ -168,7 +168,7 @@ public sealed class PadAndKeysPlayTests
     {
         using var level = new LevelFixture().Load();
         var focus = level.Host.UI.Focus;
-        var play = level.UI.homePanel!.Transform.Find("PlayButton")!.GameObject.GetComponent<UIButton>()!;
+        var play = level.UI.homePanel!.Transform.Find(ControlNames.PlayButton)!.GameObject.GetComponent<UIButton>()!;
         var home = new List<UISelectable>();
         focus.CollectFocusable(home);
         Assert.Contains(play, home);
@@ -261,12 +261,12 @@ public sealed class PadAndKeysPlayTests
         level.Input.PadConnect().TapPadButton(GamepadButton.A);
         level.Host.Step(2);
         Assert.True(focus.Visible);
-        for (int i = 0; i < 12 && focus.Current?.GameObject.Name != "RetryButton"; i++)
+        for (int i = 0; i < 12 && focus.Current?.GameObject.Name != ControlNames.RetryButton; i++)
         {
             level.Input.TapPadButton(i < 6 ? GamepadButton.DPadDown : GamepadButton.DPadUp);
             level.Host.Step();
         }
-        Assert.Equal("RetryButton", focus.Current?.GameObject.Name);
+        Assert.Equal(ControlNames.RetryButton, focus.Current?.GameObject.Name);
         level.Input.TapPadButton(GamepadButton.A);
         Assert.True(level.Host.StepUntil(() => !ReferenceEquals(ReferenceManager.Instance, firstLoad), 240), "retry never reloaded the level");
     }

@@ -5,6 +5,7 @@ using Velmora.Game.Autoplay;
 using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Tests.Flow;
+using Velmora.Game.UI;
 
 namespace Velmora.Game.Tests.EndToEnd;
 
@@ -35,7 +36,7 @@ public sealed class AutoplayBotTests
     {
         var (level, bot) = Start();
         using var _ = level;
-        var play = Button(level, "PlayButton");
+        var play = Button(level, ControlNames.PlayButton);
         Assert.Equal(GameState.Home, State(level));
 
         Assert.True(level.Host.StepUntil(() => State(level) == GameState.Gameplay, 120), "the bot never got past the home screen");
@@ -81,8 +82,8 @@ public sealed class AutoplayBotTests
         var (level, bot) = Start();
         using var _ = level;
         // The failed screen drawn over the home screen: its retry control is what a finger would touch.
-        var play = Button(level, "PlayButton");
-        var fail = Button(level, "RetryButton").Transform.Parent!.GameObject;
+        var play = Button(level, ControlNames.PlayButton);
+        var fail = Button(level, ControlNames.RetryButton).Transform.Parent!.GameObject;
         fail.SetActive(true);
         level.Host.Step(90);
 

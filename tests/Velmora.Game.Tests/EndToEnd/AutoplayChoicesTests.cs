@@ -5,6 +5,7 @@ using Velmora.Game.Core.Content;
 using Velmora.Game.Core;
 using Velmora.Game.Tests.Flow;
 using Velmora.Game.Tests.Progress;
+using Velmora.Game.UI;
 
 namespace Velmora.Game.Tests.EndToEnd;
 
@@ -22,10 +23,10 @@ public sealed class AutoplayChoicesTests
         level.Host.Scenes.FindFirstObjectByType<GameController>()!.State;
 
     [Theory]
-    [InlineData(AutoplayClaim.Always, "ClaimButton", "NoThanksButton")]
-    [InlineData(AutoplayClaim.Never, "NoThanksButton", "ClaimButton")]
+    [InlineData(AutoplayClaim.Always, ControlNames.ClaimButton, ControlNames.NoThanksButton)]
+    [InlineData(AutoplayClaim.Never, ControlNames.NoThanksButton, ControlNames.ClaimButton)]
     // No advertisement network here, so nothing is ever ready: claiming would pay nothing.
-    [InlineData(AutoplayClaim.WhenAdReady, "NoThanksButton", "ClaimButton")]
+    [InlineData(AutoplayClaim.WhenAdReady, ControlNames.NoThanksButton, ControlNames.ClaimButton)]
     public void OnTheLevelCompleteScreenTapsTheControlItsSettingPicks(AutoplayClaim claim, string tapped, string left)
     {
         using var level = new LevelFixture();

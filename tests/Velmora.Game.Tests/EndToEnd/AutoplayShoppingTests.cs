@@ -68,9 +68,9 @@ public sealed class AutoplayShoppingTests
 
             // The home screen of the next level shows the saved levels and prices on the shop's rows.
             level.Host.Step(2);
-            AssertRow("SpeedRow", PrefKeys.SpeedLevel, PrefKeys.CurrentCharacterSpeedPrice);
-            AssertRow("PowerRow", PrefKeys.PowerLevel, PrefKeys.CurrentPowerPrice);
-            AssertRow("HealthRow", PrefKeys.HealthLevel, PrefKeys.CurrentHealthPrice);
+            AssertRow(ControlNames.SpeedRow, PrefKeys.SpeedLevel, PrefKeys.CurrentCharacterSpeedPrice);
+            AssertRow(ControlNames.PowerRow, PrefKeys.PowerLevel, PrefKeys.CurrentPowerPrice);
+            AssertRow(ControlNames.HealthRow, PrefKeys.HealthLevel, PrefKeys.CurrentHealthPrice);
         }
         finally
         {
@@ -85,7 +85,7 @@ public sealed class AutoplayShoppingTests
     {
         var tile = Find(row) ?? throw new Xunit.Sdk.XunitException($"no {row} in the scene");
         Assert.Equal(Prefs.GetInt(levelKey).ToString(), Text(tile, "Level"));
-        var cash = tile.Find("CashButton") ?? throw new Xunit.Sdk.XunitException($"{row} has no coin button");
+        var cash = tile.Find(ControlNames.CashButton) ?? throw new Xunit.Sdk.XunitException($"{row} has no coin button");
         Assert.Equal(Prefs.GetInt(priceKey).ToString(), Text(cash, "Price"));
     }
 

@@ -6,6 +6,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Services;
 using Velmora.Engine.UI;
 using Velmora.Game.Core.Content;
+using Velmora.Game.UI;
 
 namespace Velmora.Game.Tests.Flow;
 
@@ -37,7 +38,7 @@ public sealed class PathEndsInViewTests
         Assert.Equal((width, height), (camera.PixelWidth, camera.PixelHeight));
         float focal = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
 
-        var hidden = new List<RectF> { GunBounds(level, camera), level.UI.gamplayPanel!.Transform.Find("MissileButton")!.GetComponent<UIRect>()!.GetScreenRect() };
+        var hidden = new List<RectF> { GunBounds(level, camera), level.UI.gamplayPanel!.Transform.Find(ControlNames.MissileButton)!.GetComponent<UIRect>()!.GetScreenRect() };
         // The banner strip at the bottom; the screen's y runs up from the bottom edge.
         float bannerTop = height * AdOverlayLayout.BannerStrip;
 

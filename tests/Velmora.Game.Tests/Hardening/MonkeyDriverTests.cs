@@ -2,6 +2,7 @@ using Velmora.Engine.Input;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Core.Content;
 using Velmora.Game.Tests.Flow;
+using Velmora.Game.UI;
 
 namespace Velmora.Game.Tests.Hardening;
 
@@ -38,12 +39,12 @@ public sealed class MonkeyDriverTests
         }
         string all = string.Join(", ", tapped.Order());
 
-        Assert.True(tapped.Contains("PlayButton"), all);
-        Assert.True(tapped.Contains("SettingsButton"), all);
-        Assert.True(tapped.Contains("CloseButton"), all);
+        Assert.True(tapped.Contains(ControlNames.PlayButton), all);
+        Assert.True(tapped.Contains(ControlNames.SettingsButton), all);
+        Assert.True(tapped.Contains(ControlNames.CloseButton), all);
         Assert.True(tapped.Any(n => n.EndsWith("Row", StringComparison.Ordinal)), all); // a settings toggle
         Assert.True(tapped.Any(n => n.StartsWith("GunCard_", StringComparison.Ordinal)), all);
-        Assert.True(tapped.Any(n => n is "NoThanksButton" or "CashButton" or "AdButton" or "RetryButton"), all);
+        Assert.True(tapped.Any(n => n is ControlNames.NoThanksButton or ControlNames.CashButton or ControlNames.AdButton or ControlNames.RetryButton), all);
         Assert.True(drags > 0 && holds > 0 && keys > 0 && switches > 0);
     }
 

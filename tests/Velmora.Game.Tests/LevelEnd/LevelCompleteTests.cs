@@ -242,7 +242,7 @@ public sealed class LevelCompleteTests
         Assert.False(end.Claim.Interactable);
         Assert.False(end.NoThanks.Interactable);
         Assert.Same(end.Level.Levels.levels[levelIndex].Guns!.Sprite, end.UI.GunPopupPicture()!.Sprite);
-        Assert.Equal("GunPicture", end.UI.REWARD_POPUP!.Transform.GetChild(UIManager.GunPopupPictureChild).GameObject.Name);
+        Assert.Equal(ControlNames.GunPicture, end.UI.REWARD_POPUP!.Transform.GetChild(UIManager.GunPopupPictureChild).GameObject.Name);
 
         // 2 s after the screen began to slide in, the popup slides in over 1 s.
         end.Host.StepSeconds(1.9f);
@@ -306,10 +306,10 @@ public sealed class LevelCompleteTests
     public void TheBotsControlsLeadOnFromTheScreen()
     {
         using var end = new LevelEndFixture().Play();
-        Assert.Equal("ClaimButton", end.Claim.GameObject.Name);
-        Assert.Equal("NoThanksButton", end.NoThanks.GameObject.Name);
+        Assert.Equal(ControlNames.ClaimButton, end.Claim.GameObject.Name);
+        Assert.Equal(ControlNames.NoThanksButton, end.NoThanks.GameObject.Name);
         var names = new Velmora.Game.Autoplay.AutoplaySettings().NextButtons;
-        Assert.Contains("NoThanksButton", names);
+        Assert.Contains(ControlNames.NoThanksButton, names);
         Assert.Contains("Claim", names); // the gun popup's claim
     }
 }

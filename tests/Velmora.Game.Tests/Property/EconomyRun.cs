@@ -74,9 +74,9 @@ internal sealed class EconomyRun : IDisposable
     public UIButton Claim => UI.claim_NoThanks[0];
     public UIButton NoThanks => UI.claim_NoThanks[1];
     public UIButton GunClaim => UI.REWARD_POPUP!.Transform.Find("Claim")!.GameObject.GetComponent<UIButton>()!;
-    public UIButton Play => Button(UI.homePanel!, "PlayButton");
-    public UIButton MissileBuy => Button(UI.homePanel!, "MissileBuyButton");
-    public UIButton Retry => Button(UI.levelFailPanel!, "RetryButton");
+    public UIButton Play => Button(UI.homePanel!, ControlNames.PlayButton);
+    public UIButton MissileBuy => Button(UI.homePanel!, ControlNames.MissileBuyButton);
+    public UIButton Retry => Button(UI.levelFailPanel!, ControlNames.RetryButton);
 
     /// <summary>Builds the level scene and runs its first frame (creation, start, the request for Home).</summary>
     public void Load()

@@ -13,18 +13,18 @@ namespace Velmora.Game.Tests.Settings;
 /// </summary>
 public sealed class OptionsPageTests
 {
-    private static readonly string[] ControlNames =
+    private static readonly string[] PageControls =
     [
         "MasterVolumeSlider", "MusicVolumeSlider", "EffectsVolumeSlider", "MouseSensitivitySlider", "PadSensitivitySlider",
         "ReduceMotionSlider", "FullscreenToggle", "ShowFrameRateToggle", "ColourVisionButton",
-        "QuitButton", "OptionsBackButton",
+        ControlNames.QuitButton, ControlNames.OptionsBackButton,
     ];
 
     private static OptionsPage OpenOptions(SettingsLevel level)
     {
         level.OpenSettings();
         var sheet = level.Panels.settings!;
-        level.ClickOn(Find(sheet.Transform, "MoreButton")!.GetComponent<UIRect>()!);
+        level.ClickOn(Find(sheet.Transform, ControlNames.MoreButton)!.GetComponent<UIRect>()!);
         return sheet.GameObject.GetComponent<OptionsPage>()!;
     }
 
@@ -53,19 +53,19 @@ public sealed class OptionsPageTests
         var page = OpenOptions(level);
         Assert.True(page.optionsCard!.ActiveInHierarchy);
         Assert.False(page.mainCard!.ActiveSelf);
-        foreach (var name in ControlNames)
+        foreach (var name in PageControls)
         {
             var control = Control(page, name);
             Assert.True(control.IsInteractable(), name);
             Assert.True(control is UISlider or UIToggle or UIButton, name);
         }
 
-        level.ClickOn(Control(page, "OptionsBackButton").Rect);
+        level.ClickOn(Control(page, ControlNames.OptionsBackButton).Rect);
         Assert.True(page.mainCard.ActiveSelf);
         Assert.False(page.optionsCard.ActiveSelf);
 
         // The page again, then the panel closed with Escape: the next opening shows the first page.
-        level.ClickOn(Find(page.mainCard.Transform, "MoreButton")!.GetComponent<UIRect>()!);
+        level.ClickOn(Find(page.mainCard.Transform, ControlNames.MoreButton)!.GetComponent<UIRect>()!);
         level.Input.TapKey(Engine.Input.Key.Escape).Wait();
         level.Host.StepSeconds(NewUIManeger.SlideSeconds + 0.2f);
         level.OpenSettings();
@@ -143,15 +143,15 @@ public sealed class OptionsPageTests
     {
         using var level = new SettingsLevel().Load();
         var page = OpenOptions(level);
-        level.ClickOn(Control(page, "QuitButton").Rect);
+        level.ClickOn(Control(page, ControlNames.QuitButton).Rect);
         Assert.True(page.quitConfirm!.ActiveSelf);
         Assert.False(level.Host.Window.QuitRequested);
-        level.ClickOn(Find(page.quitConfirm.Transform, "QuitNoButton")!.GetComponent<UIRect>()!);
+        level.ClickOn(Find(page.quitConfirm.Transform, ControlNames.QuitNoButton)!.GetComponent<UIRect>()!);
         Assert.False(page.quitConfirm.ActiveSelf);
         Assert.False(level.Host.Window.QuitRequested);
 
-        level.ClickOn(Control(page, "QuitButton").Rect);
-        level.ClickOn(Find(page.quitConfirm.Transform, "QuitYesButton")!.GetComponent<UIRect>()!);
+        level.ClickOn(Control(page, ControlNames.QuitButton).Rect);
+        level.ClickOn(Find(page.quitConfirm.Transform, ControlNames.QuitYesButton)!.GetComponent<UIRect>()!);
         Assert.True(level.Host.Window.QuitRequested);
     }
 

@@ -166,7 +166,7 @@ public sealed class SettingsPanelTests
         Assert.True(level.Panels.IsSettingsOpen);
         level.Host.StepSeconds(1.1f);
 
-        var close = level.Panels.settings!.Transform.Find("Card")!.Find("CloseButton")!.GetComponent<UIRect>()!;
+        var close = level.Panels.settings!.Transform.Find("Card")!.Find(ControlNames.CloseButton)!.GetComponent<UIRect>()!;
         level.ClickOn(close);
         Assert.False(level.Panels.IsSettingsOpen);
         Assert.Equal(1f, Time.TimeScale);

@@ -2,6 +2,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Core;
 using Velmora.Game.Economy;
 using Velmora.Game.Scenes;
+using Velmora.Game.UI;
 
 namespace Velmora.Game.Tests.Shop;
 
@@ -78,7 +79,7 @@ public sealed class UpgradeShopTests
         var texts = new List<UIText>();
         ad.GetComponentsInChildren(texts, includeInactive: true);
         Assert.DoesNotContain(texts, t => t.Text == "FREE");
-        Assert.Contains(texts, t => t.Text == "AD" && t.Transform.Parent!.GameObject.Name == "AdBadge");
+        Assert.Contains(texts, t => t.Text == "AD" && t.Transform.Parent!.GameObject.Name == ControlNames.AdBadge);
     }
 
     [Fact]
@@ -189,7 +190,7 @@ public sealed class UpgradeShopTests
         using var shop = new ShopScene();
         var home = shop.Danger.Level.UI.homePanel!.Transform;
         var panel = shop.Danger.Level.Registry.newUIManeger!.upgradepanel!.GetComponent<UIRect>()!.GetCanvasRect();
-        var play = home.Find("PlayButton")!.GameObject.GetComponent<UIRect>()!.GetCanvasRect();
+        var play = home.Find(ControlNames.PlayButton)!.GameObject.GetComponent<UIRect>()!.GetCanvasRect();
         var hint = home.Find("Hint")!.GameObject.GetComponent<UIRect>()!.GetCanvasRect();
         var tagline = home.Find("Tagline")!.GameObject.GetComponent<UIRect>()!.GetCanvasRect();
         Assert.True(panel.Min.Y > play.Max.Y, "over the play control");

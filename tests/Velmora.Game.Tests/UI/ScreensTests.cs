@@ -6,6 +6,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Core;
 using Velmora.Game.Insects;
 using Velmora.Game.Tests.Flow;
+using Velmora.Game.UI;
 using Velmora.Game.Weapon;
 
 namespace Velmora.Game.Tests.UI;
@@ -142,7 +143,7 @@ public sealed class ScreensTests
         level.Host.StepSeconds(3f);
         Assert.False(level.UI.hud_canvas.ActiveSelf);
 
-        var retry = level.UI.levelFailPanel!.Transform.Find("RetryButton")!.GameObject.GetComponent<UIButton>()!;
+        var retry = level.UI.levelFailPanel!.Transform.Find(ControlNames.RetryButton)!.GameObject.GetComponent<UIButton>()!;
         Assert.True(retry.Click());
         level.Host.Step(2);
 
@@ -199,12 +200,12 @@ public sealed class ScreensTests
         level.Host.Step();
         var play = level.UI.gamplayPanel!.Transform;
 
-        foreach (var name in new[] { "CoinCounter", "KillCounter", "LevelCaption", "PlayerHealth", "Crosshair" })
+        foreach (var name in new[] { ControlNames.CoinCounter, ControlNames.KillCounter, ControlNames.LevelCaption, "PlayerHealth", ControlNames.Crosshair })
         {
             var at = play.Find(name)!.GameObject.GetComponent<UIRect>()!.GetScreenRect().Center;
             Assert.True(level.Host.UI.Raycast(at) == null, $"{name} catches the pointer: the turret would not fire there");
         }
-        var missile = play.Find("MissileButton")!.GameObject;
+        var missile = play.Find(ControlNames.MissileButton)!.GameObject;
         var hit = level.Host.UI.Raycast(missile.GetComponent<UIRect>()!.GetScreenRect().Center);
         Assert.NotNull(hit);
         Assert.Same(missile, hit!.GameObject);
@@ -215,7 +216,7 @@ public sealed class ScreensTests
     {
         using var level = new LevelFixture().Load();
         level.Play();
-        var face = level.UI.gamplayPanel!.Transform.Find("MissileButton")!.GameObject.GetComponent<UIImage>()!;
+        var face = level.UI.gamplayPanel!.Transform.Find(ControlNames.MissileButton)!.GameObject.GetComponent<UIImage>()!;
         var turret = level.Registry.controller!;
 
         turret.totalMissles = 0;
@@ -239,7 +240,7 @@ public sealed class ScreensTests
         level.Load();
         level.Host.Step();
 
-        var button = level.UI.homePanel!.Transform.Find("PlayButton")!.GameObject.GetComponent<UIRect>()!.GetScreenRect();
+        var button = level.UI.homePanel!.Transform.Find(ControlNames.PlayButton)!.GameObject.GetComponent<UIRect>()!.GetScreenRect();
         var gun = TurretOnScreen(level);
         Assert.False(gun.Width <= 0f || gun.Height <= 0f, "the turret is not in view");
         var overlap = RectF.Intersect(button, gun);

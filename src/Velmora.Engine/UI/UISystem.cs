@@ -30,6 +30,11 @@ public sealed class UISystem
     private UISelectable? _hovered;
     private readonly UILayoutWalk _walk = new();
 
+    // True from the pointer step until the frame's draw: hit-tests in between share the pointer step's
+    // walk instead of each placing the whole UI again. The draw always places afresh, so it shows the
+    // frame's final state after updates, tweens and activations moved things.
+    private bool _pointerWalkShared;
+
     /// <summary>Canvases enabled now, in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<Canvas> Canvases
     {
@@ -52,6 +57,9 @@ public sealed class UISystem
     /// <summary>The control being pressed, if any.</summary>
     public UISelectable? PressedControl => _pressed;
 
+    /// <summary>How many times the layout walk has run since this engine started (for tests and the benchmarks).</summary>
+    public long LayoutWalks { get; private set; }
+
     /// <summary>The game draws its own pointer (a crosshair that follows the mouse): the backend hides the system's.</summary>
     public bool HideSystemCursor { get; set; }
 
@@ -64,6 +72,7 @@ public sealed class UISystem
         canvas.RegistrationOrder = ++_nextRegistration;
         _canvases.Add(canvas);
         _sortDirty = true;
+        _pointerWalkShared = false;
     }
 
     internal void Unregister(Canvas canvas)
@@ -71,6 +80,7 @@ public sealed class UISystem
         if (!canvas.IsRegistered) return;
         canvas.IsRegistered = false;
         _canvases.Remove(canvas);
+        _pointerWalkShared = false;
         if (_pressed != null && !_pressed.IsActiveAndEnabled) ReleasePressed(Vector2.Zero, click: false);
     }
 
@@ -100,11 +110,15 @@ public sealed class UISystem
     // ---- hit-testing ---------------------------------------------------------------------------
 
     /// <summary>The topmost raycast-target graphic at a window position (pixels, origin bottom left), or null.</summary>
-    /// <remarks>Placed by the same walk that drawing uses, so what is hit is what is drawn there.</remarks>
+    /// <remarks>
+    /// Placed by the same walk that drawing uses, so what is hit is what is drawn there. Between the
+    /// pointer step and the draw of a frame, every call reuses the pointer step's placement (what the
+    /// pointer itself hit this frame); outside that stretch each call places the UI afresh.
+    /// </remarks>
     public UIGraphic? Raycast(Vector2 screenPosition)
     {
         if (!float.IsFinite(screenPosition.X) || !float.IsFinite(screenPosition.Y)) return null;
-        RunWalk();
+        if (!_pointerWalkShared) RunWalk();
         return _walk.HitTest(screenPosition);
     }
 
@@ -113,6 +127,7 @@ public sealed class UISystem
 
     private void RunWalk()
     {
+        LayoutWalks++;
         EnsureSorted();
         var input = EngineHost.Current.Input;
         _walk.Run(_canvases, input.ScreenWidth, input.ScreenHeight);
@@ -131,6 +146,9 @@ public sealed class UISystem
         return null;
     }
 
+    /// <summary>Before the frame's draw (and at a frame's start): hit-tests from here on place the UI afresh.</summary>
+    internal void EndSharedWalk() => _pointerWalkShared = false;
+
     // ---- pointer -------------------------------------------------------------------------------
 
     /// <summary>Frame step 5, before the per-frame updates: controls fire their bound operations.</summary>
@@ -138,8 +156,10 @@ public sealed class UISystem
     {
         var input = EngineHost.Current.Input;
         var pos = input.PointerPosition;
-        // One placement for every position this frame's pointer events happened at.
+        // One placement for every position this frame's pointer events happened at, and for the
+        // hit-tests the frame's updates make before the draw.
         RunWalk();
+        _pointerWalkShared = true;
         var hit = _walk.HitTest(pos);
         var control = ControlFor(hit);
         HoveredGraphic = hit;
@@ -222,6 +242,7 @@ public sealed class UISystem
     public void CollectDrawList(List<UIDrawItem> into)
     {
         into.Clear();
+        _pointerWalkShared = false;
         RunWalk();
         var nodes = _walk.Nodes;
         int sh = _walk.ScreenHeight;

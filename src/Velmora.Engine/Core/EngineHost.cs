@@ -105,7 +105,6 @@ public sealed class EngineHost
     public void RunFrame(float realDelta)
     {
         s_current = this;
-        UI.EndSharedWalk();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
 
@@ -171,7 +170,6 @@ public sealed class EngineHost
         Lifecycle.RunLateUpdate();
 
         long tDraw = Stopwatch.GetTimestamp();
-        UI.EndSharedWalk();
         Backend.Draw(this);
         AfterDraw?.Invoke();
         long tDrawEnd = Stopwatch.GetTimestamp();

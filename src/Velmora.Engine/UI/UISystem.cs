@@ -30,10 +30,12 @@ public sealed class UISystem
     private UISelectable? _hovered;
     private readonly UILayoutWalk _walk = new();
 
-    // True from the pointer step until the frame's draw: hit-tests in between share the pointer step's
-    // walk instead of each placing the whole UI again. The draw always places afresh, so it shows the
-    // frame's final state after updates, tweens and activations moved things.
-    private bool _pointerWalkShared;
+    // What the last walk was run for: it stands while neither the layout version nor the window's size
+    // has moved since, so the pointer step, the frame's hit-tests and the draw share it.
+    private bool _walkDone;
+    private int _walkVersion;
+    private int _walkWidth;
+    private int _walkHeight;
 
     /// <summary>Canvases enabled now, in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -58,6 +60,7 @@ public sealed class UISystem
     public UISelectable? PressedControl => _pressed;
 
     /// <summary>How many times the layout walk has run since this engine started (for tests and the benchmarks).</summary>
+    /// <remarks>At most once a frame while nothing in the UI changes: the walk reruns only when <see cref="UILayoutVersion"/> or the window's size moved.</remarks>
     public long LayoutWalks { get; private set; }
 
     /// <summary>The game draws its own pointer (a crosshair that follows the mouse): the backend hides the system's.</summary>
@@ -72,7 +75,7 @@ public sealed class UISystem
         canvas.RegistrationOrder = ++_nextRegistration;
         _canvases.Add(canvas);
         _sortDirty = true;
-        _pointerWalkShared = false;
+        UILayoutVersion.Bump();
     }
 
     internal void Unregister(Canvas canvas)
@@ -80,7 +83,7 @@ public sealed class UISystem
         if (!canvas.IsRegistered) return;
         canvas.IsRegistered = false;
         _canvases.Remove(canvas);
-        _pointerWalkShared = false;
+        UILayoutVersion.Bump();
         if (_pressed != null && !_pressed.IsActiveAndEnabled) ReleasePressed(Vector2.Zero, click: false);
     }
 
@@ -110,27 +113,32 @@ public sealed class UISystem
     // ---- hit-testing ---------------------------------------------------------------------------
 
     /// <summary>The topmost raycast-target graphic at a window position (pixels, origin bottom left), or null.</summary>
-    /// <remarks>
-    /// Placed by the same walk that drawing uses, so what is hit is what is drawn there. Between the
-    /// pointer step and the draw of a frame, every call reuses the pointer step's placement (what the
-    /// pointer itself hit this frame); outside that stretch each call places the UI afresh.
-    /// </remarks>
+    /// <remarks>Placed by the same walk that drawing uses, so what is hit is what is drawn there.</remarks>
     public UIGraphic? Raycast(Vector2 screenPosition)
     {
         if (!float.IsFinite(screenPosition.X) || !float.IsFinite(screenPosition.Y)) return null;
-        if (!_pointerWalkShared) RunWalk();
+        RunWalk();
         return _walk.HitTest(screenPosition);
     }
 
     /// <summary>Whether a window position is over a graphic that catches the pointer (for touches other than the pointer).</summary>
     public bool IsOverUI(Vector2 screenPosition) => Raycast(screenPosition) != null;
 
+    /// <summary>Places the UI, unless the last placement still stands (nothing it reads changed since).</summary>
     private void RunWalk()
     {
-        LayoutWalks++;
         EnsureSorted();
         var input = EngineHost.Current.Input;
+        int version = UILayoutVersion.Value;
+        if (_walkDone && version == _walkVersion && input.ScreenWidth == _walkWidth && input.ScreenHeight == _walkHeight) return;
+        LayoutWalks++;
         _walk.Run(_canvases, input.ScreenWidth, input.ScreenHeight);
+        // Read again after the walk: nothing in it should change the layout, but if it ever did, the
+        // next call walks again rather than trusting this one.
+        _walkDone = version == UILayoutVersion.Value;
+        _walkVersion = version;
+        _walkWidth = input.ScreenWidth;
+        _walkHeight = input.ScreenHeight;
     }
 
     /// <summary>The first enabled control on the graphic's object or above it, up to its canvas.</summary>
@@ -146,9 +154,6 @@ public sealed class UISystem
         return null;
     }
 
-    /// <summary>Before the frame's draw (and at a frame's start): hit-tests from here on place the UI afresh.</summary>
-    internal void EndSharedWalk() => _pointerWalkShared = false;
-
     // ---- pointer -------------------------------------------------------------------------------
 
     /// <summary>Frame step 5, before the per-frame updates: controls fire their bound operations.</summary>
@@ -156,10 +161,8 @@ public sealed class UISystem
     {
         var input = EngineHost.Current.Input;
         var pos = input.PointerPosition;
-        // One placement for every position this frame's pointer events happened at, and for the
-        // hit-tests the frame's updates make before the draw.
+        // One placement for every position this frame's pointer events happened at.
         RunWalk();
-        _pointerWalkShared = true;
         var hit = _walk.HitTest(pos);
         var control = ControlFor(hit);
         HoveredGraphic = hit;
@@ -242,7 +245,6 @@ public sealed class UISystem
     public void CollectDrawList(List<UIDrawItem> into)
     {
         into.Clear();
-        _pointerWalkShared = false;
         RunWalk();
         var nodes = _walk.Nodes;
         int sh = _walk.ScreenHeight;

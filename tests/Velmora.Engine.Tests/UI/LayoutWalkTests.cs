@@ -4,28 +4,35 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;
 
-/// <summary>How often the UI is placed in a frame, and that the draw still sees what the frame's updates did.</summary>
+/// <summary>
+/// How often the UI is placed in a frame: once while nothing in it changes, again only after a change,
+/// and whatever changed after the pointer step is still what is hit and drawn.
+/// </summary>
 public sealed class LayoutWalkTests
 {
-    /// <summary>Hit-tests several times in its update, then moves one panel and shows another.</summary>
+    /// <summary>Hit-tests in its update, then (when asked) moves one panel, shows another, hit-tests again.</summary>
     private sealed class BusyScreen : Component
     {
         public UIRect? Moving;
         public GameObject? Appearing;
-        public readonly List<UIGraphic?> Hits = new();
+        public bool Change;
+        public readonly List<UIGraphic?> HitsBefore = new();
+        public UIGraphic? HitAfter;
 
         protected internal override void Update()
         {
             var ui = EngineHost.Current.UI;
-            for (int i = 0; i < 5; i++) Hits.Add(ui.Raycast(new Vector2(200, 310)));
+            HitsBefore.Clear();
+            for (int i = 0; i < 5; i++) HitsBefore.Add(ui.Raycast(new Vector2(200, 200)));
             _ = ui.IsOverUI(new Vector2(900, 1700));
-            Moving!.AnchoredPosition += new Vector2(0, 100);
+            if (!Change) return;
+            Moving!.AnchoredPosition = new Vector2(200, 600);
             Appearing!.SetActive(true);
+            HitAfter = ui.Raycast(new Vector2(200, 600));
         }
     }
 
-    [Fact]
-    public void A_frame_places_the_UI_once_for_the_pointer_and_its_hit_tests_and_once_for_the_draw_which_shows_the_frames_changes()
+    private static (UIFixture F, BusyScreen Screen, UIImage Moving, UIImage Appearing, List<UIDrawItem> Drawn, Func<long> WalksBeforeDraw) Setup()
     {
         var f = new UIFixture();
         var canvas = f.Canvas();
@@ -36,6 +43,7 @@ public sealed class LayoutWalkTests
         screen.Moving = moving.GetComponent<UIRect>();
         screen.Appearing = appearing.GameObject;
 
+        // Drawing as a window backend does, after the frame's updates, tweens and late updates.
         var drawn = new List<UIDrawItem>();
         long walksBeforeDraw = 0;
         f.Host.AfterDraw += () =>
@@ -43,56 +51,81 @@ public sealed class LayoutWalkTests
             walksBeforeDraw = f.UI.LayoutWalks;
             f.UI.CollectDrawList(drawn);
         };
-        f.Host.Step();                        // starts, first placement
-        screen.Hits.Clear();
-
-        long before = f.UI.LayoutWalks;
-        f.Host.Step();
-        // The pointer step's walk serves all six hit-tests of the update; the draw has its own.
-        Assert.Equal(1, walksBeforeDraw - before);
-        Assert.Equal(2, f.UI.LayoutWalks - before);
-        // The update's hit-tests saw the placement of the pointer step: the panel where the frame began
-        // (centred at 300 after the first frame's move), not yet where this update moves it.
-        Assert.Equal(5, screen.Hits.Count);
-        Assert.All(screen.Hits, h => Assert.Same(moving, h));
-
-        // The draw shows the state after the update: the panel moved up, the other one shown.
-        var movedItem = drawn.Single(d => d.Graphic == moving);
-        Assert.Equal(new Vector2(200, 200 + 200), movedItem.ScreenRect.Center);   // moved twice by now
-        Assert.Contains(drawn, d => d.Graphic == appearing);
-
-        // Outside a frame every hit-test places afresh, so it sees the latest change at once.
-        moving.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(600, 1500);
-        Assert.Same(moving, f.UI.Raycast(new Vector2(600, 1500)));
-        Assert.Null(f.UI.Raycast(new Vector2(200, 400)));
+        f.Host.Step(2);
+        return (f, screen, moving, appearing, drawn, () => walksBeforeDraw);
     }
 
     [Fact]
-    public void A_canvas_enabled_after_the_pointer_step_is_hit_tested_in_the_same_frame()
+    public void A_frame_in_which_nothing_in_the_UI_changes_places_it_once_for_the_pointer_its_hit_tests_and_the_draw()
     {
-        var f = new UIFixture();
-        var popup = f.Canvas("popup", sortOrder: 3);
-        var button = UIFixture.Panel(popup, "ok", new Vector2(540, 960), new Vector2(200, 200));
-        popup.GameObject.SetActive(false);
-        UIGraphic? seen = null;
-        var opener = new GameObject("opener").AddComponent<Opener>();
-        opener.Open = () =>
-        {
-            popup.GameObject.SetActive(true);
-            seen = EngineHost.Current.UI.Raycast(new Vector2(540, 960));
-        };
-        f.Host.Step(2);
-        Assert.Same(button, seen);
+        var (f, screen, moving, _, drawn, _) = Setup();
+        long before = f.UI.LayoutWalks;
+        f.Host.Step(3);
+        Assert.Equal(0, f.UI.LayoutWalks - before);     // nothing changed since the last frame's walk
+        Assert.All(screen.HitsBefore, h => Assert.Same(moving, h));
+        Assert.Contains(drawn, d => d.Graphic == moving);
+
+        // A resize alone is a change: one walk, shared by the rest of that frame.
+        f.Script.Resize(540, 960);
+        before = f.UI.LayoutWalks;
+        f.Host.Step();
+        Assert.Equal(1, f.UI.LayoutWalks - before);
+        Assert.Equal(new Vector2(100, 100), drawn.Single(d => d.Graphic == moving).ScreenRect.Center);
     }
 
-    private sealed class Opener : Component
+    [Fact]
+    public void A_change_after_the_pointer_step_is_hit_and_drawn_in_the_same_frame()
     {
-        public Action? Open;
-        private int _frames;
+        var (f, screen, moving, appearing, drawn, walksBeforeDraw) = Setup();
+        screen.Change = true;
+        long before = f.UI.LayoutWalks;
+        f.Host.Step();
 
-        protected internal override void Update()
+        // The last frame's walk still stood for the pointer step and the update's first hit-tests; the
+        // change costs one walk, which the draw then shares.
+        Assert.All(screen.HitsBefore, h => Assert.Same(moving, h));
+        Assert.Same(moving, screen.HitAfter);
+        Assert.Equal(1, walksBeforeDraw() - before);
+        Assert.Equal(1, f.UI.LayoutWalks - before);
+        Assert.Equal(new Vector2(200, 600), drawn.Single(d => d.Graphic == moving).ScreenRect.Center);
+        Assert.Contains(drawn, d => d.Graphic == appearing);
+    }
+
+    [Theory]
+    [InlineData("move")]
+    [InlineData("size")]
+    [InlineData("pivot")]
+    [InlineData("anchors")]
+    [InlineData("scale")]
+    [InlineData("group")]
+    [InlineData("disable")]
+    [InlineData("reparent")]
+    [InlineData("destroy")]
+    [InlineData("canvas")]
+    public void Every_kind_of_change_the_placement_depends_on_is_seen_by_the_next_hit_test(string change)
+    {
+        var f = new UIFixture();
+        var canvas = f.Canvas();
+        var holder = UIFixture.Rect(canvas, "holder", new Vector2(540, 960), new Vector2(400, 400));
+        var panel = UIFixture.Panel(holder, "panel", new Vector2(200, 200), new Vector2(100, 100));
+        var elsewhere = UIFixture.Rect(canvas, "elsewhere", new Vector2(100, 100), new Vector2(200, 200));
+        f.Host.Step();
+        var centre = new Vector2(540, 960);
+        Assert.Same(panel, f.UI.Raycast(centre));
+
+        switch (change)
         {
-            if (++_frames == 2) Open!();
+            case "move": panel.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(-300, -300); break;
+            case "size": panel.GetComponent<UIRect>()!.SizeDelta = new Vector2(10, 10); centre = new Vector2(540, 1000); break;
+            case "pivot": panel.GetComponent<UIRect>()!.Pivot = Vector2.Zero; centre = new Vector2(500, 920); break;
+            case "anchors": panel.GetComponent<UIRect>()!.AnchorMin = Vector2.One; panel.GetComponent<UIRect>()!.AnchorMax = Vector2.One; break;
+            case "scale": holder.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f); centre = new Vector2(540, 1000); break;
+            case "group": holder.GameObject.AddComponent<UICanvasGroup>().BlocksRaycasts = false; break;
+            case "disable": panel.Enabled = false; break;
+            case "reparent": panel.Transform.SetParent(elsewhere.Transform); break;
+            case "destroy": f.Host.Lifecycle.DestroyNow(holder.GameObject); break;
+            case "canvas": canvas.Enabled = false; break;
         }
+        Assert.Null(f.UI.Raycast(centre));
     }
 }

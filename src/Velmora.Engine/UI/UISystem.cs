@@ -11,7 +11,10 @@ namespace Velmora.Engine.UI;
 /// </summary>
 /// <remarks>
 /// <para>Drawing and hit-testing read the same placement (<see cref="UILayoutWalk"/>): one walk places
-/// every element, drawing reads it front to back and the pointer back to front.</para>
+/// every element, drawing reads it front to back and the pointer back to front. The walk is kept until
+/// something it reads changes (<see cref="UILayoutVersion"/>, the window's size), so the pointer step, the
+/// frame's hit-tests and the draw share one placement, and a frame in which the UI did not change places
+/// it not at all.</para>
 /// <para>Hit-testing goes topmost first: canvases from the highest sort order down, and inside a canvas
 /// later siblings and children before what they cover (the reverse of drawing order). The first active,
 /// enabled raycast-target graphic under the pointer takes it, so a panel blocks everything below it. The

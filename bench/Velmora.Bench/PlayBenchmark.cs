@@ -61,6 +61,7 @@ public sealed class PlayBenchmark : IBenchmark
         int coinsBefore = Prefs.GetInt(PrefKeys.Coin);
         int firingBefore = bot.FramesFiring;
 
+        long walksBefore = host.UI.LayoutWalks;
         var logic = new double[frames];
         var alive = new int[frames];
         long allocated = 0, worst = 0;
@@ -78,6 +79,7 @@ public sealed class PlayBenchmark : IBenchmark
             alive[i] = StressLevel.Alive();
         }
 
+        double walksPerFrame = (double)(host.UI.LayoutWalks - walksBefore) / frames;
         int kills = (ReferenceManager.Instance?.mainUIManager?.CurrentKillCount ?? 0) - killsBefore;
         int coins = Prefs.GetInt(PrefKeys.Coin) - coinsBefore;
         Array.Sort(logic);
@@ -85,9 +87,9 @@ public sealed class PlayBenchmark : IBenchmark
         Console.WriteLine($"play: {frames} frames after {warmup:F0} s warm-up; walkers alive min {alive[0]} median {alive[frames / 2]} max {alive[^1]}; " +
                           $"firing {bot.FramesFiring - firingBefore} frames, {kills} kills, {coins} coins; " +
                           $"logic median {logic[frames / 2]:F3} ms, p95 {logic[frames * 95 / 100]:F3} ms, max {logic[^1]:F3} ms; " +
-                          $"{allocatingFrames} frames allocated, worst {worst} bytes");
+                          $"{allocatingFrames} frames allocated, worst {worst} bytes; UI layout walks {walksPerFrame:0.##} per frame");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"logic_ms={logic[frames / 2]:F3} alloc_bytes_per_frame={(double)allocated / frames:0.##} walkers={alive[frames / 2]}"));
+            $"logic_ms={logic[frames / 2]:F3} alloc_bytes_per_frame={(double)allocated / frames:0.##} walkers={alive[frames / 2]} ui_walks_per_frame={walksPerFrame:0.##}"));
         return 0;
     }
 }

@@ -259,7 +259,7 @@ public static class AppOptionsParser
             }
             default: // "--window"
             {
-                if (!TryWindowSize(value, out WindowSize size)) return Bad();
+                if (!WindowSize.TryParse(value, out WindowSize size)) return Bad();
                 // Refused rather than quietly enlarged: the window would not be the size asked for.
                 if (size.Width < WindowSize.MinWidth || size.Height < WindowSize.MinHeight)
                     return $"--window must be at least {WindowSize.MinWidth}x{WindowSize.MinHeight} pixels, got '{value}'";
@@ -284,32 +284,6 @@ public static class AppOptionsParser
         {
             return false;
         }
-    }
-
-    /// <summary>"540x960" (an upper-case X also goes). Digits only; a side too large for an int reads as
-    /// too large rather than malformed.</summary>
-    private static bool TryWindowSize(string value, out WindowSize size)
-    {
-        size = default;
-        int x = value.IndexOfAny(['x', 'X']);
-        if (x <= 0 || x == value.Length - 1) return false;
-        ReadOnlySpan<char> width = value.AsSpan(0, x);
-        ReadOnlySpan<char> height = value.AsSpan(x + 1);
-        if (!IsDigits(width) || !IsDigits(height)) return false;
-        size = new WindowSize(Side(width), Side(height));
-        return true;
-
-        static bool IsDigits(ReadOnlySpan<char> text)
-        {
-            foreach (char c in text)
-            {
-                if (c is < '0' or > '9') return false;
-            }
-            return true;
-        }
-
-        static int Side(ReadOnlySpan<char> digits) =>
-            int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int side) ? side : int.MaxValue;
     }
 
     private static bool TryAdsMode(string value, out AdsMode mode)

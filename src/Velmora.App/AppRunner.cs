@@ -141,8 +141,7 @@ public static class AppRunner
 
     private static int RunHeadless(AppOptions options, PreferenceStore store, int seed)
     {
-        var bot = GameSetup.CreateBot(options, seed);
-        Engine.Input.IInputSource? driver = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
+        var driver = GameSetup.CreateDriver(options, seed, out var bot);
         IPlatformBackend backend = driver != null ? new Engine.Input.ScriptedBackend(driver) : new NullBackend();
         var host = new EngineHost(new ManualClock(), backend, seed) { HeadlessFrameTime = 1f / 60f };
         GameSetup.Prepare(host, options, store, window: null);
@@ -192,9 +191,8 @@ public static class AppRunner
             PlaceWindow = saved == null ? null : monitors => WindowPlacementRules.Restore(saved, monitors,
                 options.Window.Width, options.Window.Height, RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight),
         });
-        var bot = GameSetup.CreateBot(options, seed);
         // The bot's finger (or the monkey's finger and keys) in place of the mouse.
-        window.PointerSource = (Engine.Input.IInputSource?)bot ?? GameSetup.CreateMonkey(options, seed);
+        window.PointerSource = GameSetup.CreateDriver(options, seed, out var bot);
         // A bot on the keys or a pad plays them alone: the real ones would undo its presses each frame.
         window.SourceOwnsKeys = bot?.Settings.Input == Velmora.Game.Autoplay.BotInput.Keys;
         window.SourceOwnsPad = bot?.Settings.Input == Velmora.Game.Autoplay.BotInput.Pad;

@@ -67,6 +67,17 @@ internal static class GameSetup
     /// <summary>The scene a run opens with: the loading screen, or the practice range when asked for.</summary>
     public static int FirstScene(AppOptions options) => options.PracticeRange ? GameScenes.PracticeRange : LoadingSceneIndex;
 
+    /// <summary>
+    /// What plays in place of the player's hands, headless or in the window: the autoplay bot when asked
+    /// for (<paramref name="bot"/> is then that bot), else the monkey with <c>--monkey</c>, else null (the
+    /// player plays).
+    /// </summary>
+    public static Engine.Input.IInputSource? CreateDriver(AppOptions options, int seed, out AutoplayBot? bot)
+    {
+        bot = CreateBot(options, seed);
+        return (Engine.Input.IInputSource?)bot ?? CreateMonkey(options, seed);
+    }
+
     /// <summary>The autoplay bot asked for on the command line (<c>--autoplay</c>, <c>--levels</c>, <c>--skill</c>, <c>--bot-input</c>), or null.</summary>
     public static AutoplayBot? CreateBot(AppOptions options, int seed) =>
         options.Autoplay || options.Levels.HasValue

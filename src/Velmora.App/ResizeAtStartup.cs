@@ -17,13 +17,12 @@ internal readonly record struct ResizeAtStartup(double AtSeconds, int Width, int
         string? text = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (string.IsNullOrEmpty(text)) return null;
         int colon = text.IndexOf(':');
-        int x = text.IndexOfAny(['x', 'X'], colon + 1);
-        if (colon <= 0 || x < 0) return null;
-        var inv = CultureInfo.InvariantCulture;
-        if (!double.TryParse(text.AsSpan(0, colon), NumberStyles.Float, inv, out double at)
-            || !int.TryParse(text.AsSpan(colon + 1, x - colon - 1), NumberStyles.None, inv, out int w)
-            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, inv, out int h))
+        if (colon <= 0) return null;
+        if (!double.TryParse(text.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out double at)
+            || !WindowSize.TryParse(text.AsSpan(colon + 1), out var size))
             return null;
-        return new ResizeAtStartup(at, w, h);
+        // A side that does not fit an int is no size at all here (the command line reports it as too large).
+        if (size.Width == int.MaxValue || size.Height == int.MaxValue) return null;
+        return new ResizeAtStartup(at, size.Width, size.Height);
     }
 }

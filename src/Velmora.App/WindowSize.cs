@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Velmora.App;
 
 /// <summary>Size of the window's drawing area in pixels, as given by <c>--window WIDTHxHEIGHT</c>.</summary>
@@ -12,4 +14,32 @@ public readonly record struct WindowSize(int Width, int Height)
     public static WindowSize Default => new(540, 960);
 
     public override string ToString() => $"{Width}x{Height}";
+
+    /// <summary>
+    /// "540x960" (an upper-case X also goes). Digits only; a side too large for an int reads as
+    /// <see cref="int.MaxValue"/>, too large rather than malformed. The limits are the caller's to check.
+    /// </summary>
+    public static bool TryParse(ReadOnlySpan<char> value, out WindowSize size)
+    {
+        size = default;
+        int x = value.IndexOfAny('x', 'X');
+        if (x <= 0 || x == value.Length - 1) return false;
+        ReadOnlySpan<char> width = value[..x];
+        ReadOnlySpan<char> height = value[(x + 1)..];
+        if (!IsDigits(width) || !IsDigits(height)) return false;
+        size = new WindowSize(Side(width), Side(height));
+        return true;
+
+        static bool IsDigits(ReadOnlySpan<char> text)
+        {
+            foreach (char c in text)
+            {
+                if (c is < '0' or > '9') return false;
+            }
+            return true;
+        }
+
+        static int Side(ReadOnlySpan<char> digits) =>
+            int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int side) ? side : int.MaxValue;
+    }
 }

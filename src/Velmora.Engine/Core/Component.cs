@@ -50,6 +50,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            UI.UILayoutVersion.Bump();
             GameObject?.RefreshComponentState(this);
         }
     }

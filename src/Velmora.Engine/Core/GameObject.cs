@@ -77,6 +77,7 @@ public sealed class GameObject
         bool now = _activeSelf && parentActive && !IsDestroyed;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        UI.UILayoutVersion.Bump();
         var host = EngineHost.Current;
         // A hook may switch this object back (OnEnable deactivating it, OnDisable reactivating it, a
         // destroy): the inner refresh has then dealt with every component and child, so stop here.
@@ -118,6 +119,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        UI.UILayoutVersion.Bump();
     }
 
     public T? GetComponent<T>() where T : class

@@ -143,6 +143,7 @@ internal sealed class Lifecycle
     internal void DestroyNow(GameObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
+        UI.UILayoutVersion.Bump();
         var subtree = _subtrees.Count > 0 ? _subtrees.Pop() : new List<GameObject>(32);
         var components = _componentBuffers.Count > 0 ? _componentBuffers.Pop() : new List<Component>(32);
         try

@@ -56,7 +56,13 @@ public sealed class Transform : Component
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            // The UI's layout reads the scale (pop and pulse effects); the same scale again is no change to it.
+            if (_localScale != value) UI.UILayoutVersion.Bump();
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -129,6 +135,7 @@ public sealed class Transform : Component
             scale = LossyScale;
         }
 
+        UI.UILayoutVersion.Bump();
         if (_parent != null) _parent.ChildList.Remove(this);
         else GameObject.Scene.RemoveRoot(GameObject);
 
@@ -210,6 +217,7 @@ public sealed class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        UI.UILayoutVersion.Bump();
         _dirty = true;
         ChangeStamp++;
         GlobalChangeStamp++;
@@ -218,5 +226,6 @@ public sealed class Transform : Component
     internal void DetachForDestroy()
     {
         if (_parent != null) { _parent.ChildList.Remove(this); _parent = null; }
+        UI.UILayoutVersion.Bump();
     }
 }

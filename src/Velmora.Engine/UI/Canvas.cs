@@ -22,9 +22,20 @@ public sealed class Canvas : Component
     internal int RegistrationOrder;
     internal bool IsRegistered;
 
-    public Vector2 ReferenceResolution { get; set; } = new(ReferenceWidth, ReferenceHeight);
+    private Vector2 _referenceResolution = new(ReferenceWidth, ReferenceHeight);
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.FitInside;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.FitInside;
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { if (_referenceResolution == value) return; _referenceResolution = value; UILayoutVersion.Bump(); }
+    }
+
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set { if (_scaleMode == value) return; _scaleMode = value; UILayoutVersion.Bump(); }
+    }
 
     public int SortOrder
     {
@@ -33,6 +44,7 @@ public sealed class Canvas : Component
         {
             if (_sortOrder == value) return;
             _sortOrder = value;
+            UILayoutVersion.Bump();
             if (IsRegistered && EngineHost.HasCurrent) EngineHost.Current.UI.MarkSortDirty();
         }
     }

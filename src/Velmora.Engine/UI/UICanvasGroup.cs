@@ -14,12 +14,29 @@ public sealed class UICanvasGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (alpha == _alpha) return;
+            _alpha = alpha;
+            UILayoutVersion.Bump();
+        }
     }
 
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
+
     /// <summary>While false, no control below reacts (they draw as disabled).</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set { if (_interactable == value) return; _interactable = value; UILayoutVersion.Bump(); }
+    }
 
     /// <summary>While false, no graphic below catches the pointer.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set { if (_blocksRaycasts == value) return; _blocksRaycasts = value; UILayoutVersion.Bump(); }
+    }
 }

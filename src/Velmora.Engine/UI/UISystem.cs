@@ -11,7 +11,10 @@ namespace Velmora.Engine.UI;
 /// </summary>
 /// <remarks>
 /// <para>Drawing and hit-testing read the same placement (<see cref="UILayoutWalk"/>): one walk places
-/// every element, drawing reads it front to back and the pointer back to front.</para>
+/// every element, drawing reads it front to back and the pointer back to front. The walk is kept until
+/// something it reads changes (<see cref="UILayoutVersion"/>, the window's size), so the pointer step, the
+/// frame's hit-tests and the draw share one placement, and a frame in which the UI did not change places
+/// it not at all.</para>
 /// <para>Hit-testing goes topmost first: canvases from the highest sort order down, and inside a canvas
 /// later siblings and children before what they cover (the reverse of drawing order). The first active,
 /// enabled raycast-target graphic under the pointer takes it, so a panel blocks everything below it. The
@@ -29,6 +32,13 @@ public sealed class UISystem
     private UISelectable? _pressed;
     private UISelectable? _hovered;
     private readonly UILayoutWalk _walk = new();
+
+    // What the last walk was run for: it stands while neither the layout version nor the window's size
+    // has moved since, so the pointer step, the frame's hit-tests and the draw share it.
+    private bool _walkDone;
+    private int _walkVersion;
+    private int _walkWidth;
+    private int _walkHeight;
 
     public UISystem() => Focus = new UIFocusNavigator(_walk);
 
@@ -57,6 +67,10 @@ public sealed class UISystem
     /// <summary>The control being pressed, if any.</summary>
     public UISelectable? PressedControl => _pressed;
 
+    /// <summary>How many times the layout walk has run since this engine started (for tests and the benchmarks).</summary>
+    /// <remarks>At most once a frame while nothing in the UI changes: the walk reruns only when <see cref="UILayoutVersion"/> or the window's size moved.</remarks>
+    public long LayoutWalks { get; private set; }
+
     /// <summary>The game draws its own pointer (a crosshair that follows the mouse): the backend hides the system's.</summary>
     public bool HideSystemCursor { get; set; }
 
@@ -69,6 +83,7 @@ public sealed class UISystem
         canvas.RegistrationOrder = ++_nextRegistration;
         _canvases.Add(canvas);
         _sortDirty = true;
+        UILayoutVersion.Bump();
     }
 
     internal void Unregister(Canvas canvas)
@@ -76,6 +91,7 @@ public sealed class UISystem
         if (!canvas.IsRegistered) return;
         canvas.IsRegistered = false;
         _canvases.Remove(canvas);
+        UILayoutVersion.Bump();
         if (_pressed != null && !_pressed.IsActiveAndEnabled) ReleasePressed(Vector2.Zero, click: false);
     }
 
@@ -116,11 +132,21 @@ public sealed class UISystem
     /// <summary>Whether a window position is over a graphic that catches the pointer (for touches other than the pointer).</summary>
     public bool IsOverUI(Vector2 screenPosition) => Raycast(screenPosition) != null;
 
+    /// <summary>Places the UI, unless the last placement still stands (nothing it reads changed since).</summary>
     private void RunWalk()
     {
         EnsureSorted();
         var input = EngineHost.Current.Input;
+        int version = UILayoutVersion.Value;
+        if (_walkDone && version == _walkVersion && input.ScreenWidth == _walkWidth && input.ScreenHeight == _walkHeight) return;
+        LayoutWalks++;
         _walk.Run(_canvases, input.ScreenWidth, input.ScreenHeight);
+        // Read again after the walk: nothing in it should change the layout, but if it ever did, the
+        // next call walks again rather than trusting this one.
+        _walkDone = version == UILayoutVersion.Value;
+        _walkVersion = version;
+        _walkWidth = input.ScreenWidth;
+        _walkHeight = input.ScreenHeight;
     }
 
     /// <summary>The first enabled control on the graphic's object or above it, up to its canvas.</summary>

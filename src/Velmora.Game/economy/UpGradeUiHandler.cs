@@ -80,7 +80,7 @@ public class UpGradeUiHandler : Component
     /// </summary>
     private void CharacterUiUpdate(int level, int price, bool isFree)
     {
-        SwipeImage(_CharacterCashImage, _CharacterAdImage, false);
+        ShowRow(_CharacterPriceText, _CharacterLevelText, _CharacterCashImage, _CharacterAdImage, level, price, showAd: false);
         var button = _CharacterCashImage?.GetComponent<UIButton>();
         if (button != null) button.Interactable = !isFree;
         if (_CharacterPriceText != null)
@@ -88,32 +88,33 @@ public class UpGradeUiHandler : Component
             _characterPriceColor ??= _CharacterPriceText.Color;
             _CharacterPriceText.Color = isFree ? ShortPriceColor : _characterPriceColor.Value;
         }
-        _CharacterPriceText?.SetNumber(price);
-        _CharacterLevelText?.SetNumber(level);
     }
 
-    private void SpeedUiUpdate(int level, int price, bool isFree)
-    {
-        SwipeImage(_CharacterSpeedCashImage, _CharacterSpeedAdImage, isFree);
-        _SpeedPriceText?.SetNumber(price);
-        _SpeedCharacterLevelText?.SetNumber(level);
-        ShowMaxed(_SpeedMaxedImage, _CharacterSpeedCashImage, _CharacterSpeedAdImage, Tracks?.SpeedMaxed == true);
-    }
+    private void SpeedUiUpdate(int level, int price, bool isFree) =>
+        ShowRow(_SpeedPriceText, _SpeedCharacterLevelText, _CharacterSpeedCashImage, _CharacterSpeedAdImage, level, price, isFree,
+            _SpeedMaxedImage, Tracks?.SpeedMaxed == true);
 
-    private void PowerUiUpdate(int level, int price, bool isFree)
-    {
-        SwipeImage(_PowerCashImage, _PowerAdImage, isFree);
-        _PowerPriceText?.SetNumber(price);
-        _PowerLevelText?.SetNumber(level);
-    }
+    private void PowerUiUpdate(int level, int price, bool isFree) =>
+        ShowRow(_PowerPriceText, _PowerLevelText, _PowerCashImage, _PowerAdImage, level, price, isFree);
 
     private void HealthUiUpdate(int level, int price, bool isFree)
     {
         if (_HealthPriceText == null) return;
-        SwipeImage(_HealthCashImage, _HealthAdImage, isFree);
-        _HealthPriceText.SetNumber(price);
-        _HealthLevelText?.SetNumber(level);
-        ShowMaxed(_HealthMaxedImage, _HealthCashImage, _HealthAdImage, Tracks?.HealthMaxed == true);
+        ShowRow(_HealthPriceText, _HealthLevelText, _HealthCashImage, _HealthAdImage, level, price, isFree,
+            _HealthMaxedImage, Tracks?.HealthMaxed == true);
+    }
+
+    /// <summary>
+    /// One row as its track's shop event describes it: the coin or the advertisement button, the price and
+    /// the level; a row with a floor (a maxed badge) shows the badge in place of both buttons once maxed.
+    /// </summary>
+    private static void ShowRow(UIText? priceText, UIText? levelText, GameObject? cashButton, GameObject? adButton,
+        int level, int price, bool showAd, GameObject? maxedBadge = null, bool maxed = false)
+    {
+        SwipeImage(cashButton, adButton, showAd);
+        priceText?.SetNumber(price);
+        levelText?.SetNumber(level);
+        if (maxedBadge != null || maxed) ShowMaxed(maxedBadge, cashButton, adButton, maxed);
     }
 
     /// <summary>Shows one of a row's two buttons: the advertisement's when <paramref name="isAd"/>, else the coin button.</summary>

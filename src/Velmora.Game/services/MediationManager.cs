@@ -357,30 +357,39 @@ public sealed class MediationManager : Component
 
     // ---- app-open -----------------------------------------------------------------------------------
 
-    public void RequestAppOpenAd_1()
+    // The three app-open slots share every step: each public entry names its slot and hands over.
+    // Slot 3's loading line is the one without a number, as it always was.
+    private static readonly string[] AppOpenLoadingLines = { "Loading app open ad 1.", "Loading app open ad 2.", "Loading app open ad." };
+
+    public void RequestAppOpenAd_1() => RequestAppOpen(1);
+
+    public void RequestAppOpenAd_2() => RequestAppOpen(2);
+
+    public void RequestAppOpenAd_3() => RequestAppOpen(3);
+
+    public void DestroyAd() => DestroyAppOpen(1);
+
+    public void DestroyAd_2() => DestroyAppOpen(2);
+
+    public void DestroyAd_3() => DestroyAppOpen(3);
+
+    private string AppOpenUnitId(int slot) => slot switch { 1 => _AppOpenAdUnitId_1, 2 => _AppOpenAdUnitId_2, _ => _AppOpenAdUnitId_3 };
+
+    private void SetAppOpenSlot(int slot, AppOpenAd? ad)
     {
-        if (_appOpenAd_1 != null) DestroyAd();
-        Debug.Log("Loading app open ad 1.");
-        LoadAppOpen(_AppOpenAdUnitId_1, 1);
+        switch (slot)
+        {
+            case 1: _appOpenAd_1 = ad; break;
+            case 2: _appOpenAd_2 = ad; break;
+            default: _appOpenAd_3 = ad; break;
+        }
     }
 
-    public void RequestAppOpenAd_2()
+    private void RequestAppOpen(int slot)
     {
-        if (_appOpenAd_2 != null) DestroyAd_2();
-        Debug.Log("Loading app open ad 2.");
-        LoadAppOpen(_AppOpenAdUnitId_2, 2);
-    }
-
-    public void RequestAppOpenAd_3()
-    {
-        if (_appOpenAd_3 != null) DestroyAd_3();
-        Debug.Log("Loading app open ad.");
-        LoadAppOpen(_AppOpenAdUnitId_3, 3);
-    }
-
-    private void LoadAppOpen(string unitId, int slot)
-    {
-        Sdk?.LoadAppOpen(unitId, new AdRequest(), (ad, error) =>
+        if (AppOpenSlot(slot) != null) DestroyAppOpen(slot);
+        Debug.Log(AppOpenLoadingLines[slot - 1]);
+        Sdk?.LoadAppOpen(AppOpenUnitId(slot), new AdRequest(), (ad, error) =>
         {
             if (error != null)
             {
@@ -393,19 +402,9 @@ public sealed class MediationManager : Component
                 return;
             }
             Debug.Log("App open ad loaded with response : " + ad.GetResponseInfo());
-            switch (slot)
-            {
-                case 1: _appOpenAd_1 = ad; break;
-                case 2: _appOpenAd_2 = ad; break;
-                default: _appOpenAd_3 = ad; break;
-            }
+            SetAppOpenSlot(slot, ad);
             _expireTime = Clock() + TIMEOUT;
-            switch (slot)
-            {
-                case 1: RegisterEventHandlers_1(ad); break;
-                case 2: RegisterEventHandlers_2(ad); break;
-                default: RegisterEventHandlers_3(ad); break;
-            }
+            RegisterAppOpenHandlers(ad, () => RequestAppOpen(slot));
         });
     }
 
@@ -413,7 +412,8 @@ public sealed class MediationManager : Component
     public void ShowAd()
     {
         DateTime now = Clock();
-        if (TryShow(_appOpenAd_1, now) || TryShow(_appOpenAd_2, now) || TryShow(_appOpenAd_3, now)) return;
+        for (int slot = 1; slot <= 3; slot++)
+            if (TryShow(AppOpenSlot(slot), now)) return;
         Debug.LogError("App open ad is not ready yet.");
     }
 
@@ -425,34 +425,14 @@ public sealed class MediationManager : Component
         return true;
     }
 
-    public void DestroyAd()
+    private void DestroyAppOpen(int slot)
     {
-        if (DestroySlot(_appOpenAd_1)) _appOpenAd_1 = null;
-    }
-
-    public void DestroyAd_2()
-    {
-        if (DestroySlot(_appOpenAd_2)) _appOpenAd_2 = null;
-    }
-
-    public void DestroyAd_3()
-    {
-        if (DestroySlot(_appOpenAd_3)) _appOpenAd_3 = null;
-    }
-
-    private static bool DestroySlot(AppOpenAd? ad)
-    {
-        if (ad == null) return false;
+        var ad = AppOpenSlot(slot);
+        if (ad == null) return;
         Debug.Log("Destroying app open ad.");
         ad.Destroy();
-        return true;
+        SetAppOpenSlot(slot, null);
     }
-
-    private void RegisterEventHandlers_1(AppOpenAd ad) => RegisterAppOpenHandlers(ad, RequestAppOpenAd_1);
-
-    private void RegisterEventHandlers_2(AppOpenAd ad) => RegisterAppOpenHandlers(ad, RequestAppOpenAd_2);
-
-    private void RegisterEventHandlers_3(AppOpenAd ad) => RegisterAppOpenHandlers(ad, RequestAppOpenAd_3);
 
     private static void RegisterAppOpenHandlers(AppOpenAd ad, Action reload)
     {

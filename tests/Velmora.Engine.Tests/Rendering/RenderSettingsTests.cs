@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Game.Tests.Art;
+namespace Velmora.Engine.Tests.Rendering;
 
 public class RenderSettingsTests
 {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Art;
 
-namespace Velmora.Game.Tests.Art;
+namespace Velmora.Engine.Tests.Rendering;
 
 public class MeshDataTests
 {

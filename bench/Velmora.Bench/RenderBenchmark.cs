@@ -17,7 +17,7 @@ namespace Velmora.Bench;
 /// <c>--batches 1</c> (the last stress frame's batches: copies, vertices and triangles of each mesh),
 /// <c>--size WxH</c> (the window's size, 540x960 by default; a full-HD portrait or landscape window needs a screen that large),
 /// <c>--msaa 1</c> (4× multisampling even on a CPU rasteriser, where the game leaves it off, to see what it costs),
-/// <c>--submit-early 1</c> (the world handed to the GPU in parts as it is recorded, see <see cref="WorldRenderer.SubmitEarly"/>).
+/// <c>--submit-early 0</c> (the world handed to the GPU once, at the buffer swap, instead of in parts as it is recorded: see <see cref="WorldRenderer.SubmitEarly"/>).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -34,7 +34,7 @@ public sealed class RenderBenchmark : IBenchmark
         string? only = null;
         string without = "";
         int forceLod = -1;
-        bool splitBodies = false, listBatches = false, msaa = false, submitEarly = false;
+        bool splitBodies = false, listBatches = false, msaa = false, submitEarly = true;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds" && int.TryParse(args[i + 1], out int s) && s > 0) seconds = s;
@@ -45,7 +45,7 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--split-bodies") splitBodies = args[i + 1] is "1" or "true" or "yes";
             else if (args[i] == "--batches") listBatches = args[i + 1] is "1" or "true" or "yes";
             else if (args[i] == "--msaa") msaa = args[i + 1] is "1" or "true" or "yes";
-            else if (args[i] == "--submit-early") submitEarly = args[i + 1] is "1" or "true" or "yes";
+            else if (args[i] == "--submit-early") submitEarly = args[i + 1] is not ("0" or "false" or "no");
             else if (args[i] == "--size")
             {
                 if (!TryParseSize(args[i + 1], out Width, out Height))

@@ -16,7 +16,8 @@ namespace Velmora.Bench;
 /// <c>--only empty|stress|naive|play</c>, <c>--without insects,trails,particles,props</c> (to see what each costs), <c>--lod 0|1|2</c> (every insect at one detail), <c>--split-bodies 1</c> (our way without merging the rigid body parts),
 /// <c>--batches 1</c> (the last stress frame's batches: copies, vertices and triangles of each mesh),
 /// <c>--size WxH</c> (the window's size, 540x960 by default; a full-HD portrait or landscape window needs a screen that large),
-/// <c>--msaa 1</c> (4× multisampling even on a CPU rasteriser, where the game leaves it off, to see what it costs).
+/// <c>--msaa 1</c> (4× multisampling even on a CPU rasteriser, where the game leaves it off, to see what it costs),
+/// <c>--submit-early 0</c> (the world handed to the GPU once, at the buffer swap, instead of in parts as it is recorded: see <see cref="WorldRenderer.SubmitEarly"/>).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -33,7 +34,7 @@ public sealed class RenderBenchmark : IBenchmark
         string? only = null;
         string without = "";
         int forceLod = -1;
-        bool splitBodies = false, listBatches = false, msaa = false;
+        bool splitBodies = false, listBatches = false, msaa = false, submitEarly = true;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds" && int.TryParse(args[i + 1], out int s) && s > 0) seconds = s;
@@ -44,6 +45,7 @@ public sealed class RenderBenchmark : IBenchmark
             else if (args[i] == "--split-bodies") splitBodies = args[i + 1] is "1" or "true" or "yes";
             else if (args[i] == "--batches") listBatches = args[i + 1] is "1" or "true" or "yes";
             else if (args[i] == "--msaa") msaa = args[i + 1] is "1" or "true" or "yes";
+            else if (args[i] == "--submit-early") submitEarly = args[i + 1] is not ("0" or "false" or "no");
             else if (args[i] == "--size")
             {
                 if (!TryParseSize(args[i + 1], out Width, out Height))
@@ -67,7 +69,8 @@ public sealed class RenderBenchmark : IBenchmark
         using (var window = new RaylibBackend(new RaylibBackendOptions { Width = Width, Height = Height, EnableAudio = false, Title = "Swarm Turret render benchmark", ForceMultisample = msaa }))
         {
             Console.WriteLine($"samples per pixel: {Math.Max(1, Velmora.Engine.Raylib.Rendering.GlSamples.Get())}");
-            if (only is not "play") RunPhases(seconds, shot, only, without, forceLod, splitBodies, listBatches, figures);
+            window.World.SubmitEarly = submitEarly;
+            if (only is not "play") RunPhases(seconds, shot, only, without, forceLod, splitBodies, listBatches, submitEarly, figures);
             if (only is null or "play")
                 figures["play"] = PlayFpsPhase.Run(window, seconds, Path.ChangeExtension(shot, null) + "-play.png");
         }
@@ -86,12 +89,12 @@ public sealed class RenderBenchmark : IBenchmark
                && width is >= 64 and <= 4096 && height is >= 64 and <= 4096;
     }
 
-    private void RunPhases(int seconds, string shot, string? only, string without, int forceLod, bool splitBodies, bool listBatches, Dictionary<string, double> figures)
+    private void RunPhases(int seconds, string shot, string? only, string without, int forceLod, bool splitBodies, bool listBatches, bool submitEarly, Dictionary<string, double> figures)
     {
         var scene = new StressScene { ForceLod = forceLod, SplitBodies = splitBodies };
         foreach (string part in without.Split(',', StringSplitOptions.RemoveEmptyEntries)) scene.Without.Add(part.Trim());
         var list = new WorldRenderList();
-        using var renderer = new WorldRenderer();
+        using var renderer = new WorldRenderer { SubmitEarly = submitEarly };
         Console.WriteLine($"mesh shader: {renderer.MeshShaderName ?? "none"}");
         LightSettings light = LightSettings.Default;
         FogSettings fog = FogSettings.Default;

@@ -64,6 +64,19 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     /// <summary>The GPU texture text of <paramref name="pixelSize"/> is drawn from (to count batch breaks).</summary>
     public uint TextureFor(float pixelSize) => For(pixelSize, out _).Font.Texture.Id;
 
+    /// <summary>
+    /// Atlas texels per screen pixel for text of <paramref name="pixelSize"/>, the atlas's size and the
+    /// padding it keeps round each glyph (0 for the built-in font, whose glyphs sit close together).
+    /// </summary>
+    public float TexelsPerPixel(float pixelSize, out int atlasWidth, out int atlasHeight, out int glyphPadding)
+    {
+        var atlas = For(pixelSize, out float scale);
+        atlasWidth = atlas.Font.Texture.Width;
+        atlasHeight = atlas.Font.Texture.Height;
+        glyphPadding = _path != null && atlas.Owned ? atlas.Font.GlyphPadding : 0;
+        return scale > 0f ? 1f / scale : 1f;
+    }
+
     /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="pixelSize"/>.</summary>
     public float Measure(ReadOnlySpan<char> text, float pixelSize)
     {
@@ -202,6 +215,8 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         public GlyphAdvances Advances { get; }
 
         public Font Font { get; }
+
+        public bool Owned => _owned;
 
         public int IndexOf(int codepoint)
         {

@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     private readonly FontAtlasCache _font;
     private readonly FontAtlasCache _regularFont;
     private readonly UiPainter _ui;
+    private readonly Action<EngineHost, WorldRenderer, Camera> _scenePainter;
     private readonly AdOverlayPainter _ads = new();
     private int _appliedFrameRateVersion = -1;
     private string? _screenshotPath;
@@ -63,7 +64,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         WindowIcon.Apply();
 
         World = new WorldRenderer();
-        WorldPainter = Scene.Paint;
+        _scenePainter = Scene.Paint;
+        WorldPainter = _scenePainter;
         _font = new FontAtlasCache(options.BuiltInFontOnly ? null : FontLookup.FindUiFont(bold: true));
         string? regular = options.BuiltInFontOnly ? null : FontLookup.FindUiFont(bold: false);
         _regularFont = new FontAtlasCache(regular == _font.FontPath ? null : regular);
@@ -242,11 +244,14 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         }
         var camera = Camera.Main;
         Color32 clear = camera?.BackgroundColor ?? new Color32(18, 20, 28);
-        RL.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
         int drawCalls = 0, triangles = 0;
-        if (camera != null && WorldPainter != null)
+        bool world = camera != null && WorldPainter != null;
+        // The scene's own painter ends with the sky over every pixel left uncovered: only depth needs clearing.
+        if (world && GlClear.Available && WorldPainter == _scenePainter) GlClear.DepthOnly();
+        else RL.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
+        if (world)
         {
-            WorldPainter(host, World, camera);
+            WorldPainter!(host, World, camera!);
             drawCalls = World.LastDrawCalls;
             triangles = World.LastTriangles;
         }

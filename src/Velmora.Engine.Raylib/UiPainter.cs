@@ -44,6 +44,9 @@ internal sealed class UiPainter : IDisposable
         _fonts = new AtlasTextMeasurer(bold, regular);
     }
 
+    // Made on first outlined text (it needs the GPU context); null until then.
+    private OutlinedTextShader? _outlined;
+
     /// <summary>
     /// Draw calls the last UI pass cost, counted as the library's 2D batch breaks them: once per change
     /// of texture (sprites, the shapes texture of flat panels, font atlases).
@@ -58,6 +61,7 @@ internal sealed class UiPainter : IDisposable
     public void Draw(EngineHost host)
     {
         host.UI.CollectDrawList(_items);
+        _outlined ??= new OutlinedTextShader();
         _lastTexture = uint.MaxValue;
         LastDrawCalls = 0;
 
@@ -384,6 +388,14 @@ internal sealed class UiPainter : IDisposable
         Vector2 shadow = text.ShadowOffset * item.PixelScale;
         Color outlineColour = ToColor(text.OutlineColor, alpha);
         Color shadowColour = ToColor(text.ShadowColor, alpha);
+        // One pass with the outline shader where the atlas's glyph padding has room for the outline.
+        float outlineTexels = 0f;
+        int atlasWidth = 0, atlasHeight = 0;
+        if (outline > 0.3f && _outlined is { IsValid: true })
+        {
+            float texels = outline * font.TexelsPerPixel(size, out atlasWidth, out atlasHeight, out int padding);
+            if (padding >= 4 && texels <= OutlinedTextShader.MaxTexels) outlineTexels = texels;
+        }
 
         int startOfLine = 0;
         float y = top;
@@ -401,7 +413,16 @@ internal sealed class UiPainter : IDisposable
             };
             var at = new Vector2(x, y);
             if (shadow != Vector2.Zero) font.Draw(line, at + new Vector2(shadow.X, -shadow.Y), size, shadowColour);
-            if (outline > 0.3f)
+            if (outline > 0.3f && outlineTexels > 0f)
+            {
+                _outlined!.Begin(outlineColour, outlineTexels, atlasWidth, atlasHeight);
+                font.Draw(line, at, size, colour);
+                _outlined.End();
+                _lastTexture = uint.MaxValue; // the shader change broke the batch
+                Uses(font.TextureFor(size));
+                LastDrawCalls++;
+            }
+            else if (outline > 0.3f)
             {
                 // Eight offset copies make an outline that reads on any background.
                 for (int k = 0; k < 8; k++)
@@ -409,8 +430,9 @@ internal sealed class UiPainter : IDisposable
                     float a = k * MathF.PI / 4f;
                     font.Draw(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, outlineColour);
                 }
+                font.Draw(line, at, size, colour);
             }
-            font.Draw(line, at, size, colour);
+            else font.Draw(line, at, size, colour);
             y += lineHeight;
             if (resume >= all.Length) break;
             startOfLine = resume;
@@ -446,6 +468,8 @@ internal sealed class UiPainter : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
+        _outlined?.Dispose();
+        _outlined = null;
         if (_disc.Id != 0) RL.UnloadTexture(_disc);
         _disc = default;
     }

@@ -41,6 +41,15 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Name of the mesh shader in use ("lit instanced", or the fallback), null when none built.</summary>
     public string? MeshShaderName => _meshShader?.Name;
 
+    /// <summary>
+    /// Hands the GPU the work recorded so far after the ground, every few thousand triangles and after the
+    /// particles, instead of once at the buffer swap, so the software rasteriser's threads fill while the
+    /// main thread records the rest. On a quiet machine that is 10-25 % faster at every window size; on one
+    /// whose cores are all busy each hand-over waits on descheduled threads and it is 5-15 % slower.
+    /// Players' machines are the quiet case, so it is on; the render benchmark can turn it off.
+    /// </summary>
+    public bool SubmitEarly { get; set; } = true;
+
     /// <summary>Figures of the last <see cref="Draw"/>, for the debug overlay and benchmarks.</summary>
     public int LastDrawCalls { get; private set; }
     public int LastTriangles { get; private set; }
@@ -57,12 +66,12 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive(); // anything raylib batched before us goes first, not on top of the world
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        // Ground first: it covers most of the screen, and handed over at once it is rasterised while the
-        // main thread transforms the insects; then the instanced meshes, handed over every few thousand triangles.
+        // Ground first: it covers most of the screen, and handed over at once (SubmitEarly) it is rasterised
+        // while the main thread transforms the insects; then the instanced meshes.
         DrawTextured(list, view, light, fog, ref calls, ref triangles);
-        GlFlush.Submit();
+        SubmitNow();
         DrawInstanced(list, view, light, fog, ref calls, ref triangles);
-        GlFlush.Submit();
+        SubmitNow();
         long t1 = Stopwatch.GetTimestamp();
         if (_streamShader != null && (list.Particles.Length > 0 || HasStreamedMeshes(list)))
         {
@@ -79,7 +88,7 @@ public sealed class WorldRenderer : IDisposable
             Matrix4x4 v = view.View;
             _stream.AddBillboards(list.Particles, new Vector3(v.M11, v.M21, v.M31), new Vector3(v.M12, v.M22, v.M32));
             _stream.Flush();
-            GlFlush.Submit();
+            SubmitNow();
             calls += _stream.DrawCalls;
             triangles += _stream.Triangles;
         }
@@ -112,7 +121,12 @@ public sealed class WorldRenderer : IDisposable
         LastTriangles = triangles;
     }
 
-    /// <summary>Instanced meshes are handed to the GPU after about this many triangles (see <see cref="GlFlush"/>).</summary>
+    private void SubmitNow()
+    {
+        if (SubmitEarly) GlFlush.Submit();
+    }
+
+    /// <summary>With <see cref="SubmitEarly"/>, instanced meshes are handed to the GPU after about this many triangles (see <see cref="GlFlush"/>).</summary>
     private const int TrianglesPerSubmit = 6000;
 
     private bool IsStreamed(MeshBatch batch) =>
@@ -140,7 +154,7 @@ public sealed class WorldRenderer : IDisposable
             sinceSubmit += t;
             if (sinceSubmit >= TrianglesPerSubmit)
             {
-                GlFlush.Submit();
+                SubmitNow();
                 sinceSubmit = 0;
             }
         }

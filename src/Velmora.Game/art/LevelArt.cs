@@ -12,45 +12,45 @@ internal static class LevelArt
 {
     public const int RockVariants = 4;
 
-    private static readonly Lazy<MeshData[]> Rocks = new(() =>
+    private static readonly Lazy<MeshData[]> s_rocks = new(() =>
     {
         var rocks = new MeshData[RockVariants];
         for (int i = 0; i < rocks.Length; i++) rocks[i] = PropMeshes.Rock(11 + i * 7);
         return rocks;
     });
 
-    private static readonly Lazy<MeshData> Pine = new(() => PropMeshes.PineTree());
-    private static readonly Lazy<MeshData> Tree = new(() => PropMeshes.BroadleafTree());
-    private static readonly Lazy<MeshData> BushMesh = new(() => PropMeshes.Bush());
-    private static readonly Lazy<MeshData> GrassTuft = new(BuildGrassTuft);
-    private static readonly Lazy<MeshData> Fence = new(BuildFence);
-    private static readonly Lazy<MeshData> Ground = new(() => Primitives.Plane(180f, 150f, 12, 24f));
-    private static readonly Lazy<MeshData> TurretBaseMesh = new(BuildTurretBase);
-    private static readonly Lazy<MeshData> TurretHeadMesh = new(BuildTurretHead);
-    private static readonly Dictionary<string, TextureData> GroundTextures = new(StringComparer.Ordinal);
+    private static readonly Lazy<MeshData> s_pine = new(() => PropMeshes.PineTree());
+    private static readonly Lazy<MeshData> s_tree = new(() => PropMeshes.BroadleafTree());
+    private static readonly Lazy<MeshData> s_bushMesh = new(() => PropMeshes.Bush());
+    private static readonly Lazy<MeshData> s_grassTuft = new(BuildGrassTuft);
+    private static readonly Lazy<MeshData> s_fence = new(BuildFence);
+    private static readonly Lazy<MeshData> s_ground = new(() => Primitives.Plane(180f, 150f, 12, 24f));
+    private static readonly Lazy<MeshData> s_turretBaseMesh = new(BuildTurretBase);
+    private static readonly Lazy<MeshData> s_turretHeadMesh = new(BuildTurretHead);
+    private static readonly Dictionary<string, TextureData> s_groundTextures = new(StringComparer.Ordinal);
 
-    public static MeshData GroundPlane => Ground.Value;
-    public static MeshData TurretBase => TurretBaseMesh.Value;
-    public static MeshData TurretHead => TurretHeadMesh.Value;
+    public static MeshData GroundPlane => s_ground.Value;
+    public static MeshData TurretBase => s_turretBaseMesh.Value;
+    public static MeshData TurretHead => s_turretHeadMesh.Value;
 
     /// <summary>The mesh of a prop kind; rocks come in variants chosen by <paramref name="variant"/>.</summary>
     public static MeshData Prop(string kind, int variant) => kind switch
     {
-        "rock" => Rocks.Value[(variant & int.MaxValue) % RockVariants],
-        "pine" => Pine.Value,
-        "tree" => Tree.Value,
-        "bush" => BushMesh.Value,
-        "grass" => GrassTuft.Value,
-        "fence" => Fence.Value,
+        "rock" => s_rocks.Value[(variant & int.MaxValue) % RockVariants],
+        "pine" => s_pine.Value,
+        "tree" => s_tree.Value,
+        "bush" => s_bushMesh.Value,
+        "grass" => s_grassTuft.Value,
+        "fence" => s_fence.Value,
         _ => throw new ArgumentException($"no prop mesh for '{kind}'", nameof(kind)),
     };
 
     /// <summary>The surface texture of a ground kind (grass, dirt, sand, stone), made once.</summary>
     public static TextureData GroundTexture(string kind)
     {
-        lock (GroundTextures)
+        lock (s_groundTextures)
         {
-            if (GroundTextures.TryGetValue(kind, out var t)) return t;
+            if (s_groundTextures.TryGetValue(kind, out var t)) return t;
             t = kind switch
             {
                 "grass" => ProceduralTextures.Grass(128, 1),
@@ -58,7 +58,7 @@ internal static class LevelArt
                 "sand" => ProceduralTextures.Noise(128, 8, 3, 5, new Color32(200, 190, 160), new Color32(250, 244, 224), "sand"),
                 _ => ProceduralTextures.Noise(128, 12, 4, 9, new Color32(140, 140, 136), new Color32(214, 212, 206), "stone"),
             };
-            GroundTextures[kind] = t;
+            s_groundTextures[kind] = t;
             return t;
         }
     }

@@ -33,6 +33,7 @@ public sealed class FrameRateManager : Component
     public float TargetFrameRate = 60f;
 
     /// <summary>Real time (seconds since start) at which the next frame may begin.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private double currentFrameTime;
 
     protected override void Awake()

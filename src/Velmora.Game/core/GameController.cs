@@ -13,14 +13,19 @@ namespace Velmora.Game.Core;
 /// </remarks>
 public sealed class GameController : Component
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private GameState gameState;
 
     /// <summary>The one entry point for requesting a state; does nothing while no controller is alive.</summary>
     public static Action<GameState>? changeGameState;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action? onHome;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action? onGameplay;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action? onLevelComplete;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action? onLevelFail;
 
     /// <summary>The state most recently requested of this controller.</summary>

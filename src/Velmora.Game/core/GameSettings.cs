@@ -21,20 +21,20 @@ public static class GameSettings
     /// <summary>Palettes of <see cref="ColourVision"/>: off, protan, deutan, tritan.</summary>
     public const int ColourVisionKinds = 4;
 
-    private static IPreferenceStore? _loadedFrom;
-    private static float _master, _music, _effects, _mouse, _pad, _reduceMotion;
-    private static bool _fullscreen, _showFrameRate;
-    private static int _colourVision;
+    private static IPreferenceStore? s_loadedFrom;
+    private static float s_master, s_music, s_effects, s_mouse, s_pad, s_reduceMotion;
+    private static bool s_fullscreen, s_showFrameRate;
+    private static int s_colourVision;
 
-    public static float MasterVolume { get { Load(); return _master; } set => _master = SaveFloat(GameSettingKeys.MasterVolume, value, 0f, 1f); }
-    public static float MusicVolume { get { Load(); return _music; } set => _music = SaveFloat(GameSettingKeys.MusicVolume, value, 0f, 1f); }
-    public static float EffectsVolume { get { Load(); return _effects; } set => _effects = SaveFloat(GameSettingKeys.EffectsVolume, value, 0f, 1f); }
-    public static float MouseSensitivity { get { Load(); return _mouse; } set => _mouse = SaveFloat(GameSettingKeys.MouseSensitivity, value, MinSensitivity, MaxSensitivity); }
-    public static float PadSensitivity { get { Load(); return _pad; } set => _pad = SaveFloat(GameSettingKeys.PadSensitivity, value, MinSensitivity, MaxSensitivity); }
-    public static float ReduceMotion { get { Load(); return _reduceMotion; } set => _reduceMotion = SaveFloat(GameSettingKeys.ReduceMotion, value, 0f, 1f); }
-    public static bool Fullscreen { get { Load(); return _fullscreen; } set => _fullscreen = SaveInt(GameSettingKeys.WindowFullscreen, value ? 1 : 0, 0, 1) == 1; }
-    public static bool ShowFrameRate { get { Load(); return _showFrameRate; } set => _showFrameRate = SaveInt(GameSettingKeys.ShowFrameRate, value ? 1 : 0, 0, 1) == 1; }
-    public static int ColourVision { get { Load(); return _colourVision; } set => _colourVision = SaveInt(GameSettingKeys.ColourVision, value, 0, ColourVisionKinds - 1); }
+    public static float MasterVolume { get { Load(); return s_master; } set => s_master = SaveFloat(GameSettingKeys.MasterVolume, value, 0f, 1f); }
+    public static float MusicVolume { get { Load(); return s_music; } set => s_music = SaveFloat(GameSettingKeys.MusicVolume, value, 0f, 1f); }
+    public static float EffectsVolume { get { Load(); return s_effects; } set => s_effects = SaveFloat(GameSettingKeys.EffectsVolume, value, 0f, 1f); }
+    public static float MouseSensitivity { get { Load(); return s_mouse; } set => s_mouse = SaveFloat(GameSettingKeys.MouseSensitivity, value, MinSensitivity, MaxSensitivity); }
+    public static float PadSensitivity { get { Load(); return s_pad; } set => s_pad = SaveFloat(GameSettingKeys.PadSensitivity, value, MinSensitivity, MaxSensitivity); }
+    public static float ReduceMotion { get { Load(); return s_reduceMotion; } set => s_reduceMotion = SaveFloat(GameSettingKeys.ReduceMotion, value, 0f, 1f); }
+    public static bool Fullscreen { get { Load(); return s_fullscreen; } set => s_fullscreen = SaveInt(GameSettingKeys.WindowFullscreen, value ? 1 : 0, 0, 1) == 1; }
+    public static bool ShowFrameRate { get { Load(); return s_showFrameRate; } set => s_showFrameRate = SaveInt(GameSettingKeys.ShowFrameRate, value ? 1 : 0, 0, 1) == 1; }
+    public static int ColourVision { get { Load(); return s_colourVision; } set => s_colourVision = SaveInt(GameSettingKeys.ColourVision, value, 0, ColourVisionKinds - 1); }
 
     /// <summary>How much of the camera shake and the screen flashes remain: 1 − <see cref="ReduceMotion"/>.</summary>
     public static float MotionScale => 1f - ReduceMotion;
@@ -51,21 +51,21 @@ public static class GameSettings
     /// <summary>Reads every setting again from the store in use (the app calls it at start-up, while the log runs).</summary>
     public static void Reload()
     {
-        _loadedFrom = Prefs.Store;
-        _master = ReadFloat(GameSettingKeys.MasterVolume, 0f, 1f, 1f);
-        _music = ReadFloat(GameSettingKeys.MusicVolume, 0f, 1f, 1f);
-        _effects = ReadFloat(GameSettingKeys.EffectsVolume, 0f, 1f, 1f);
-        _mouse = ReadFloat(GameSettingKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
-        _pad = ReadFloat(GameSettingKeys.PadSensitivity, MinSensitivity, MaxSensitivity, 1f);
-        _reduceMotion = ReadFloat(GameSettingKeys.ReduceMotion, 0f, 1f, 0f);
-        _fullscreen = ReadInt(GameSettingKeys.WindowFullscreen, 0, 1, 0) == 1;
-        _showFrameRate = ReadInt(GameSettingKeys.ShowFrameRate, 0, 1, 0) == 1;
-        _colourVision = ReadInt(GameSettingKeys.ColourVision, 0, ColourVisionKinds - 1, 0);
+        s_loadedFrom = Prefs.Store;
+        s_master = ReadFloat(GameSettingKeys.MasterVolume, 0f, 1f, 1f);
+        s_music = ReadFloat(GameSettingKeys.MusicVolume, 0f, 1f, 1f);
+        s_effects = ReadFloat(GameSettingKeys.EffectsVolume, 0f, 1f, 1f);
+        s_mouse = ReadFloat(GameSettingKeys.MouseSensitivity, MinSensitivity, MaxSensitivity, 1f);
+        s_pad = ReadFloat(GameSettingKeys.PadSensitivity, MinSensitivity, MaxSensitivity, 1f);
+        s_reduceMotion = ReadFloat(GameSettingKeys.ReduceMotion, 0f, 1f, 0f);
+        s_fullscreen = ReadInt(GameSettingKeys.WindowFullscreen, 0, 1, 0) == 1;
+        s_showFrameRate = ReadInt(GameSettingKeys.ShowFrameRate, 0, 1, 0) == 1;
+        s_colourVision = ReadInt(GameSettingKeys.ColourVision, 0, ColourVisionKinds - 1, 0);
     }
 
     private static void Load()
     {
-        if (!ReferenceEquals(_loadedFrom, Prefs.Store)) Reload();
+        if (!ReferenceEquals(s_loadedFrom, Prefs.Store)) Reload();
     }
 
     private static float ReadFloat(string key, float min, float max, float fallback)

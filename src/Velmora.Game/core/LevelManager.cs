@@ -39,7 +39,9 @@ public sealed class LevelManager : Component
     /// <summary>The scene's sky, which takes the active level's look.</summary>
     public SkySettings? sceneSky;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private bool isTesting;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private int levelNoTesting;
     private int _activeIndex = -1;
     private bool _levelOver;
@@ -204,6 +206,7 @@ public sealed class LevelManager : Component
         UI.Toast.Say(UI.ToastTexts.FreeMissile);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private IEnumerator<Wait> tutorials()
     {
         // Game time stands still on the home screen, so this runs from the tap on play.

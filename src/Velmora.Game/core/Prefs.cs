@@ -13,32 +13,32 @@ namespace Velmora.Game.Core;
 /// </remarks>
 public static class Prefs
 {
-    private static IPreferenceStore _store = new MemoryPreferences();
+    private static IPreferenceStore s_store = new MemoryPreferences();
 
     /// <summary>The store in use (an in-memory one until another is installed).</summary>
-    public static IPreferenceStore Store => _store;
+    public static IPreferenceStore Store => s_store;
 
     /// <summary>Makes <paramref name="store"/> (the engine's disk store, or a stand-in) the saved progress of the game.</summary>
-    public static void Install(IPreferenceStore store) => _store = store ?? throw new ArgumentNullException(nameof(store));
+    public static void Install(IPreferenceStore store) => s_store = store ?? throw new ArgumentNullException(nameof(store));
 
     /// <summary>Starts over with an empty in-memory store (tests).</summary>
-    public static void UseMemory() => _store = new MemoryPreferences();
+    public static void UseMemory() => s_store = new MemoryPreferences();
 
-    public static int GetInt(string key, int absent = 0) => _store.GetInt(key, absent);
+    public static int GetInt(string key, int absent = 0) => s_store.GetInt(key, absent);
 
-    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+    public static void SetInt(string key, int value) => s_store.SetInt(key, value);
 
-    public static float GetFloat(string key, float absent = 0f) => _store.GetFloat(key, absent);
+    public static float GetFloat(string key, float absent = 0f) => s_store.GetFloat(key, absent);
 
-    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+    public static void SetFloat(string key, float value) => s_store.SetFloat(key, value);
 
-    public static bool HasKey(string key) => _store.HasKey(key);
+    public static bool HasKey(string key) => s_store.HasKey(key);
 
     /// <summary>Reads the key (absent as 0), adds <paramref name="delta"/>, writes it back; returns the new value.</summary>
     public static int AddInt(string key, int delta)
     {
-        int value = _store.GetInt(key) + delta;
-        _store.SetInt(key, value);
+        int value = s_store.GetInt(key) + delta;
+        s_store.SetInt(key, value);
         return value;
     }
 }

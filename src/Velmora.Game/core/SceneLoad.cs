@@ -6,6 +6,7 @@ namespace Velmora.Game.Core;
 public sealed class SceneLoad : Component
 {
     /// <summary>The scene to load; empty means the active scene.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private string sceneName = "";
 
     public string SceneName

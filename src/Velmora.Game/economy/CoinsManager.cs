@@ -61,11 +61,13 @@ public class CoinsManager : Component
 
     internal TweenAnimation? animatedCoin;
     internal int maxCoins;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Queue<GameObject> coinsQueue = new();
     internal float minAnimDuration;
     internal float maxAnimDuration;
     internal Ease easeType;
     internal float spread;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Vector3 targetPosition;
     internal bool isTesting;
 

@@ -18,6 +18,7 @@ namespace Velmora.Game.Economy;
 public sealed class GunsUpgradeManager : Component
 {
     /// <summary>Announces the chosen gun (the caller's value, unchanged).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action<GunType>? onGunUpGrade;
 
     /// <summary>The gun cards of the shop; bound in the scene, not read here.</summary>
@@ -46,6 +47,7 @@ public sealed class GunsUpgradeManager : Component
     protected override void OnDestroy() => onGunUpGrade = null;
 
     /// <summary>Chooses gun <paramref name="gunType"/>: a gun card, the level loader and the gun reward call it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void onWeaponButtonPressed(int gunType)
     {
         if (weaponData != null) weaponData.guntype = gunType is >= 0 and <= 5 ? (GunType)gunType : GunType.M4;

@@ -81,19 +81,26 @@ public class UpgradeManager : Component
     // ---- static events ------------------------------------------------------------------------
 
     /// <summary>The power track's value: the damage of one bullet.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action<int>? onPowerUpgrade;
 
     /// <summary>The health track's value: the most health one bite may take.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action<float>? onHealthUpgrade;
 
     /// <summary>The speed track's values: seconds between volleys, and the bullet speed.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action<float, int>? onCharacterSpeedUpGrade;
 
     /// <summary>Shop rows: (level, price, isFree), isFree meaning the balance is below the price and the row offers the advertisement.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action<int, int, bool>? onCharacterUIUpGrade;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action<int, int, bool>? onCharacterSpeedUIUpGrade;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action<int, int, bool>? onPowerUIUpGrade;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action<int, int, bool>? onHealthUIUpGrade;
 
     // ---- saved keys ---------------------------------------------------------------------------
@@ -382,6 +389,7 @@ public class UpgradeManager : Component
     }
 
     /// <summary>Puts the speed track back to its first level and first "Speed"; "BulletSpeed", power and health stay.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void onReset()
     {
         SpeedLevel = 1;
@@ -397,9 +405,11 @@ public class UpgradeManager : Component
     }
 
     /// <summary>Republishes the saved speed values (the advertisement's speed reward has written them).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void rewarder_speed() => onCharacterSpeedUpGrade?.Invoke(Speed, BulletSpeed);
 
     /// <summary>Republishes the saved power (the advertisement's power reward has written it).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void rewarder_power() => onPowerUpgrade?.Invoke(Power);
 
     public void SaveCharacterSpeedData()

@@ -28,8 +28,10 @@ public class AudioManager : Component
     }
 
     /// <summary>Sets the engine's stop-output-while-muted switch to <paramref name="flag"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void onMusicVolChanged(bool flag) => EngineHost.Current.Audio.StopOutputWhileMuted = flag;
 
     /// <summary>A volume of 0 or less counts as muted.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void onMusicVolChanged(float volume) => onMusicVolChanged(volume <= 0f);
 }

@@ -146,9 +146,11 @@ public class SoundManager : Component
     }
 
     /// <summary>Sets the engine's stop-output-while-muted switch; called with the device's new mute state.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void onMusicVolChanged(bool flag) => EngineHost.Current.Audio.StopOutputWhileMuted = flag;
 
     /// <summary>A volume of 0 or less counts as muted.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void onMusicVolChanged(float volume) => onMusicVolChanged(volume <= 0f);
 
     private void PlayWindSound()

@@ -18,8 +18,8 @@ namespace Velmora.Game.Insects;
 /// </remarks>
 public sealed class AiWalker : Component, IPooled<AiWalker>
 {
-    private static readonly int WalkId = Animator.StringToId("Walk");
-    private static readonly int IdleId = Animator.StringToId("Idle");
+    private static readonly int s_walkId = Animator.StringToId("Walk");
+    private static readonly int s_idleId = Animator.StringToId("Idle");
 
     public PathFollower? sMove;
     public float normalSpeed;
@@ -59,7 +59,7 @@ public sealed class AiWalker : Component, IPooled<AiWalker>
         sMove.SetCallbacks(_onWalkStart, _onWalkEnd, null);
         if (startWalking)
         {
-            _animator?.SetTrigger(WalkId);
+            _animator?.SetTrigger(s_walkId);
             sMove.StartMove();
         }
     }
@@ -68,7 +68,7 @@ public sealed class AiWalker : Component, IPooled<AiWalker>
     public void UpdateAnimator(bool walk)
     {
         if (_animator == null) return;
-        _animator.SetTrigger(walk ? WalkId : IdleId);
+        _animator.SetTrigger(walk ? s_walkId : s_idleId);
     }
 
     /// <summary>For event bindings: true stands the insect idle, false sets it walking.</summary>

@@ -29,7 +29,7 @@ public class EnemyAttacking : Component
     public const int MaxBitesPerFrame = 32;
 
     /// <summary>The bite's vibration: two short buzzes, as a phone's error pattern (wait, buzz, wait, buzz in ms).</summary>
-    private static readonly long[] BitePattern = [0, 60, 50, 90];
+    private static readonly long[] s_bitePattern = [0, 60, 50, 90];
 
     public playerHealth? player_health;
 
@@ -88,7 +88,7 @@ public class EnemyAttacking : Component
         var registry = ReferenceManager.Instance;
         var shake = registry?.CameraShakeManager;
         if (Exists(shake)) shake!.ShakeCamera();
-        Vibration.VibratePattern(BitePattern);
+        Vibration.VibratePattern(s_bitePattern);
         var hitAnimation = registry?.playerHitAnimation;
         if (Exists(hitAnimation) && hitAnimation!.AnimationId == BloodHitEffectId) hitAnimation.Restart();
         hitBox.Enabled = false;

@@ -17,7 +17,7 @@ namespace Velmora.Game.Insects;
 /// </remarks>
 public sealed class InsectLegAnimator : Component
 {
-    private static readonly int WalkStateId = Animator.StringToId("Walk");
+    private static readonly int s_walkStateId = Animator.StringToId("Walk");
     private const float Tau = MathF.PI * 2f;
 
     /// <summary>The leg objects, hip at their origin, modelled reaching out along +X.</summary>
@@ -79,7 +79,7 @@ public sealed class InsectLegAnimator : Component
         float dt = Time.DeltaTime;
         if (!(dt > 0f)) return;
         float speed = follower != null ? follower.CurrentSpeed : 0f;
-        bool walking = speed > 0f && (animator == null || animator.IsInState(WalkStateId));
+        bool walking = speed > 0f && (animator == null || animator.IsInState(s_walkStateId));
 
         float target = walking ? 1f : 0f;
         // About a quarter of a second to break into a walk or settle down.

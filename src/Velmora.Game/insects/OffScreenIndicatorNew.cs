@@ -37,6 +37,7 @@ public class OffScreenIndicatorNew : Component
     /// <summary>When true, the next insect reported becomes the target.</summary>
     public bool shouldIndicateNext = true;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private GameObject? targetObject;
     private UIRect? _pointerRect;
     private Canvas? _pointerCanvas;

@@ -30,6 +30,7 @@ public sealed class WalkerManager : Component
     public float spawnWaitTime = 5f;
     public int insectCounter;
     public int currentDataIndex;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private int pathIndex;
 
     private Queue<PendingSpawn> _waiting = new();

@@ -13,7 +13,9 @@ namespace Velmora.Game.Insects;
 /// </remarks>
 public sealed class WalkerSpeedMultiplier : Component
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action<float>? onSpeedMultiplied;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public static event Action<float>? onSpeedNormalized;
 
     public float speed = 2f;

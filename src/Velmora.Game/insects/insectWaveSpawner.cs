@@ -6,6 +6,7 @@ namespace Velmora.Game.Insects;
 /// A wave-spawner stub kept beside the walker manager: before its first frame it counts down
 /// <see cref="countDown"/> seconds and does nothing more. The walker manager alone spawns a level's walkers.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
 public sealed class insectWaveSpawner : Component
 {
     public int totalWaves;

@@ -9,6 +9,7 @@ namespace Velmora.Game.Insects;
 /// that empties it loses the level. Full at the start of every level (every level is a fresh load), and
 /// nothing heals it.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
 public class playerHealth : Component
 {
     /// <summary>Full health (set with the scene).</summary>

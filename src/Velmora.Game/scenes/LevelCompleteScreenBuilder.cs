@@ -31,7 +31,7 @@ internal static class LevelCompleteScreenBuilder
     public const int DialLayer = 12;
 
     /// <summary>Size of the dial on the screen (the sprite's aspect).</summary>
-    private static readonly Vector2 DialSize = new(560f, 560f * RewardSprites.DialHeight / RewardSprites.DialWidth);
+    private static readonly Vector2 s_dialSize = new(560f, 560f * RewardSprites.DialHeight / RewardSprites.DialWidth);
 
     /// <summary>Builds the screen's content; returns where the level records' gun pictures go.</summary>
     public static Transform Build(UIImage complete, UIManager ui, NewUIManeger panels, UIText[] coinTexts, string balance)
@@ -102,12 +102,12 @@ internal static class LevelCompleteScreenBuilder
     /// <summary>The dial with its 2x / 3x / 4x zones and the swinging needle; the zone test's colliders lie far below the level.</summary>
     private static void Dial(Transform card, UIManager ui)
     {
-        var dial = Icon(card, "Dial", RewardSprites.DialSprite, new Vector2(0.5f, 0f), new Vector2(0f, 430f), DialSize);
+        var dial = Icon(card, "Dial", RewardSprites.DialSprite, new Vector2(0.5f, 0f), new Vector2(0f, 430f), s_dialSize);
         // The zones' colours follow the colour-vision option: the picture of the chosen palette.
         var zoneColours = PaletteTint.On(dial, Art.Palette.PaletteRole.Zone2);
         zoneColours.tint = false;
         zoneColours.sprites = RewardSprites.DialSpriteFor;
-        float scale = DialSize.X / RewardSprites.DialWidth;
+        float scale = s_dialSize.X / RewardSprites.DialWidth;
         // The hub, in the dial's rectangle (centre origin, y up).
         var hub = new Vector2(RewardSprites.DialCentre.X - RewardSprites.DialWidth * 0.5f, RewardSprites.DialHeight * 0.5f - RewardSprites.DialCentre.Y) * scale;
         float band = (RewardSprites.DialInner + RewardSprites.DialOuter) * 0.5f * scale;

@@ -22,7 +22,7 @@ public static class LoadingSceneBuilder
 {
     public const string SceneName = "Loading";
 
-    private static readonly Color32 Trough = new(14, 20, 24, 235);
+    private static readonly Color32 s_trough = new(14, 20, 24, 235);
 
     /// <summary>Adds the scene to the build list.</summary>
     public static void Register(SceneManager scenes, int buildIndex = 0) => scenes.Register(buildIndex, SceneName, Build);
@@ -47,7 +47,7 @@ public static class LoadingSceneBuilder
         AddBeetles(life.Transform);
 
         // [2] the bar's trough, behind the bar: built first so it draws first
-        var trough = Image(root, "BarTrough", null, Trough);
+        var trough = Image(root, "BarTrough", null, s_trough);
         trough.CornerRadius = 44f;
         trough.BorderWidth = 5f;
         trough.BorderColor = new Color32(120, 86, 30);

@@ -21,7 +21,7 @@ internal static class OptionsSceneBuilder
     public const float RowStep = 126f;
     public const float FirstRowY = 560f;
 
-    private static readonly Color32 SliderTrack = new(8, 12, 18, 230);
+    private static readonly Color32 s_sliderTrack = new(8, 12, 18, 230);
 
     /// <summary>Builds the page on <paramref name="sheet"/> beside <paramref name="mainCard"/>; the caller adds the MORE control that opens it.</summary>
     public static OptionsPage Build(GameObject panel, GameObject sheet, GameObject mainCard)
@@ -113,7 +113,7 @@ internal static class OptionsSceneBuilder
     {
         var strip = Strip(card, name, caption, y, 370f);
         strip.RaycastTarget = false;
-        var track = Image(strip.Transform, name + "Slider", SliderTrack, cornerRadius: 14f);
+        var track = Image(strip.Transform, name + "Slider", s_sliderTrack, cornerRadius: 14f);
         track.BorderWidth = 3f;
         track.BorderColor = PanelRim;
         track.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(270f, 32f));

@@ -30,8 +30,8 @@ public static class PracticeRangeBuilder
 
     public static readonly Vector3 CameraPosition = new(0f, 1.7f, 8f);
 
-    private static readonly Color32 TargetRed = new(208, 64, 48);
-    private static readonly Color32 TargetCream = new(240, 228, 200);
+    private static readonly Color32 s_targetRed = new(208, 64, 48);
+    private static readonly Color32 s_targetCream = new(240, 228, 200);
 
     public static void Register(SceneManager scenes, int buildIndex) => scenes.Register(buildIndex, SceneName, Build);
 
@@ -105,17 +105,17 @@ public static class PracticeRangeBuilder
         disc.Transform.SetParent(root.Transform);
         disc.Transform.LocalPosition = new Vector3(0f, 1.2f + radius, 0f);
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var face = LevelArt.Attach(disc, Primitives.Cylinder(radius, 0.12f, 16), TargetRed);
+        var face = LevelArt.Attach(disc, Primitives.Cylinder(radius, 0.12f, 16), s_targetRed);
         var bull = new GameObject("Bull");
         bull.Transform.SetParent(disc.Transform);
         bull.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        LevelArt.Attach(bull, Primitives.Cylinder(radius * 0.5f, 0.12f, 12), TargetCream);
+        LevelArt.Attach(bull, Primitives.Cylinder(radius * 0.5f, 0.12f, 12), s_targetCream);
         var collider = disc.AddComponent<BoxCollider>();
         collider.Size = new Vector3(radius * 2f, 0.2f, radius * 2f);
 
         var target = disc.AddComponent<PracticeTarget>();
         target.face = face;
-        target.color = TargetRed;
+        target.color = s_targetRed;
         return target;
     }
 

@@ -28,7 +28,7 @@ internal static class SettingsSceneBuilder
 
     public const float ControlSize = 112f;
 
-    private static readonly Color32 ControlFace = new(30, 40, 54);
+    private static readonly Color32 s_controlFace = new(30, 40, 54);
 
     public static seting Build(LevelScreens screens)
     {
@@ -37,7 +37,7 @@ internal static class SettingsSceneBuilder
 
         // ---- the settings control ----------------------------------------------------------------
         var control = Panel(canvas, "SettingsControl");
-        var gear = Button(control.Transform, ControlNames.SettingsButton, "", ControlFace, TopRight, ControlPosition, new Vector2(ControlSize, ControlSize), panels.show_settings);
+        var gear = Button(control.Transform, ControlNames.SettingsButton, "", s_controlFace, TopRight, ControlPosition, new Vector2(ControlSize, ControlSize), panels.show_settings);
         var face = gear.GetComponent<UIImage>()!;
         face.CornerRadius = ControlSize * 0.5f;
         face.BorderWidth = 5f;

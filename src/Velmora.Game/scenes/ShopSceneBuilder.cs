@@ -44,9 +44,9 @@ internal static class ShopSceneBuilder
     private const float CardWidth = 161f;
     private const float CardHeight = 88f;
 
-    private static readonly Color32 TileFill = new(30, 40, 52, 235);
-    private static readonly Color32 CardFace = new(44, 58, 74, 240);
-    private static readonly Color32 MaxedFill = new(70, 78, 88);
+    private static readonly Color32 s_tileFill = new(30, 40, 52, 235);
+    private static readonly Color32 s_cardFace = new(44, 58, 74, 240);
+    private static readonly Color32 s_maxedFill = new(70, 78, 88);
 
     public static UpGradeUiHandler Build(LevelScreens screens, GunsUpgradeManager guns)
     {
@@ -100,7 +100,7 @@ internal static class ShopSceneBuilder
     private static Row Tile(Transform parent, int index, string title, Sprite icon, Color32 iconTint, Action<UpgradeManager> upgrade)
     {
         float x = -PanelWidth * 0.5f + 12f + TileWidth * 0.5f + index * (TileWidth + 10f);
-        var tile = Image(parent, RowNames[index], TileFill, cornerRadius: 24f);
+        var tile = Image(parent, RowNames[index], s_tileFill, cornerRadius: 24f);
         tile.BorderWidth = 3f;
         tile.BorderColor = PanelRim;
         tile.RaycastTarget = false;
@@ -144,7 +144,7 @@ internal static class ShopSceneBuilder
         AdBadge(ad.Transform, new Vector2(36f - buttonSize.X * 0.5f, -buttonSize.Y * 0.5f), new Vector2(84f, 44f), 30f);
         ad.GameObject.SetActive(false);
 
-        var maxed = Image(tile.Transform, MaxedName, MaxedFill, cornerRadius: 20f);
+        var maxed = Image(tile.Transform, MaxedName, s_maxedFill, cornerRadius: 20f);
         maxed.BorderWidth = 4f;
         maxed.BorderColor = Ink;
         maxed.RaycastTarget = false;
@@ -164,7 +164,7 @@ internal static class ShopSceneBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -PanelWidth * 0.5f + 12f + CardWidth * 0.5f + i * (CardWidth + 10f);
-            var face = Image(parent, "GunCard_" + (GunType)i, CardFace, cornerRadius: 20f);
+            var face = Image(parent, "GunCard_" + (GunType)i, s_cardFace, cornerRadius: 20f);
             face.BorderWidth = 3f;
             face.BorderColor = PanelRim;
             face.Rect.Place(TopCentre, TopCentre, new Vector2(x, top), new Vector2(CardWidth, CardHeight));

@@ -38,6 +38,7 @@ public sealed class MediationManager : Component
     private volatile InterstitialAd? _interstitialAd;
     private volatile RewardedAd? _rewardedAd;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
 
     // The end of the app-open window, as local-clock ticks (written on the network's thread).
@@ -71,6 +72,7 @@ public sealed class MediationManager : Component
     public MediationManager() => _applyReward = ApplyDueReward;
 
     /// <summary>The end of the app-open showing window.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private DateTime _expireTime
     {
         get => new(Volatile.Read(ref _expireTicks));
@@ -359,7 +361,7 @@ public sealed class MediationManager : Component
 
     // The three app-open slots share every step: each public entry names its slot and hands over.
     // Slot 3's loading line is the one without a number, as it always was.
-    private static readonly string[] AppOpenLoadingLines = { "Loading app open ad 1.", "Loading app open ad 2.", "Loading app open ad." };
+    private static readonly string[] s_appOpenLoadingLines = { "Loading app open ad 1.", "Loading app open ad 2.", "Loading app open ad." };
 
     public void RequestAppOpenAd_1() => RequestAppOpen(1);
 
@@ -388,7 +390,7 @@ public sealed class MediationManager : Component
     private void RequestAppOpen(int slot)
     {
         if (AppOpenSlot(slot) != null) DestroyAppOpen(slot);
-        Debug.Log(AppOpenLoadingLines[slot - 1]);
+        Debug.Log(s_appOpenLoadingLines[slot - 1]);
         Sdk?.LoadAppOpen(AppOpenUnitId(slot), new AdRequest(), (ad, error) =>
         {
             if (error != null)

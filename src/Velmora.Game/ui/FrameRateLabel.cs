@@ -15,7 +15,7 @@ public sealed class FrameRateLabel : Component
 
     public UIText? text;
 
-    private static string[]? _texts;
+    private static string[]? s_texts;
     private int _frames;
     private float _elapsed;
 
@@ -27,7 +27,7 @@ public sealed class FrameRateLabel : Component
 
     protected override void Start()
     {
-        _texts ??= BuildTexts();
+        s_texts ??= BuildTexts();
         Refresh();
     }
 
@@ -38,7 +38,7 @@ public sealed class FrameRateLabel : Component
         _elapsed += Time.UnscaledDeltaTime;
         if (_elapsed < Window) return;
         int fps = (int)MathF.Round(_frames / _elapsed);
-        text.Text = _texts![Math.Clamp(fps, 0, MaxShown)];
+        text.Text = s_texts![Math.Clamp(fps, 0, MaxShown)];
         _frames = 0;
         _elapsed = 0f;
     }

@@ -86,6 +86,7 @@ public class NewUIManeger : Component
     }
 
     /// <summary>The settings control: slides the settings panel in, hides the icon and the HUD, and freezes the game.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void show_settings()
     {
         if (settings != null) settings.GameObject.SetActive(true);
@@ -105,6 +106,7 @@ public class NewUIManeger : Component
     }
 
     /// <summary>The settings panel's back control: slides the panel out, shows the icon and the HUD, and gives back the time scale.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void back_settings()
     {
         // The back control stays under the pointer while the panel slides out: a second tap does nothing.
@@ -117,6 +119,7 @@ public class NewUIManeger : Component
     }
 
     /// <summary>The end of the gun-unlock progress: shows the level-complete extras and plays their animation.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void completer()
     {
         if (complete_things == null) return;

@@ -59,6 +59,7 @@ public class Settings : Component
     }
 
     /// <summary>The vibration toggle changed to <paramref name="on"/> (checked: off). It only animates.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void onchange_vibrator(bool on)
     {
         Draw(0, on);
@@ -66,6 +67,7 @@ public class Settings : Component
     }
 
     /// <summary>The sound toggle changed to <paramref name="on"/> (checked: effects off).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void onchange_sound(bool on)
     {
         Draw(1, on);
@@ -74,6 +76,7 @@ public class Settings : Component
     }
 
     /// <summary>The music toggle changed to <paramref name="on"/> (checked: music off). The music is not started over here.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void onchange_music(bool on)
     {
         Draw(2, on);

@@ -95,7 +95,9 @@ public class UIManager : Component
     /// <summary>The flying picture of a bought missile.</summary>
     public GameObject? MISSILE_ANIMATOR;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private int currentKillCount;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private int levelNo;
 
     /// <summary>Kills that complete the level: the active walker manager's insect total.</summary>
@@ -400,6 +402,7 @@ public class UIManager : Component
     }
 
     /// <summary>The gun-popup delay: the popup slides in 2 s of game time after the complete screen began to.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private IEnumerator<Wait> wait()
     {
         yield return Wait.Seconds(GunPopupDelay);
@@ -497,6 +500,7 @@ public class UIManager : Component
     /// beyond the best there is: a player who already has a better gun (a wrapped level list, a gun won
     /// earlier) keeps it.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void claim_gun()
     {
         int gun = UnlockedGun(CompletedLevelIndex);
@@ -522,6 +526,7 @@ public class UIManager : Component
     /// test, stops the needle where it is and reloads the scene 2 s of game time later. With no
     /// advertisement ready nothing is granted and the reload still comes.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void claim_coins()
     {
         if (_claimDelay is { IsRunning: true }) return;
@@ -531,6 +536,7 @@ public class UIManager : Component
         _claimDelay = StartSequence(claim());
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private IEnumerator<Wait> claim()
     {
         yield return Wait.Until(Services.MediationManager.NoFullScreenAd);
@@ -552,6 +558,7 @@ public class UIManager : Component
     /// The missile-buy control: with the coins for it, a missile for the saved price (the price rises by
     /// 50 from the second coin purchase on); without, a rewarded advertisement that would bring one.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void missile_purchase()
     {
         int price = Prefs.GetInt(PrefKeys.MissilePrice);

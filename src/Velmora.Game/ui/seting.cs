@@ -24,6 +24,7 @@ namespace Velmora.Game.UI;
 /// </remarks>
 // The lower-case name is the one the scene setup and the saved-settings code know this by.
 #pragma warning disable CS8981
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
 public class seting : Component
 #pragma warning restore CS8981
 {
@@ -43,7 +44,7 @@ public class seting : Component
     /// <summary>Seconds a knob takes to slide on a change.</summary>
     public const float KnobSlideSeconds = 0.2f;
 
-    private static readonly string[] Keys = [PrefKeys.Vib, PrefKeys.Sou, PrefKeys.Mis];
+    private static readonly string[] s_keys = [PrefKeys.Vib, PrefKeys.Sou, PrefKeys.Mis];
 
     /// <summary>[0] vibration, [1] sound effects, [2] music.</summary>
     public toggles[] toggle_working = Array.Empty<toggles>();
@@ -63,13 +64,13 @@ public class seting : Component
     private bool _restored;
 
     /// <summary>The key a switch saves under.</summary>
-    public static string KeyOf(int k) => Keys[k];
+    public static string KeyOf(int k) => s_keys[k];
 
     protected override void Start()
     {
         for (int k = 0; k < 3 && k < toggle_working.Length; k++)
         {
-            int saved = Prefs.GetInt(Keys[k]);
+            int saved = Prefs.GetInt(s_keys[k]);
             if (saved != SavedOff && saved != SavedOn) continue;
             bool off = saved == SavedOff;
             Apply(k, off);
@@ -99,19 +100,21 @@ public class seting : Component
     public void Vib_changer(bool on) => Change(VibrationSwitch, on);
 
     /// <summary>The sound-effects switch changed; <paramref name="on"/> is its new checked state (effects off).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void sou_changer(bool on) => Change(SoundSwitch, on);
 
     /// <summary>The music switch changed; <paramref name="on"/> is its new checked state (music off).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void mis_changer(bool on) => Change(MusicSwitch, on);
 
     private void Change(int k, bool off)
     {
         int value = off ? SavedOff : SavedOn;
-        Prefs.SetInt(Keys[k], value);
+        Prefs.SetInt(s_keys[k], value);
         Apply(k, off);
         if (k < toggle_working.Length) Draw(k, off, slide: true);
         toggle_sound?.Play();
-        Debug.Log(Keys[k] + " " + value);
+        Debug.Log(s_keys[k] + " " + value);
     }
 
     private static void Apply(int k, bool off)

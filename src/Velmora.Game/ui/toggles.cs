@@ -5,6 +5,7 @@ namespace Velmora.Game.UI;
 /// <summary>One switch of the settings panel: the control, its knob with the knob's two pictures, and its background.</summary>
 // The lower-case name is the one the scene setup and the saved-settings code know this by.
 #pragma warning disable CS8981
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
 public sealed class toggles
 #pragma warning restore CS8981
 {

@@ -20,10 +20,15 @@ namespace Velmora.Game.Weapon;
 /// </remarks>
 public class AssaultRifle : Weapon
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private bool canShot = true;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Wait fireRateTime;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private float currentAmo;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Vector3 aimPoint;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Wait waitForHold;
 
     private Func<bool>? _shotRequested;

@@ -28,6 +28,7 @@ public class Bullet : Component, IPooled<Bullet>
     /// <summary>Speed factor: velocity is the direction times this times the frame's duration.</summary>
     public float speed;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Vector3 hitPos;
 
     public MeshRenderer? visual;
@@ -42,8 +43,11 @@ public class Bullet : Component, IPooled<Bullet>
 
     public ObjectPooler<Bullet> pool { get; set; } = null!;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private float lifeTime = 2f;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Vector3 direction;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private int damage = 1;
 
     /// <summary>Flight time left, in seconds.</summary>

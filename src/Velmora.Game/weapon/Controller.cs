@@ -51,7 +51,9 @@ public class Controller : Component
     /// <summary>Missiles in stock, read from the saved "Missiles_counter" when the turret is created.</summary>
     public int totalMissles;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Vector3 mousePosition;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Vector3 lookDirection;
 
     /// <summary>The aim point last handed to the weapon.</summary>
@@ -146,6 +148,7 @@ public class Controller : Component
     }
 
     /// <summary>Launches one missile from <see cref="missileFirePoint"/> towards the aim point; false when none is free.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private bool spawnMissle()
     {
         if (!Exists(missilePooler) || missilePooler!.pooler.FreeCount == 0) return false;

@@ -31,12 +31,14 @@ public class FiringSystem : Weapon
     private Action? _reloadStart;
     private Action? _reloadEnd;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public event Action? onReloadStart
     {
         add => _reloadStart += value;
         remove => _reloadStart -= value;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public event Action? onReloadEnd
     {
         add => _reloadEnd += value;
@@ -61,20 +63,30 @@ public class FiringSystem : Weapon
 
     public Gun? currentGun;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private int weaponDamage;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private float currentAmo;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private ParticleSystem? firingParticle1;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private bool leftGun = true;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private bool canShot = true;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Wait waitForHold;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Wait fireRateTime;
 
     /// <summary>Kept with the scene; not used.</summary>
     public float filltimer;
 
     public Vector3 aimPoint;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private bool isReloading;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private float lastShootTime;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private GunType currentGunType;
 
     private Func<bool>? _shotRequested;
@@ -122,6 +134,7 @@ public class FiringSystem : Weapon
     }
 
     /// <summary>Loads the gun of the record's type and initialises the weapon from it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     public void init()
     {
         LoadGun();

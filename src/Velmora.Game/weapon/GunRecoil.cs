@@ -13,7 +13,7 @@ public class GunRecoil : Component
     public const string IdleState = "Idle";
     public const string FiringState = "Firing";
 
-    private static readonly int FiringId = Animator.StringToId(FiringState);
+    private static readonly int s_firingId = Animator.StringToId(FiringState);
 
     public Animator? animator;
 
@@ -39,7 +39,7 @@ public class GunRecoil : Component
     }
 
     /// <summary>True while the recoil is kicking.</summary>
-    public bool IsKicking => animator != null && animator.IsInState(FiringId);
+    public bool IsKicking => animator != null && animator.IsInState(s_firingId);
 
     protected override void Awake() => _rest = Transform.LocalPosition;
 

@@ -17,6 +17,7 @@ namespace Velmora.Game.Weapon;
 /// </remarks>
 public class InputManager : Component
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Vector3 prevMousePosition;
 
     /// <summary>Kept with the scene; nothing reads or writes it.</summary>
@@ -25,7 +26,9 @@ public class InputManager : Component
     /// <summary>Pointer movement in pixels measured by the latest accumulation.</summary>
     public Vector3 touchDelta;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private float horizontal;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private float vertical;
 
     /// <summary>Scale from pixels of finger movement to aim value.</summary>
@@ -50,6 +53,7 @@ public class InputManager : Component
     public float xRotation, yRotation;
 
     // x holds the horizontal sum, y the vertical sum.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private Vector3 rotated;
 
     /// <summary>The camera the aim ray is cast from.</summary>

@@ -17,10 +17,11 @@ public class WeaponAnimation_SoundController : Component
 {
     public const string IsFiring = "isFiring";
 
-    private static readonly int IsFiringId = Animator.StringToId(IsFiring);
+    private static readonly int s_isFiringId = Animator.StringToId(IsFiring);
 
     public Animator? animator;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     private GunType currentGunType;
 
     public AudioClip? machineGunClip;
@@ -58,6 +59,6 @@ public class WeaponAnimation_SoundController : Component
             if (Exists(registry.machineGunShakeAnimation)) registry.machineGunShakeAnimation!.Play();
             return;
         }
-        if (animator != null) animator.SetBool(IsFiringId, state);
+        if (animator != null) animator.SetBool(s_isFiringId, state);
     }
 }

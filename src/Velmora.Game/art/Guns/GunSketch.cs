@@ -13,13 +13,13 @@ namespace Velmora.Game.Art.Guns;
 public sealed class GunSketch
 {
     // Head space, as the guns sit: the viewer is up, behind and to the left of the gun.
-    private static readonly Vector3 ToViewer = Vector3.Normalize(new Vector3(-0.25f, 0.45f, 0.85f));
-    private static readonly Vector3 ToKey = Vector3.Normalize(new Vector3(-0.55f, 0.8f, 0.35f));
-    private static readonly Vector3 HalfWay = Vector3.Normalize(ToViewer + ToKey);
+    private static readonly Vector3 s_toViewer = Vector3.Normalize(new Vector3(-0.25f, 0.45f, 0.85f));
+    private static readonly Vector3 s_toKey = Vector3.Normalize(new Vector3(-0.55f, 0.8f, 0.35f));
+    private static readonly Vector3 s_halfWay = Vector3.Normalize(s_toViewer + s_toKey);
 
     // Cylinders are built standing on Y; these lay them along Z (barrels) or X (drums, shafts).
-    private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-    private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+    private static readonly Quaternion s_alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+    private static readonly Quaternion s_alongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
 
     private readonly MeshBuilder _builder = new();
 
@@ -34,15 +34,15 @@ public sealed class GunSketch
 
     /// <summary>A cylinder along Z centred on <paramref name="centre"/>.</summary>
     public GunSketch Rod(float radius, float length, Vector3 centre, GunFinish finish, int sides = 8) =>
-        Part(Primitives.Cylinder(radius, length, sides), Matrix4x4.CreateFromQuaternion(AlongZ) * Matrix4x4.CreateTranslation(centre), finish);
+        Part(Primitives.Cylinder(radius, length, sides), Matrix4x4.CreateFromQuaternion(s_alongZ) * Matrix4x4.CreateTranslation(centre), finish);
 
     /// <summary>A cone cut short along Z: <paramref name="backRadius"/> towards the stock, <paramref name="frontRadius"/> towards the muzzle.</summary>
     public GunSketch Taper(float backRadius, float frontRadius, float length, Vector3 centre, GunFinish finish, int sides = 8) =>
-        Part(Primitives.Frustum(frontRadius, backRadius, length, sides), Matrix4x4.CreateFromQuaternion(AlongZ) * Matrix4x4.CreateTranslation(centre), finish);
+        Part(Primitives.Frustum(frontRadius, backRadius, length, sides), Matrix4x4.CreateFromQuaternion(s_alongZ) * Matrix4x4.CreateTranslation(centre), finish);
 
     /// <summary>A cylinder along X (drum magazines, trunnions).</summary>
     public GunSketch Disc(float radius, float thickness, Vector3 centre, GunFinish finish, int sides = 12) =>
-        Part(Primitives.Cylinder(radius, thickness, sides), Matrix4x4.CreateFromQuaternion(AlongX) * Matrix4x4.CreateTranslation(centre), finish);
+        Part(Primitives.Cylinder(radius, thickness, sides), Matrix4x4.CreateFromQuaternion(s_alongX) * Matrix4x4.CreateTranslation(centre), finish);
 
     /// <summary>A cylinder standing on Y (shells in a side carrier, posts).</summary>
     public GunSketch Post(float radius, float height, Vector3 centre, GunFinish finish, int sides = 6) =>
@@ -72,9 +72,9 @@ public sealed class GunSketch
     /// <summary>The baked look of one face: darker away from the key light, a highlight where it glints.</summary>
     private static Color32 Shade(GunFinish finish, Vector3 n)
     {
-        float key = MathF.Max(0f, Vector3.Dot(n, ToKey));
+        float key = MathF.Max(0f, Vector3.Dot(n, s_toKey));
         float lum = 0.58f + 0.6f * key - 0.18f * MathF.Max(0f, -n.Y);
-        float glint = MathF.Max(0f, Vector3.Dot(n, HalfWay));
+        float glint = MathF.Max(0f, Vector3.Dot(n, s_halfWay));
         glint *= glint;
         glint *= glint;
         float spec = finish.Shine * 0.55f * glint * glint;

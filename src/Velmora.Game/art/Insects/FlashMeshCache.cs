@@ -11,13 +11,13 @@ namespace Velmora.Game.Art.Insects;
 /// <remarks>Main thread only.</remarks>
 public static class FlashMeshCache
 {
-    private static readonly Dictionary<MeshData, MeshData> Built = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<MeshData, MeshData> s_built = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The white copy of <paramref name="mesh"/> (null for null).</summary>
     public static MeshData? WhiteOf(MeshData? mesh)
     {
         if (mesh == null) return null;
-        if (Built.TryGetValue(mesh, out var white)) return white;
+        if (s_built.TryGetValue(mesh, out var white)) return white;
         int n = mesh.VertexCount;
         var colours = new Color32[n];
         Array.Fill(colours, Color32.White);
@@ -25,9 +25,9 @@ public static class FlashMeshCache
         for (int i = 0; i < indices.Length; i++) indices[i] = mesh.GetIndex(i);
         Vector2[]? uvs = mesh.HasUVs ? mesh.UVs.ToArray() : null;
         white = new MeshData(mesh.Name + "_flash", mesh.Positions.ToArray(), mesh.Normals.ToArray(), colours, uvs, indices);
-        Built.Add(mesh, white);
+        s_built.Add(mesh, white);
         return white;
     }
 
-    public static int Count => Built.Count;
+    public static int Count => s_built.Count;
 }

@@ -26,9 +26,9 @@ public static class InsectHealthBarBuilder
 
     public static readonly Vector2 BarSize = new(112f, 17f);
 
-    private static readonly Color32 Back = new(16, 12, 10, 210);
-    private static readonly Color32 Trail = new(255, 226, 170, 235);
-    private static readonly Color32 Fill = new(226, 58, 40);
+    private static readonly Color32 s_back = new(16, 12, 10, 210);
+    private static readonly Color32 s_trail = new(255, 226, 170, 235);
+    private static readonly Color32 s_fill = new(226, 58, 40);
 
     public static HealthBarUI Build(Transform insect, InsectHealth health, float headHeight)
     {
@@ -42,14 +42,14 @@ public static class InsectHealthBarBuilder
         barObject.Transform.SetParent(holder.Transform);
         var bar = barObject.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero, BarSize);
         var back = barObject.AddComponent<UIImage>();
-        back.Color = Back;
+        back.Color = s_back;
         back.CornerRadius = BarSize.Y * 0.5f;
         back.RaycastTarget = false;
         var slider = barObject.AddComponent<UISlider>();
         slider.Interactable = false;
 
-        var trail = Strip(barObject.Transform, "Trail", Trail);
-        var fill = Strip(barObject.Transform, "Fill", Fill);
+        var trail = Strip(barObject.Transform, "Trail", s_trail);
+        var fill = Strip(barObject.Transform, "Fill", s_fill);
         UI.PaletteTint.On(fill.GetComponent<UIImage>()!, Palette.PaletteRole.HealthFill);
 
         var ui = holder.AddComponent<HealthBarUI>();

@@ -7,19 +7,19 @@ namespace Velmora.Game.Art.Insects;
 /// <remarks>Main thread only.</remarks>
 public static class InsectMeshCache
 {
-    private static readonly Dictionary<string, InsectKindMeshes> Built = new();
+    private static readonly Dictionary<string, InsectKindMeshes> s_built = new();
 
     public static InsectKindMeshes Get(InsectLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
         string key = look.CacheKey;
-        if (!Built.TryGetValue(key, out var meshes))
+        if (!s_built.TryGetValue(key, out var meshes))
         {
             meshes = InsectKindMeshes.Build(look);
-            Built.Add(key, meshes);
+            s_built.Add(key, meshes);
         }
         return meshes;
     }
 
-    public static int Count => Built.Count;
+    public static int Count => s_built.Count;
 }

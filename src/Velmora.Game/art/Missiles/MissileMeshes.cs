@@ -21,15 +21,15 @@ public static class MissileMeshes
     public const float BarrelHeight = 1.2f;
     public const float CrateSize = 1.1f;
 
-    private static readonly Color32 Hull = new(232, 230, 220);
-    private static readonly Color32 Nose = new(214, 52, 40);
-    private static readonly Color32 Band = new(250, 196, 40);
-    private static readonly Color32 Fin = new(64, 66, 72);
-    private static readonly Color32 Nozzle = new(44, 44, 48);
+    private static readonly Color32 s_hull = new(232, 230, 220);
+    private static readonly Color32 s_nose = new(214, 52, 40);
+    private static readonly Color32 s_band = new(250, 196, 40);
+    private static readonly Color32 s_fin = new(64, 66, 72);
+    private static readonly Color32 s_nozzle = new(44, 44, 48);
 
     // Primitives stand on +Y; these lay them along -Z (nose) and +Z (flame).
-    private static readonly Quaternion YToMinusZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-    private static readonly Quaternion YToPlusZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+    private static readonly Quaternion s_yToMinusZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+    private static readonly Quaternion s_yToPlusZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
     private static readonly Lazy<MeshData> s_missile = new(BuildMissile);
     private static readonly Lazy<MeshData> s_flame = new(BuildFlame);
@@ -60,10 +60,10 @@ public static class MissileMeshes
         const float body = 1.2f, nose = 0.44f, nozzle = 0.16f;
         // Nose tip at -0.9, nozzle end at +0.9.
         float bodyCentre = -MissileLength / 2f + nose + body / 2f;
-        b.AddPart(Primitives.Cylinder(r, body, 8), new Vector3(0f, 0f, bodyCentre), YToMinusZ, Vector3.One, Hull);
-        b.AddPart(Primitives.Cone(r, nose, 8), new Vector3(0f, 0f, -MissileLength / 2f + nose / 2f), YToMinusZ, Vector3.One, Nose);
-        b.AddPart(Primitives.Cylinder(r * 1.06f, 0.09f, 8), new Vector3(0f, 0f, bodyCentre - 0.22f), YToMinusZ, Vector3.One, Band);
-        b.AddPart(Primitives.Frustum(r * 0.95f, r * 0.7f, nozzle, 8), new Vector3(0f, 0f, MissileLength / 2f - nozzle / 2f), YToPlusZ, Vector3.One, Nozzle);
+        b.AddPart(Primitives.Cylinder(r, body, 8), new Vector3(0f, 0f, bodyCentre), s_yToMinusZ, Vector3.One, s_hull);
+        b.AddPart(Primitives.Cone(r, nose, 8), new Vector3(0f, 0f, -MissileLength / 2f + nose / 2f), s_yToMinusZ, Vector3.One, s_nose);
+        b.AddPart(Primitives.Cylinder(r * 1.06f, 0.09f, 8), new Vector3(0f, 0f, bodyCentre - 0.22f), s_yToMinusZ, Vector3.One, s_band);
+        b.AddPart(Primitives.Frustum(r * 0.95f, r * 0.7f, nozzle, 8), new Vector3(0f, 0f, MissileLength / 2f - nozzle / 2f), s_yToPlusZ, Vector3.One, s_nozzle);
         // Four fins in a cross at the tail.
         float finZ = bodyCentre + body / 2f - 0.16f;
         for (int i = 0; i < 4; i++)
@@ -71,7 +71,7 @@ public static class MissileMeshes
             float a = i * MathF.PI / 2f + MathF.PI / 4f;
             var outward = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
-            b.AddPart(Primitives.Box(new Vector3(0.24f, 0.03f, 0.36f)), outward * (r + 0.11f) + new Vector3(0f, 0f, finZ), turn, Vector3.One, Fin);
+            b.AddPart(Primitives.Box(new Vector3(0.24f, 0.03f, 0.36f)), outward * (r + 0.11f) + new Vector3(0f, 0f, finZ), turn, Vector3.One, s_fin);
         }
         return b.Build("missile");
     }
@@ -80,8 +80,8 @@ public static class MissileMeshes
     {
         var b = new MeshBuilder();
         // Cone tip at the back: the root (base) sits on the nozzle.
-        b.AddPart(Primitives.Cone(MissileRadius * 0.75f, 0.6f, 6), new Vector3(0f, 0f, 0.3f), YToPlusZ, Vector3.One, new Color32(255, 236, 170));
-        b.AddPart(Primitives.Cone(MissileRadius * 0.45f, 0.32f, 6), new Vector3(0f, 0f, 0.16f), YToPlusZ, Vector3.One, Color32.White);
+        b.AddPart(Primitives.Cone(MissileRadius * 0.75f, 0.6f, 6), new Vector3(0f, 0f, 0.3f), s_yToPlusZ, Vector3.One, new Color32(255, 236, 170));
+        b.AddPart(Primitives.Cone(MissileRadius * 0.45f, 0.32f, 6), new Vector3(0f, 0f, 0.16f), s_yToPlusZ, Vector3.One, Color32.White);
         return b.Build("missile-flame");
     }
 

@@ -18,7 +18,7 @@ public static class ColourVisionPalette
 {
     public const int Off = 0, Protan = 1, Deutan = 2, Tritan = 3;
 
-    private static readonly Color32[][] Colours =
+    private static readonly Color32[][] s_colours =
     [
         [],
         Set(0x1F4FB0, 0x8EE3F5, 0xFFD23A, 0x3C8CE0, 0x8EE3F5, 0x0B2A66, 0xFFF4EC),
@@ -32,7 +32,7 @@ public static class ColourVisionPalette
     /// <summary>The colour of <paramref name="role"/> under <paramref name="palette"/>, or <paramref name="designer"/> (the scene's own) with the palette off.</summary>
     public static Color32 Pick(PaletteRole role, Color32 designer, int palette)
     {
-        var set = (uint)palette < (uint)Colours.Length ? Colours[palette] : Colours[Off];
+        var set = (uint)palette < (uint)s_colours.Length ? s_colours[palette] : s_colours[Off];
         return set.Length == 0 ? designer : set[(int)role];
     }
 

@@ -15,7 +15,7 @@ public static class MusicTrack
     private const int Rate = SoundLibrary.SampleRate;
 
     // One chord per bar: the bass root, then the pad's notes (MIDI).
-    private static readonly int[][] Chords =
+    private static readonly int[][] s_chords =
     {
         // A: Dmaj7 – Bm7 – Gmaj7 – A(add9)
         new[] { 38, 62, 66, 69, 73 }, new[] { 35, 62, 66, 69, 71 }, new[] { 31, 59, 62, 66, 67 }, new[] { 33, 57, 61, 64, 71 },
@@ -28,7 +28,7 @@ public static class MusicTrack
     };
 
     // The bell melody: bar, beat within the bar, MIDI note, length in beats.
-    private static readonly (int Bar, float Beat, int Note, float Beats)[] Melody =
+    private static readonly (int Bar, float Beat, int Note, float Beats)[] s_melody =
     {
         (4, 0f, 78, 1.5f), (4, 1.5f, 81, 0.5f), (4, 2f, 76, 2f),
         (5, 0f, 74, 1f), (5, 1f, 78, 1f), (5, 2f, 81, 1.5f), (5, 3.5f, 83, 0.5f),
@@ -52,7 +52,7 @@ public static class MusicTrack
 
         for (int bar = 0; bar < Bars; bar++)
         {
-            int[] chord = Chords[bar];
+            int[] chord = s_chords[bar];
             float barStart = bar * 4 * beat;
             Pad(b, barStart, 4 * beat, chord, loop);
             // Bass: the root on the first beat, held; a softer octave on the fourth.
@@ -77,7 +77,7 @@ public static class MusicTrack
                 }
         }
 
-        foreach (var (bar, at, note, beats) in Melody)
+        foreach (var (bar, at, note, beats) in s_melody)
             Bell(b, (bar * 4 + at) * beat, beats * beat, Oscillator.NoteFrequency(note), loop);
 
         b.Normalize(0.5f);

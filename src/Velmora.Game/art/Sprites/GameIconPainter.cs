@@ -13,9 +13,9 @@ public static class GameIconPainter
     /// <summary>The square sizes the desktop icon files are made of.</summary>
     public static readonly int[] StandardSizes = [16, 24, 32, 48, 64, 128, 256, 512, 1024];
 
-    private static readonly Vector2 BarrelRoot = new(0.42f, 0.68f);
-    private static readonly Vector2 Muzzle = new(0.62f, 0.40f);
-    private static readonly Vector2 Target = new(0.72f, 0.27f);
+    private static readonly Vector2 s_barrelRoot = new(0.42f, 0.68f);
+    private static readonly Vector2 s_muzzle = new(0.62f, 0.40f);
+    private static readonly Vector2 s_target = new(0.72f, 0.27f);
 
     public static TextureData Paint(int size)
     {
@@ -37,19 +37,19 @@ public static class GameIconPainter
             Sdf.RoundedBox(p, new(0.5f, 0.5f), new(0.44f, 0.44f), 0.2f))), new Color32(120, 96, 58, 150));
 
         // The beetle in the crosshair and two more behind it; small ones vanish at 16 px, which is fine.
-        PaintBeetle(canvas, At, Target, 0.075f, 0.32f);
+        PaintBeetle(canvas, At, s_target, 0.075f, 0.32f);
         PaintBeetle(canvas, At, new Vector2(0.30f, 0.19f), 0.05f, 0.2f);
         PaintBeetle(canvas, At, new Vector2(0.86f, 0.46f), 0.045f, 0.5f);
-        canvas.Fill(At(p => Sdf.Ring(p, Target, 0.13f, 0.022f)), new Color32(255, 196, 64));
+        canvas.Fill(At(p => Sdf.Ring(p, s_target, 0.13f, 0.022f)), new Color32(255, 196, 64));
         foreach (Vector2 tick in (ReadOnlySpan<Vector2>)[new(0f, -1f), new(0f, 1f), new(-1f, 0f), new(1f, 0f)])
         {
-            Vector2 a = Target + tick * 0.10f, b = Target + tick * 0.17f;
+            Vector2 a = s_target + tick * 0.10f, b = s_target + tick * 0.17f;
             canvas.Fill(At(p => Sdf.Capsule(p, a, b, 0.022f)), new Color32(255, 196, 64));
         }
 
         // Tracer and muzzle flash.
-        canvas.Fill(At(p => Sdf.Capsule(p, Muzzle, Vector2.Lerp(Muzzle, Target, 0.6f), 0.012f)), new Color32(255, 236, 160, 220));
-        canvas.Fill(At(p => Sdf.Circle(p, Muzzle, 0.045f)), new Color32(255, 220, 110));
+        canvas.Fill(At(p => Sdf.Capsule(p, s_muzzle, Vector2.Lerp(s_muzzle, s_target, 0.6f), 0.012f)), new Color32(255, 236, 160, 220));
+        canvas.Fill(At(p => Sdf.Circle(p, s_muzzle, 0.045f)), new Color32(255, 220, 110));
 
         // The turret: barrel over the dome, steel lit from the top left.
         Func<Vector2, Vector4> steel = p =>
@@ -57,7 +57,7 @@ public static class GameIconPainter
             float light = Math.Clamp(1.1f - Vector2.Distance(p / s, new Vector2(0.32f, 0.55f)) * 1.6f, 0.35f, 1f);
             return new Vector4(0.62f * light, 0.66f * light, 0.70f * light, 1f);
         };
-        Func<Vector2, float> barrel = At(p => Sdf.Capsule(p, BarrelRoot, Muzzle, 0.075f));
+        Func<Vector2, float> barrel = At(p => Sdf.Capsule(p, s_barrelRoot, s_muzzle, 0.075f));
         canvas.Shadow(barrel, new Vector2(s * 0.01f, s * 0.02f), MathF.Max(1f, s * 0.02f), 0.4f);
         canvas.Fill(barrel, steel);
         Func<Vector2, float> dome = At(p => Sdf.Subtract(Sdf.Circle(p, new(0.42f, 0.80f), 0.22f),

@@ -14,9 +14,9 @@ public static class GunSilhouettePainter
     public const int Width = 256;
     public const int Height = 128;
 
-    private static readonly Color32 Outline = new(10, 14, 18, 235);
-    private static readonly Color32 Dark = Color32.FromRgb(0x4A5560);
-    private static readonly Color32 WoodDark = Color32.FromRgb(0x6E4220);
+    private static readonly Color32 s_outline = new(10, 14, 18, 235);
+    private static readonly Color32 s_dark = Color32.FromRgb(0x4A5560);
+    private static readonly Color32 s_woodDark = Color32.FromRgb(0x6E4220);
 
     public static TextureData Paint(GunType gun) => gun switch
     {
@@ -41,7 +41,7 @@ public static class GunSilhouettePainter
             Sdf.Polygon(p, new Vector2[] { new(92, 66), new(108, 66), new(100, 96), new(86, 96) }),           // grip
             Sdf.Polygon(p, new Vector2[] { new(122, 66), new(142, 66), new(150, 104), new(134, 108) }));      // magazine
         Draw(c, metal, 0xE1E7EC, 0x8E9AA6);
-        c.Fill(p => Box(p, 170, 54, 20, 2), Dark);                         // handguard slot
+        c.Fill(p => Box(p, 170, 54, 20, 2), s_dark);                         // handguard slot
         return c.ToTexture("gun_card_m4");
     }
 
@@ -71,7 +71,7 @@ public static class GunSilhouettePainter
         Draw(c, metal, 0xD9E0E6, 0x7E8A96);
         // The ammunition box under the receiver.
         Func<Vector2, float> box = p => Sdf.RoundedBox(p, new Vector2(118, 82), new Vector2(18, 16), 4);
-        c.Fill(p => box(p) - 3f, Outline);
+        c.Fill(p => box(p) - 3f, s_outline);
         c.Fill(box, Color32.FromRgb(0x6B7B4A));
         return c.ToTexture("gun_card_lmg");
     }
@@ -87,12 +87,12 @@ public static class GunSilhouettePainter
         Func<Vector2, float> wood = p => U(
             Sdf.RoundedBox(p, new Vector2(168, 67), new Vector2(24, 9), 4),                                   // pump
             Sdf.Polygon(p, new Vector2[] { new(80, 50), new(16, 62), new(14, 88), new(26, 90), new(82, 70) })); // stock
-        c.Fill(p => wood(p) - 3f, Outline);
+        c.Fill(p => wood(p) - 3f, s_outline);
         c.Fill(wood, p => Vertical(p, 48, 90, 0xC07C3C, 0x7A4A22));
         for (int i = 0; i < 4; i++)
         {
             float x = 152 + i * 10;
-            c.Fill(p => Sdf.Capsule(p, new Vector2(x, 61), new Vector2(x, 73), 2.5f), WoodDark);            // pump grooves
+            c.Fill(p => Sdf.Capsule(p, new Vector2(x, 61), new Vector2(x, 73), 2.5f), s_woodDark);            // pump grooves
         }
         return c.ToTexture("gun_card_shotgun");
     }
@@ -112,9 +112,9 @@ public static class GunSilhouettePainter
             Sdf.Capsule(p, new Vector2(70, 34), new Vector2(70, 42), 6),
             Sdf.Capsule(p, new Vector2(104, 34), new Vector2(104, 42), 6));
         Draw(c, metal, 0xD4DBE2, 0x76828E);
-        c.Fill(p => Sdf.Circle(p, new Vector2(82, 62), 11), Dark);                                           // motor cap
+        c.Fill(p => Sdf.Circle(p, new Vector2(82, 62), 11), s_dark);                                           // motor cap
         Func<Vector2, float> belt = p => Sdf.RoundedBox(p, new Vector2(40, 96), new Vector2(22, 14), 3);
-        c.Fill(p => belt(p) - 3f, Outline);
+        c.Fill(p => belt(p) - 3f, s_outline);
         c.Fill(belt, Color32.FromRgb(0x6B7B4A));                                                               // ammunition box
         return c.ToTexture("gun_card_machine_gun");
     }
@@ -130,17 +130,17 @@ public static class GunSilhouettePainter
         for (int i = 0; i < 6; i++)
         {
             float x = 186 + i * 7;
-            c.Fill(p => Sdf.Capsule(p, new Vector2(x, 45), new Vector2(x, 59), 2f), Dark);                   // cooling fins
+            c.Fill(p => Sdf.Capsule(p, new Vector2(x, 45), new Vector2(x, 59), 2f), s_dark);                   // cooling fins
         }
         Func<Vector2, float> wood = p => U(
             Sdf.Polygon(p, new Vector2[] { new(86, 48), new(18, 56), new(16, 84), new(28, 86), new(88, 66) }), // stock
             Sdf.Polygon(p, new Vector2[] { new(96, 64), new(110, 64), new(106, 94), new(90, 94) }),             // rear grip
             Sdf.Polygon(p, new Vector2[] { new(160, 60), new(174, 60), new(172, 88), new(158, 88) }));          // front grip
-        c.Fill(p => wood(p) - 3f, Outline);
+        c.Fill(p => wood(p) - 3f, s_outline);
         c.Fill(wood, p => Vertical(p, 48, 94, 0xC07C3C, 0x7A4A22));
         // The drum magazine.
         var drum = new Vector2(136, 84);
-        c.Fill(p => Sdf.Circle(p, drum, 22) - 3f, Outline);
+        c.Fill(p => Sdf.Circle(p, drum, 22) - 3f, s_outline);
         c.Fill(p => Sdf.Circle(p, drum, 22), p => Vertical(p, 62, 106, 0x8E9AA6, 0x4A5560));
         c.Fill(p => Sdf.Ring(p, drum, 13, 3), Color32.FromRgb(0x2E3740));
         c.Fill(p => Sdf.Circle(p, drum, 4), Color32.FromRgb(0xC9D3DC));
@@ -164,7 +164,7 @@ public static class GunSilhouettePainter
     private static void Draw(SpriteCanvas c, Func<Vector2, float> shape, uint top, uint bottom)
     {
         c.Shadow(shape, new Vector2(0, 4), 8, 0.35f);
-        c.Fill(p => shape(p) - 3f, Outline);
+        c.Fill(p => shape(p) - 3f, s_outline);
         c.Fill(shape, p => Vertical(p, 30, 110, top, bottom));
     }
 

@@ -37,14 +37,14 @@ public static class RewardSprites
     private static Lazy<Sprite> Dial(int palette) =>
         new(() => new Sprite(palette == 0 ? "reward_dial" : "reward_dial_" + palette, Dial(palette, 0)), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static readonly Color32 Zone2 = Color32.FromRgb(0x3C8CE0), Zone3 = Color32.FromRgb(0x3FB559), Zone4 = Color32.FromRgb(0xFFB22E);
+    private static readonly Color32 s_zone2 = Color32.FromRgb(0x3C8CE0), s_zone3 = Color32.FromRgb(0x3FB559), s_zone4 = Color32.FromRgb(0xFFB22E);
 
     /// <summary>The colour of a zone under a palette; the scene's own with the palette off.</summary>
     public static Color32 ZoneColour(int multiplier, int palette) => multiplier switch
     {
-        2 => ColourVisionPalette.Pick(PaletteRole.Zone2, Zone2, palette),
-        3 => ColourVisionPalette.Pick(PaletteRole.Zone3, Zone3, palette),
-        _ => ColourVisionPalette.Pick(PaletteRole.Zone4, Zone4, palette),
+        2 => ColourVisionPalette.Pick(PaletteRole.Zone2, s_zone2, palette),
+        3 => ColourVisionPalette.Pick(PaletteRole.Zone3, s_zone3, palette),
+        _ => ColourVisionPalette.Pick(PaletteRole.Zone4, s_zone4, palette),
     };
 
     public static TextureData Dial() => Dial(0, 0);

@@ -11,7 +11,7 @@ namespace Velmora.Game.Art.Sprites;
 public static class ShopIconPainter
 {
     private const int Size = SpritePainter.IconSize;
-    private static readonly Color32 White = Color32.White;
+    private static readonly Color32 s_white = Color32.White;
 
     public static TextureData Character()
     {
@@ -21,7 +21,7 @@ public static class ShopIconPainter
                 Sdf.Intersect(Sdf.Ellipse(p, new Vector2(64, 122), new Vector2(48, 44)), p.Y - 114f)), // shoulders
             Sdf.RoundedBox(p, new Vector2(64, 26), new Vector2(28, 8), 6));                      // helmet brim
         c.Shadow(figure, new Vector2(0, 4), 8, 0.35f);
-        c.Fill(figure, White);
+        c.Fill(figure, s_white);
         return c.ToTexture("icon_shop_character");
     }
 
@@ -30,7 +30,7 @@ public static class ShopIconPainter
         var c = new SpriteCanvas(Size, Size);
         var bolt = new Vector2[] { new(76, 10), new(30, 72), new(60, 72), new(48, 118), new(98, 52), new(68, 52), new(84, 10) };
         c.Shadow(p => Sdf.Polygon(p, bolt) - 2f, new Vector2(0, 4), 8, 0.35f);
-        c.Fill(p => Sdf.Polygon(p, bolt) - 2f, White);
+        c.Fill(p => Sdf.Polygon(p, bolt) - 2f, s_white);
         return c.ToTexture("icon_shop_speed");
     }
 
@@ -44,7 +44,7 @@ public static class ShopIconPainter
                 Sdf.RoundedBox(p, new Vector2(64, 82), new Vector2(20, 28), 3)),                       // case
             Sdf.RoundedBox(p, new Vector2(64, 112), new Vector2(24, 6), 3));                           // rim
         c.Shadow(bullet, new Vector2(0, 4), 8, 0.35f);
-        c.Fill(bullet, White);
+        c.Fill(bullet, s_white);
         c.Fill(p => Sdf.RoundedBox(p, new Vector2(64, 58), new Vector2(21, 2.5f), 1), new Color32(0, 0, 0, 90)); // where head meets case
         return c.ToTexture("icon_shop_power");
     }
@@ -53,9 +53,9 @@ public static class ShopIconPainter
     {
         var c = new SpriteCanvas(Size, Size);
         var o = new Vector2(64, 64);
-        c.Fill(p => Sdf.Subtract(Sdf.RoundedBox(p, o, new Vector2(52, 38), 12), Sdf.RoundedBox(p, o, new Vector2(42, 28), 6)), White);
+        c.Fill(p => Sdf.Subtract(Sdf.RoundedBox(p, o, new Vector2(52, 38), 12), Sdf.RoundedBox(p, o, new Vector2(42, 28), 6)), s_white);
         var tri = new Vector2[] { new(54, 46), new(82, 64), new(54, 82) };
-        c.Fill(p => Sdf.Polygon(p, tri) - 3f, White);
+        c.Fill(p => Sdf.Polygon(p, tri) - 3f, s_white);
         return c.ToTexture("icon_shop_ad");
     }
 }

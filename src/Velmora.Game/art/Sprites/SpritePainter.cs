@@ -11,7 +11,7 @@ public static class SpritePainter
 {
     public const int IconSize = 128;
 
-    private static readonly Color32 White = Color32.White;
+    private static readonly Color32 s_white = Color32.White;
 
     public static TextureData Coin()
     {
@@ -60,7 +60,7 @@ public static class SpritePainter
     {
         var c = new SpriteCanvas(IconSize, IconSize);
         var tri = new Vector2[] { new(42, 26), new(102, 64), new(42, 102) };
-        c.Fill(p => Sdf.Polygon(p, tri) - 6f, White); // the offset rounds the corners
+        c.Fill(p => Sdf.Polygon(p, tri) - 6f, s_white); // the offset rounds the corners
         return c.ToTexture("icon_play");
     }
 
@@ -79,18 +79,18 @@ public static class SpritePainter
                 teeth = MathF.Min(teeth, Sdf.Capsule(p, o + dir * 38, o + dir * 50, 18));
             }
             return Sdf.Subtract(Sdf.Union(body, teeth), Sdf.Circle(p, o, 17));
-        }, White);
+        }, s_white);
         return c.ToTexture("icon_settings");
     }
 
     public static TextureData Sound()
     {
         var c = new SpriteCanvas(IconSize, IconSize);
-        c.Fill(p => Sdf.Polygon(p, new Vector2[] { new(18, 48), new(40, 48), new(66, 24), new(66, 104), new(40, 80), new(18, 80) }) - 3f, White);
+        c.Fill(p => Sdf.Polygon(p, new Vector2[] { new(18, 48), new(40, 48), new(66, 24), new(66, 104), new(40, 80), new(18, 80) }) - 3f, s_white);
         for (int i = 0; i < 2; i++)
         {
             float r = 22 + i * 18;
-            c.Fill(p => Sdf.Intersect(Sdf.Ring(p, new Vector2(66, 64), r, 8), ArcCut(p, new Vector2(66, 64), 0.8f)), White);
+            c.Fill(p => Sdf.Intersect(Sdf.Ring(p, new Vector2(66, 64), r, 8), ArcCut(p, new Vector2(66, 64), 0.8f)), s_white);
         }
         return c.ToTexture("icon_sound");
     }
@@ -102,7 +102,7 @@ public static class SpritePainter
             Sdf.Union(Sdf.Ellipse(p, new Vector2(38, 96), new Vector2(16, 12)), Sdf.Ellipse(p, new Vector2(90, 84), new Vector2(16, 12))),
             Sdf.Union(
                 Sdf.Union(Sdf.Capsule(p, new Vector2(52, 94), new Vector2(52, 30), 8), Sdf.Capsule(p, new Vector2(104, 82), new Vector2(104, 20), 8)),
-                Sdf.Polygon(p, new Vector2[] { new(48, 26), new(108, 12), new(108, 30), new(48, 44) }))), White);
+                Sdf.Polygon(p, new Vector2[] { new(48, 26), new(108, 12), new(108, 30), new(48, 44) }))), s_white);
         return c.ToTexture("icon_music");
     }
 
@@ -110,14 +110,14 @@ public static class SpritePainter
     {
         var c = new SpriteCanvas(IconSize, IconSize);
         var o = new Vector2(64, 64);
-        c.Fill(p => Sdf.Subtract(Sdf.RoundedBox(p, o, new Vector2(22, 40), 8), Sdf.RoundedBox(p, o + new Vector2(0, -3), new Vector2(15, 29), 3)), White);
-        c.Fill(p => Sdf.Circle(p, new Vector2(64, 98), 3.5f), White);
+        c.Fill(p => Sdf.Subtract(Sdf.RoundedBox(p, o, new Vector2(22, 40), 8), Sdf.RoundedBox(p, o + new Vector2(0, -3), new Vector2(15, 29), 3)), s_white);
+        c.Fill(p => Sdf.Circle(p, new Vector2(64, 98), 3.5f), s_white);
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < 2; i++)
             {
                 float x = 64 + side * (34 + i * 14);
                 int s = side;
-                c.Fill(p => Zigzag(p, x, s), White);
+                c.Fill(p => Zigzag(p, x, s), s_white);
             }
         return c.ToTexture("icon_vibration");
     }
@@ -127,7 +127,7 @@ public static class SpritePainter
         var c = new SpriteCanvas(IconSize, IconSize);
         c.Fill(p => Sdf.Union(
             Sdf.Polygon(p, new Vector2[] { new(64, 16), new(116, 62), new(12, 62) }) - 3f,
-            Sdf.Subtract(Sdf.RoundedBox(p, new Vector2(64, 84), new Vector2(34, 30), 4), Sdf.RoundedBox(p, new Vector2(64, 98), new Vector2(10, 18), 3))), White);
+            Sdf.Subtract(Sdf.RoundedBox(p, new Vector2(64, 84), new Vector2(34, 30), 4), Sdf.RoundedBox(p, new Vector2(64, 98), new Vector2(10, 18), 3))), s_white);
         return c.ToTexture("icon_home");
     }
 
@@ -135,15 +135,15 @@ public static class SpritePainter
     {
         var c = new SpriteCanvas(IconSize, IconSize);
         var o = new Vector2(64, 68);
-        c.Fill(p => Sdf.Subtract(Sdf.Ring(p, o, 36, 14), Sdf.Polygon(p, new Vector2[] { new(64, 68), new(64, 0), new(128, 0), new(128, 20) })), White);
-        c.Fill(p => Sdf.Polygon(p, new Vector2[] { new(62, 12), new(92, 32), new(62, 52) }) - 2f, White);
+        c.Fill(p => Sdf.Subtract(Sdf.Ring(p, o, 36, 14), Sdf.Polygon(p, new Vector2[] { new(64, 68), new(64, 0), new(128, 0), new(128, 20) })), s_white);
+        c.Fill(p => Sdf.Polygon(p, new Vector2[] { new(62, 12), new(92, 32), new(62, 52) }) - 2f, s_white);
         return c.ToTexture("icon_retry");
     }
 
     public static TextureData Check()
     {
         var c = new SpriteCanvas(IconSize, IconSize);
-        c.Fill(p => Sdf.Union(Sdf.Capsule(p, new Vector2(26, 66), new Vector2(52, 92), 18), Sdf.Capsule(p, new Vector2(52, 92), new Vector2(104, 36), 18)), White);
+        c.Fill(p => Sdf.Union(Sdf.Capsule(p, new Vector2(26, 66), new Vector2(52, 92), 18), Sdf.Capsule(p, new Vector2(52, 92), new Vector2(104, 36), 18)), s_white);
         return c.ToTexture("icon_check");
     }
 
@@ -154,8 +154,8 @@ public static class SpritePainter
         var o = new Vector2(64, 64);
         // A dark halo first, so the white mark reads over sky and grass alike.
         c.Fill(p => CrosshairShape(p, o) - 3f, new Color32(0, 0, 0, 110));
-        c.Fill(p => CrosshairShape(p, o), White);
-        c.Fill(p => Sdf.Circle(p, o, 4f), White);
+        c.Fill(p => CrosshairShape(p, o), s_white);
+        c.Fill(p => Sdf.Circle(p, o, 4f), s_white);
         return c.ToTexture("icon_crosshair");
     }
 
@@ -165,7 +165,7 @@ public static class SpritePainter
         var c = new SpriteCanvas(IconSize, IconSize);
         var o = new Vector2(64, 64);
         c.Fill(p => HitMarkerShape(p, o) - 3f, new Color32(0, 0, 0, 120));
-        c.Fill(p => HitMarkerShape(p, o), White);
+        c.Fill(p => HitMarkerShape(p, o), s_white);
         return c.ToTexture("icon_hit_marker");
     }
 
@@ -177,7 +177,7 @@ public static class SpritePainter
             Sdf.RoundedBox(p, new Vector2(64, 38), new Vector2(18, 26), 6),
             Sdf.Polygon(p, new Vector2[] { new(22, 62), new(106, 62), new(64, 112) }) - 4f);
         c.Shadow(arrow, new Vector2(0, 4), 8, 0.35f);
-        c.Fill(p => arrow(p), White);
+        c.Fill(p => arrow(p), s_white);
         return c.ToTexture("icon_arrow_down");
     }
 
@@ -199,7 +199,7 @@ public static class SpritePainter
     public static TextureData RoundedPanel()
     {
         var c = new SpriteCanvas(64, 64);
-        c.Fill(p => Sdf.RoundedBox(p, new Vector2(32, 32), new Vector2(32, 32), 24), White);
+        c.Fill(p => Sdf.RoundedBox(p, new Vector2(32, 32), new Vector2(32, 32), 24), s_white);
         return c.ToTexture("sprite_panel");
     }
 
@@ -245,7 +245,7 @@ public static class SpritePainter
                     Sdf.Capsule(p, new Vector2(64 + side * 14, 6), new Vector2(64 + side * 26, 4), 3)));
             }
             return d;
-        }, White);
+        }, s_white);
         return c.ToTexture(heading == 0f ? "sprite_insect" : "sprite_insect_turned");
     }
 

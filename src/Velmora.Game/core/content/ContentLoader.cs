@@ -53,7 +53,7 @@ public static class ContentLoader
         };
     }
 
-    private static readonly Regex LevelFileName = new(@"^level_(\d+)\.json$", RegexOptions.CultureInvariant);
+    private static readonly Regex s_levelFileName = new(@"^level_(\d+)\.json$", RegexOptions.CultureInvariant);
 
     /// <summary>
     /// The level files in play order. Each .json file in the folder must be a level_NN.json, and the
@@ -71,7 +71,7 @@ public static class ContentLoader
         foreach (string path in found)
         {
             string name = Path.GetFileName(path);
-            var m = LevelFileName.Match(name);
+            var m = s_levelFileName.Match(name);
             if (!m.Success || !int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
                 || n < 1 || n > ContentLimits.MaxLevels)
                 throw new ContentException(LevelsFolder + "/" + name, "",

@@ -13,8 +13,10 @@ namespace Velmora.Pooler;
 /// </remarks>
 public interface IPooled<T> where T : Component, IPooled<T>
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     int poolID { get; set; }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's given name")]
     ObjectPooler<T> pool { get; set; }
 
     /// <summary>Runs when the pool hands the object out, right after it was activated (so it is created).</summary>

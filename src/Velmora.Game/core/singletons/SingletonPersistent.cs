@@ -9,13 +9,13 @@ namespace Velmora.Singletons;
 public abstract class SingletonPersistent<T> : SingletonLocal<T> where T : Component, new()
 {
     /// <summary>True on a late copy that is removing itself; a derived creation step stops when it is set.</summary>
-    protected bool isDuplicate { get; private set; }
+    protected bool IsDuplicate { get; private set; }
 
     protected override void Awake()
     {
         if (Exists(instance) && !ReferenceEquals(instance, this))
         {
-            isDuplicate = true;
+            IsDuplicate = true;
             // Switched off now so it takes no part in this frame, removed at the end of it.
             GameObject.SetActive(false);
             GameObject.Destroy(GameObject);

@@ -58,8 +58,23 @@ public sealed class MediationManager : Component
     /// <summary>The network this manager drives; the installed one when the scene leaves it empty.</summary>
     public AdNetwork? network;
 
-    /// <summary>The local clock of the app-open window (tests replace it).</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    /// <summary>
+    /// The local clock of the app-open window (tests replace it): the running engine's, kept by
+    /// <see cref="GameRun"/>, so a new engine starts on the local clock.
+    /// </summary>
+    public static Func<DateTime> Clock
+    {
+        get => GameRun.CurrentOrNull?.MediationClock ?? LocalNow;
+        set => GameRun.Current.MediationClock = value;
+    }
+
+    private static readonly Func<DateTime> LocalNow = () => DateTime.Now;
+
+    // The run this manager was made in: the network's thread reads the clock through it, not through
+    // whichever engine is current at that moment.
+    private GameRun? _run;
+
+    private DateTime Now() => (_run?.MediationClock ?? Clock)();
 
     // Codes of earned rewards, in the order reported: queued on the network's thread, then waiting out
     // the delayed call on the main thread (every delay is the same, so they come due in this order).
@@ -102,6 +117,7 @@ public sealed class MediationManager : Component
 
     protected override void Awake()
     {
+        _run = GameRun.Current;
         if (Exists(instance)) return;
         instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
@@ -399,7 +415,7 @@ public sealed class MediationManager : Component
                 case 2: _appOpenAd_2 = ad; break;
                 default: _appOpenAd_3 = ad; break;
             }
-            _expireTime = Clock() + TIMEOUT;
+            _expireTime = Now() + TIMEOUT;
             switch (slot)
             {
                 case 1: RegisterEventHandlers_1(ad); break;
@@ -412,7 +428,7 @@ public sealed class MediationManager : Component
     /// <summary>Shows the first app-open slot that is loaded, can be shown and is inside the window.</summary>
     public void ShowAd()
     {
-        DateTime now = Clock();
+        DateTime now = Now();
         if (TryShow(_appOpenAd_1, now) || TryShow(_appOpenAd_2, now) || TryShow(_appOpenAd_3, now)) return;
         Debug.LogError("App open ad is not ready yet.");
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Effects;
 using Velmora.Engine.Input;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;

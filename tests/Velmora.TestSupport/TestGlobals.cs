@@ -1,11 +1,12 @@
 using Velmora.Engine.Core;
-using Velmora.Engine.Effects;
 
 namespace Velmora.TestSupport;
 
 /// <summary>
-/// The one reset of every global the engine (and, through <see cref="AlsoReset"/>, the game) keeps: the
-/// log's sinks and switches, the vibration facility. Run after every test by
+/// The one reset of what is still process-wide in the engine (and, through <see cref="AlsoReset"/>, the
+/// game): the log's sinks and switches. What belongs to one run (the vibration switch and counters, the
+/// game's counters and advertisement network) lives on its engine host, so a new host starts fresh and
+/// needs nothing here. Run after every test by
 /// <see cref="FailOnHookExceptionsAttribute"/>; fixtures call it when they are disposed. The record of
 /// hook exceptions is not reset here: one thrown while a fixture tears down still fails a test.
 /// </summary>
@@ -24,8 +25,6 @@ public static class TestGlobals
         Debug.SetSinks(new ConsoleLogSink());
         Debug.KeepOn = false;
         Debug.LogEnabled = true;
-        Vibration.Enabled = true;
-        Vibration.ResetCounters();
         Action[] extra;
         lock (Extra) extra = Extra.ToArray();
         foreach (var reset in extra) reset();

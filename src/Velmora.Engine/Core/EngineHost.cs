@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Velmora.Engine.Audio;
+using Velmora.Engine.Effects;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Tweening;
@@ -66,6 +67,15 @@ public sealed class EngineHost
     public TweenManager Tweens { get; }
     public UISystem UI { get; }
     public AudioSystem Audio { get; } = new();
+
+    /// <summary>This run's vibration switch, counters and events (the static <see cref="Effects.Vibration"/> forwards here).</summary>
+    public VibrationState Vibration { get; } = new();
+
+    /// <summary>
+    /// The state the layers above keep for this run (the game's counters, its advertisement network):
+    /// made with the host, gone with it, so a new host starts fresh.
+    /// </summary>
+    public RunServices Services { get; } = new();
 
     /// <summary>Full screen, the monitor's scale and quitting: what the game asks of its window.</summary>
     public WindowControl Window { get; } = new();

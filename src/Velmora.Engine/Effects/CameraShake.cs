@@ -50,6 +50,9 @@ public sealed class CameraShake : Component
     private Quaternion _writtenRotation = Quaternion.Identity;
     private Action<long>? _onVibrated;
 
+    // The run's vibration this camera listens to, so it leaves the same one it joined.
+    private VibrationState? _listening;
+
     public int ActiveShakes => _count;
 
     public bool IsShaking => _count > 0;
@@ -189,12 +192,14 @@ public sealed class CameraShake : Component
     protected internal override void OnEnable()
     {
         _onVibrated ??= OnVibrated;
-        Vibration.Vibrated += _onVibrated;
+        _listening = EngineHost.Current.Vibration;
+        _listening.Vibrated += _onVibrated;
     }
 
     protected internal override void OnDisable()
     {
-        if (_onVibrated != null) Vibration.Vibrated -= _onVibrated;
+        if (_listening != null && _onVibrated != null) _listening.Vibrated -= _onVibrated;
+        _listening = null;
         _count = 0;
         if (_applied) Restore();
         PositionOffset = RotationOffset = Vector3.Zero;
@@ -206,6 +211,7 @@ public sealed class CameraShake : Component
         _count = 0;
         _applied = false;
         _onVibrated = null;
+        _listening = null;
         PositionOffset = RotationOffset = Vector3.Zero;
     }
 }

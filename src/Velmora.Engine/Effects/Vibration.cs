@@ -4,43 +4,64 @@ using Velmora.Engine.Input;
 namespace Velmora.Engine.Effects;
 
 /// <summary>
-/// The vibration facility: a phone's vibrate calls with a global switch. On a desktop the motor is the
+/// The vibration facility: a phone's vibrate calls with the player's switch. On a desktop the motor is the
 /// gamepad's, where one is plugged in and its rumble can be driven (<see cref="GamepadState.RumbleAvailable"/>);
 /// otherwise a camera may nudge (see <see cref="CameraShake.VibrationNudge"/>). Each vibration raises
-/// <see cref="Vibrated"/> and is counted so tests can see it. Never throws: bad patterns are logged and ignored, a failing
-/// listener is logged. Main thread only.
+/// <see cref="Vibrated"/> and is counted so tests can see it. The switch, counters and events belong to the
+/// running engine (<see cref="EngineHost.Vibration"/>): this class only forwards to
+/// <see cref="EngineHost.Current"/>'s, so a new engine starts with the switch on and the counters at zero.
+/// Never throws: bad patterns are logged and ignored, a failing listener is logged, a call with no engine
+/// running does nothing (and the reads give their starting values). Main thread only.
 /// </summary>
 public static class Vibration
 {
     /// <summary>Length of <see cref="Vibrate()"/>, a short tap.</summary>
     public const int DefaultMilliseconds = 40;
 
-    /// <summary>The player's switch: while false, calls do nothing.</summary>
-    public static bool Enabled { get; set; } = true;
+    private static VibrationState? Run => EngineHost.HasCurrent ? EngineHost.Current.Vibration : null;
 
-    public static bool IsInitialized { get; private set; }
+    /// <summary>The player's switch: while false, calls do nothing. Setting it needs a running engine.</summary>
+    public static bool Enabled
+    {
+        get => Run?.Enabled ?? true;
+        set => EngineHost.Current.Vibration.Enabled = value;
+    }
 
-    /// <summary>Vibrations delivered (made while enabled) since start or <see cref="ResetCounters"/>.</summary>
-    public static int VibrationCount { get; private set; }
+    public static bool IsInitialized => Run?.IsInitialized ?? false;
 
-    public static int CancelCount { get; private set; }
+    /// <summary>Vibrations delivered (made while enabled) since the engine started or <see cref="ResetCounters"/>.</summary>
+    public static int VibrationCount => Run?.VibrationCount ?? 0;
+
+    public static int CancelCount => Run?.CancelCount ?? 0;
 
     /// <summary>Total buzzing time of the last vibration delivered, in milliseconds.</summary>
-    public static long LastMilliseconds { get; private set; }
+    public static long LastMilliseconds => Run?.LastMilliseconds ?? 0;
 
     /// <summary>The last vibration delivered went to the gamepad's motors (so nothing else stands in for it).</summary>
-    public static bool LastWentToGamepad { get; private set; }
+    public static bool LastWentToGamepad => Run?.LastWentToGamepad ?? false;
 
     /// <summary>Strength of a pad's rumble for a vibration: a phone's buzz is short and firm.</summary>
     public const float GamepadStrength = 0.6f;
 
     /// <summary>A vibration happened; the argument is its total buzzing time in milliseconds.</summary>
-    public static event Action<long>? Vibrated;
+    public static event Action<long>? Vibrated
+    {
+        add => EngineHost.Current.Vibration.Vibrated += value;
+        remove => EngineHost.Current.Vibration.Vibrated -= value;
+    }
 
-    public static event Action? Cancelled;
+    public static event Action? Cancelled
+    {
+        add => EngineHost.Current.Vibration.Cancelled += value;
+        remove => EngineHost.Current.Vibration.Cancelled -= value;
+    }
 
     /// <summary>Prepares the facility; calling anything before it works too.</summary>
-    public static void Init() => IsInitialized = true;
+    public static void Init()
+    {
+        var run = Run;
+        if (run != null) run.IsInitialized = true;
+    }
 
     public static void Vibrate() => VibratePattern(DefaultMilliseconds);
 
@@ -52,7 +73,7 @@ public static class Vibration
             Debug.LogError($"Vibration of {milliseconds} ms ignored: the length must be above zero");
             return;
         }
-        Deliver(milliseconds);
+        Run?.Deliver(milliseconds);
     }
 
     /// <summary>
@@ -74,47 +95,12 @@ public static class Vibration
             Debug.LogError("Vibration pattern ignored: it has no buzz longer than zero");
             return;
         }
-        Deliver(total);
+        Run?.Deliver(total);
     }
 
     /// <summary>Stops a vibration in progress.</summary>
-    public static void Cancel()
-    {
-        CancelCount++;
-        try
-        {
-            Cancelled?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"A vibration-cancel listener failed: {e}");
-        }
-    }
+    public static void Cancel() => Run?.Cancel();
 
-    /// <summary>Zeroes the counters (tests).</summary>
-    public static void ResetCounters()
-    {
-        VibrationCount = 0;
-        CancelCount = 0;
-        LastMilliseconds = 0;
-    }
-
-    private static void Deliver(long milliseconds)
-    {
-        if (!Enabled) return;
-        IsInitialized = true;
-        VibrationCount++;
-        LastMilliseconds = milliseconds;
-        var pad = EngineHost.HasCurrent ? EngineHost.Current.Input.Gamepad : null;
-        LastWentToGamepad = pad != null && pad.Connected && pad.RumbleAvailable
-            && pad.RequestRumble(GamepadStrength, milliseconds / 1000f);
-        try
-        {
-            Vibrated?.Invoke(milliseconds);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"A vibration listener failed: {e}");
-        }
-    }
+    /// <summary>Zeroes the running engine's counters.</summary>
+    public static void ResetCounters() => Run?.ResetCounters();
 }

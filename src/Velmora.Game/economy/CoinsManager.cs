@@ -37,9 +37,14 @@ public class CoinsManager : Component
     /// <summary>
     /// Every change of the balance made through a coin manager, after it is saved: the change (negative
     /// for a payment) and what it was for ("kill", "upgrade", "missile", "level reward", or the plain
-    /// <see cref="GainReason"/> / <see cref="SpendReason"/>). Static, so a listener hears every scene's manager.
+    /// <see cref="GainReason"/> / <see cref="SpendReason"/>). Static, so a listener hears every scene's manager;
+    /// the listeners belong to the running engine's <see cref="GameRun"/>, so a new engine starts with none.
     /// </summary>
-    public static event Action<int, string>? BalanceChanged;
+    public static event Action<int, string>? BalanceChanged
+    {
+        add => GameRun.Current.BalanceChanged += value;
+        remove => GameRun.Current.BalanceChanged -= value;
+    }
 
     /// <summary>The coin counters; entries 0, 1 and 2 are written.</summary>
     public UIText[] coinUIText = Array.Empty<UIText>();
@@ -122,7 +127,7 @@ public class CoinsManager : Component
     public void AddCoins(int amount, string reason)
     {
         Coins = unchecked(Coins + amount);
-        BalanceChanged?.Invoke(amount, reason);
+        GameRun.Current.RaiseBalanceChanged(amount, reason);
         if (animatedCoin != null) animatedCoin.Restart();
         RefreshCounters();
     }
@@ -140,7 +145,7 @@ public class CoinsManager : Component
     public void DecCoins(int amount, string reason)
     {
         Coins = unchecked(Coins - amount);
-        BalanceChanged?.Invoke(unchecked(-amount), reason);
+        GameRun.Current.RaiseBalanceChanged(unchecked(-amount), reason);
         RefreshCounters();
     }
 

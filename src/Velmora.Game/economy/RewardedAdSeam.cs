@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Game.Core;
 using Velmora.Game.Services;
 using Velmora.Game.UI;
 
@@ -14,11 +15,11 @@ public static class RewardedAdSeam
 {
     public const string NotReadyMessage = "Rewarded ad is not ready yet.";
 
-    /// <summary>Requests made since the app started (tests and the debug overlay read it).</summary>
-    public static int Requests { get; private set; }
+    /// <summary>Requests made in this run (tests and the debug overlay read it); kept by <see cref="GameRun"/>.</summary>
+    public static int Requests => GameRun.CurrentOrNull?.RewardedAdRequests ?? 0;
 
-    /// <summary>Requests that found no video loaded.</summary>
-    public static int NotReady { get; private set; }
+    /// <summary>Requests in this run that found no video loaded.</summary>
+    public static int NotReady => GameRun.CurrentOrNull?.RewardedAdNotReady ?? 0;
 
     // Off while the game asks by itself (the level end's health offer): only a tap is answered aloud.
     private static bool s_sayNotReady = true;
@@ -29,7 +30,8 @@ public static class RewardedAdSeam
     /// </summary>
     public static bool ShowRewardedAd()
     {
-        Requests++;
+        var run = GameRun.Current;
+        run.RewardedAdRequests++;
         var manager = MediationManager.instance;
         bool shown;
         if (Component.Exists(manager)) shown = manager!.TryShowRewardedAd();
@@ -40,7 +42,7 @@ public static class RewardedAdSeam
         }
         if (!shown)
         {
-            NotReady++;
+            run.RewardedAdNotReady++;
             if (s_sayNotReady) Toast.Say(ToastTexts.NoVideoReady);
         }
         return shown;

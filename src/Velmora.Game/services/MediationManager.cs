@@ -59,8 +59,23 @@ public sealed class MediationManager : Component
     /// <summary>The network this manager drives; the installed one when the scene leaves it empty.</summary>
     public AdNetwork? network;
 
-    /// <summary>The local clock of the app-open window (tests replace it).</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    /// <summary>
+    /// The local clock of the app-open window (tests replace it): the running engine's, kept by
+    /// <see cref="GameRun"/>, so a new engine starts on the local clock.
+    /// </summary>
+    public static Func<DateTime> Clock
+    {
+        get => GameRun.CurrentOrNull?.MediationClock ?? s_localNow;
+        set => GameRun.Current.MediationClock = value;
+    }
+
+    private static readonly Func<DateTime> s_localNow = () => DateTime.Now;
+
+    // The run this manager was made in: the network's thread reads the clock through it, not through
+    // whichever engine is current at that moment.
+    private GameRun? _run;
+
+    private DateTime Now() => (_run?.MediationClock ?? Clock)();
 
     // Codes of earned rewards, in the order reported: queued on the network's thread, then waiting out
     // the delayed call on the main thread (every delay is the same, so they come due in this order).
@@ -104,6 +119,7 @@ public sealed class MediationManager : Component
 
     protected override void Awake()
     {
+        _run = GameRun.Current;
         if (Exists(instance)) return;
         instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
@@ -405,7 +421,7 @@ public sealed class MediationManager : Component
             }
             Debug.Log("App open ad loaded with response : " + ad.GetResponseInfo());
             SetAppOpenSlot(slot, ad);
-            _expireTime = Clock() + TIMEOUT;
+            _expireTime = Now() + TIMEOUT;
             RegisterAppOpenHandlers(ad, () => RequestAppOpen(slot));
         });
     }
@@ -413,7 +429,7 @@ public sealed class MediationManager : Component
     /// <summary>Shows the first app-open slot that is loaded, can be shown and is inside the window.</summary>
     public void ShowAd()
     {
-        DateTime now = Clock();
+        DateTime now = Now();
         for (int slot = 1; slot <= 3; slot++)
             if (TryShow(AppOpenSlot(slot), now)) return;
         Debug.LogError("App open ad is not ready yet.");

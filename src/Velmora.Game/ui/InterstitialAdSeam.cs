@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Game.Core;
 using Velmora.Game.Services;
 
 namespace Velmora.Game.UI;
@@ -12,13 +13,13 @@ public static class InterstitialAdSeam
 {
     public const string NotReadyMessage = "Interstitial ad is not ready yet.";
 
-    /// <summary>Requests made since the app started (tests read it).</summary>
-    public static int Requests { get; private set; }
+    /// <summary>Requests made in this run (tests read it); kept by <see cref="GameRun"/>.</summary>
+    public static int Requests => GameRun.CurrentOrNull?.InterstitialAdRequests ?? 0;
 
     /// <summary>Asks the advertisement manager for an interstitial; returns whether a manager took the request.</summary>
     public static bool ShowInteresAd()
     {
-        Requests++;
+        GameRun.Current.InterstitialAdRequests++;
         var manager = MediationManager.instance;
         if (Component.Exists(manager))
         {

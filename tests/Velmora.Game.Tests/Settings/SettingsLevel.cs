@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Effects;
 using Velmora.Engine.Input;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
@@ -48,8 +47,8 @@ internal sealed class SettingsLevel : IDisposable
 
     /// <summary>Ends this run of the game and starts a new one on the same saved progress.</summary>
     public void Restart() =>
-        // A new run of the app starts with the vibration facility's default.
-        Level.Restart(() => Vibration.Enabled = true);
+        // The new run's engine starts with the vibration facility's default by itself.
+        Level.Restart();
 
     /// <summary>Opens the settings and waits until the panel has slid in (real time).</summary>
     public void OpenSettings()

@@ -8,7 +8,7 @@ public sealed class AnalyticsFilesTests
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
     [Fact]
-    public void AfterOneAutoplayedLevelAndASecondLaunchTheLinesHoldOneGameStartAndTheLevel()
+    public void After_one_autoplayed_level_and_a_second_launch_the_lines_hold_one_game_start_and_the_level()
     {
         using var data = new TempFolder();
         var first = AppProcess.Run(new[] { "--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", data.Path }, NoDisplay, timeoutSeconds: 180);

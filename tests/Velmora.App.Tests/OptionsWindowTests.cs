@@ -9,7 +9,7 @@ namespace Velmora.App.Tests;
 public sealed class OptionsWindowTests
 {
     [WindowFact]
-    public void QuickClicksOpenTheOptionsPageAtEveryWindowShape()
+    public void Quick_clicks_open_the_options_page_at_every_window_shape()
     {
         if (AppProcess.FindOnPath("xdotool") == null || WindowRunner.Mode != WindowRunner.DisplayMode.Xvfb) return; // needs its own virtual screen to click in
         using var tmp = new TempFolder();

@@ -38,7 +38,7 @@ public sealed class ClickRecoveryTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EveryPressAndReleaseCountsOnce(string name, (bool, int, int)[] frames, string expected, int recovered)
+    public void Every_press_and_release_counts_once(string name, (bool, int, int)[] frames, string expected, int recovered)
     {
         var feed = new LibraryFeed(frames);
         var host = new EngineHost(backend: new ScriptedBackend(feed));

@@ -11,7 +11,7 @@ namespace Velmora.Game.Tests.Analytics;
 public sealed class AnalyticsFileTests
 {
     [Fact]
-    public void BufferedLinesReachTheFileWithinASecondAndAllOfThemOnExit()
+    public void Buffered_lines_reach_the_file_within_a_second_and_all_of_them_on_exit()
     {
         using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, "a.jsonl");
@@ -34,7 +34,7 @@ public sealed class AnalyticsFileTests
     }
 
     [Fact]
-    public void AFileThatCannotBeWrittenIsReportedOnceAndPlayGoesOn()
+    public void A_file_that_cannot_be_written_is_reported_once_and_play_goes_on()
     {
         using var level = new LevelFixture();
         level.Host.MakeCurrent();

@@ -12,7 +12,7 @@ namespace Velmora.Game.Tests.Analytics;
 public sealed class AnalyticsTests
 {
     [Fact]
-    public void GameStartIsSentOncePerInstallAndNotOnTheNextLaunch()
+    public void Game_start_is_sent_once_per_install_and_not_on_the_next_launch()
     {
         var sinks = new AnalyticsSinks();
         Prefs.UseMemory();
@@ -37,7 +37,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void TheFirstLevelOfAFreshInstallIsReportedToBothServicesAsLevelOne()
+    public void The_first_level_of_a_fresh_install_is_reported_to_both_services_as_level_one()
     {
         var sinks = new AnalyticsSinks();
         using var level = LevelWithAnalytics();
@@ -54,7 +54,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void AFailedLevelThenARetryReportsTheFailureAndTheSameLevelStartedAgain()
+    public void A_failed_level_then_a_retry_reports_the_failure_and_the_same_level_started_again()
     {
         var sinks = new AnalyticsSinks();
         using var level = LevelWithAnalytics(levels: 5);
@@ -80,7 +80,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void ACompletedLevelIsReportedToBothServices()
+    public void A_completed_level_is_reported_to_both_services()
     {
         var sinks = new AnalyticsSinks();
         using var level = LevelWithAnalytics();
@@ -97,7 +97,7 @@ public sealed class AnalyticsTests
     [InlineData(AnalyticsDependencyStatus.Available, 1, 0)]
     [InlineData(AnalyticsDependencyStatus.UnavailableMissing, 0, 2)]
     [InlineData(AnalyticsDependencyStatus.UnavailableUpdating, 0, 2)]
-    public void TheDependencyCheckSendsTheLoginOnlyWhenAvailableAndLogsTwoLinesOtherwise(AnalyticsDependencyStatus status, int logins, int errorLines)
+    public void The_dependency_check_sends_the_login_only_when_available_and_logs_two_lines_otherwise(AnalyticsDependencyStatus status, int logins, int errorLines)
     {
         var sinks = new AnalyticsSinks(status);
         using var level = LevelWithAnalytics();
@@ -116,7 +116,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void ASecondMediatorRemovesItselfAndASecondConnectionDoesNotTakeOver()
+    public void A_second_mediator_removes_itself_and_a_second_connection_does_not_take_over()
     {
         var sinks = new AnalyticsSinks();
         using var level = LevelWithAnalytics();
@@ -135,7 +135,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void WithoutTheComponentsTheScreensSkipTheReports()
+    public void Without_the_components_the_screens_skip_the_reports()
     {
         var sinks = new AnalyticsSinks();
         using var level = new LevelFixture().Load();

@@ -43,7 +43,7 @@ public sealed class ColourVisionPaletteTests
 
     [Theory]
     [MemberData(nameof(SharmaPairs))]
-    public void Ciede2000MatchesThePublishedTestPairs(double l1, double a1, double b1, double l2, double a2, double b2, double expected)
+    public void Ciede2000_matches_the_published_test_pairs(double l1, double a1, double b1, double l2, double a2, double b2, double expected)
     {
         Assert.Equal(expected, ColourDifference.Ciede2000(new CieLab(l1, a1, b1), new CieLab(l2, a2, b2)), 4);
         Assert.Equal(expected, ColourDifference.Ciede2000(new CieLab(l2, a2, b2), new CieLab(l1, a1, b1)), 4);
@@ -80,7 +80,7 @@ public sealed class ColourVisionPaletteTests
     [InlineData(ColourVisionPalette.Protan, ColourVisionKind.Protan)]
     [InlineData(ColourVisionPalette.Deutan, ColourVisionKind.Deutan)]
     [InlineData(ColourVisionPalette.Tritan, ColourVisionKind.Tritan)]
-    public void WithItsPaletteOnEveryNeighbouringColourStaysApartForThatColourVision(int palette, ColourVisionKind kind)
+    public void With_its_palette_on_every_neighbouring_colour_stays_apart_for_that_colour_vision(int palette, ColourVisionKind kind)
     {
         var close = Neighbours(palette)
             .Select(p => (p.What, Difference: ColourVisionSimulation.Difference(p.First, p.Second, kind)))
@@ -91,14 +91,14 @@ public sealed class ColourVisionPaletteTests
     }
 
     [Fact]
-    public void WithoutAPaletteTheGamesOwnColoursRunTogetherForRedGreenColourVision()
+    public void Without_a_palette_the_games_own_colours_run_together_for_red_green_colour_vision()
     {
         // Why the palettes exist: the red pointer on the grass and the zones are lost for protan vision.
         Assert.Contains(Neighbours(ColourVisionPalette.Off), p => ColourVisionSimulation.Difference(p.First, p.Second, ColourVisionKind.Protan) < 10);
     }
 
     [Fact]
-    public void TheChosenPaletteReachesTheBarsTheBadgesTheDialAndThePointerAtOnce()
+    public void The_chosen_palette_reaches_the_bars_the_badges_the_dial_and_the_pointer_at_once()
     {
         using var level = new SettingsLevel().Load();
         var tints = new List<PaletteTint>();

@@ -11,7 +11,7 @@ public sealed class ContentLoaderTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void ShippedContentLoadsWithItsDesign()
+    public void Shipped_content_loads_with_its_design()
     {
         var content = ContentLoader.Load(ContentLoader.DefaultDirectory);
 
@@ -69,7 +69,7 @@ public sealed class ContentLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void BrokenContentStopsWithOneClearMessage(string what, Action<JsonObject, JsonObject> breakIt, string rule)
+    public void Broken_content_stops_with_one_clear_message(string what, Action<JsonObject, JsonObject> breakIt, string rule)
     {
         var insects = TestContentFolder.Insects();
         var level = TestContentFolder.Level();
@@ -92,7 +92,7 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
-    public void MalformedJsonNamesTheFileAndLine()
+    public void Malformed_json_names_the_file_and_line()
     {
         _folder.WriteInsects(TestContentFolder.Insects());
         File.WriteAllText(System.IO.Path.Combine(_folder.Path, "levels", "level_01.json"), "{\n  \"name\": \"x\",\n  \"paths\": [ oops ]\n}");
@@ -103,7 +103,7 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
-    public void BrokenEntriesAreNamedByTheirPlace()
+    public void Broken_entries_are_named_by_their_place()
     {
         var level = TestContentFolder.Level();
         level["paths"]![1]!["points"]![1] = new JsonArray(1, "x", 2);
@@ -120,7 +120,7 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("gap in the middle", new[] { "level_01.json", "level_02.json", "level_04.json" }, "content error in levels/level_03.json: the file is missing")]
     [InlineData("stray file", new[] { "level_01.json", "notes.json" }, "content error in levels/notes.json: is not a level file name")]
     [InlineData("one level twice", new[] { "level_01.json", "level_1.json" }, "is level 1 again")]
-    public void LevelFilesAreNumberedFromOneWithoutGaps(string what, string[] files, string message)
+    public void Level_files_are_numbered_from_one_without_gaps(string what, string[] files, string message)
     {
         _folder.WriteInsects(TestContentFolder.Insects());
         foreach (string file in files) _folder.WriteLevel(file, TestContentFolder.Level());
@@ -134,7 +134,7 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("weapon.json")]
     [InlineData("coins.json")]
     [InlineData("missile.json")]
-    public void AMissingValuesFileStopsStartUpNamingIt(string file)
+    public void A_missing_values_file_stops_start_up_naming_it(string file)
     {
         string dir = _folder.WriteLevels(1);
         File.Delete(Path.Combine(dir, file));
@@ -145,7 +145,7 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
-    public void TwoDigitAndLongerNumbersRunInOrder()
+    public void Two_digit_and_longer_numbers_run_in_order()
     {
         _folder.WriteInsects(TestContentFolder.Insects());
         _folder.WriteParticles();

@@ -11,7 +11,7 @@ namespace Velmora.Game.Tests.Danger;
 public sealed class BiteAllocationTests
 {
     [Fact]
-    public void SearchingAndBitingAllocateNothingOnceWarm()
+    public void Searching_and_biting_allocate_nothing_once_warm()
     {
         var host = new EngineHost();
         Debug.LogEnabled = false;

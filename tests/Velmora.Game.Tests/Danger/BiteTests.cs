@@ -12,7 +12,7 @@ namespace Velmora.Game.Tests.Danger;
 public sealed class BiteTests
 {
     [Fact]
-    public void BitesAreCappedAndTheFifthOfTwentyLosesAHundred()
+    public void Bites_are_capped_and_the_fifth_of_twenty_loses_a_hundred()
     {
         using var scene = new DangerFixture().Load().Play();
         Assert.Equal(20f, scene.Player.playerMaxDamageTaken);
@@ -39,7 +39,7 @@ public sealed class BiteTests
     [InlineData(7f, 7f, 0f, true)]
     [InlineData(7.5f, 7f, 0.5f, false)]
     [InlineData(3f, 40f, -17f, true)]
-    public void OneBiteTakesTheSmallerOfItsDamageAndTheCap(float health, float bite, float left, bool loses)
+    public void One_bite_takes_the_smaller_of_its_damage_and_the_cap(float health, float bite, float left, bool loses)
     {
         using var scene = new DangerFixture().Load().Play();
         scene.Player.currentHealth = health;
@@ -53,7 +53,7 @@ public sealed class BiteTests
     }
 
     [Fact]
-    public void AnInsectBitesOnceAndDiesATenthOfASecondLaterWithoutPaying()
+    public void An_insect_bites_once_and_dies_a_tenth_of_a_second_later_without_paying()
     {
         using var scene = new DangerFixture().Load().Play();
         Prefs.SetInt(PrefKeys.Coin, 345);
@@ -97,7 +97,7 @@ public sealed class BiteTests
     }
 
     [Fact]
-    public void TwoBitesInTheFrameThatEmptiesTheHealthLoseTheLevelOnce()
+    public void Two_bites_in_the_frame_that_empties_the_health_lose_the_level_once()
     {
         using var scene = new DangerFixture().Load().Play();
         scene.Player.currentHealth = 20f;
@@ -113,7 +113,7 @@ public sealed class BiteTests
     }
 
     [Fact]
-    public void TheFlashRunsInRealTimeWhileTheLostLevelStandsFrozen()
+    public void The_flash_runs_in_real_time_while_the_lost_level_stands_frozen()
     {
         using var scene = new DangerFixture().Load().Play();
         scene.Player.currentHealth = 5f;
@@ -130,7 +130,7 @@ public sealed class BiteTests
     }
 
     [Fact]
-    public void InsectsOutsideTheSphereOrOffTheInsectLayerDoNotBite()
+    public void Insects_outside_the_sphere_or_off_the_insect_layer_do_not_bite()
     {
         using var scene = new DangerFixture().Load().Play();
         var far = scene.PlaceInsect(10f, new Vector3(0f, 0.5f, -9f));
@@ -144,7 +144,7 @@ public sealed class BiteTests
     }
 
     [Fact]
-    public void VibrationSwitchedOffStillBitesButDoesNotBuzz()
+    public void Vibration_switched_off_still_bites_but_does_not_buzz()
     {
         using var scene = new DangerFixture().Load().Play();
         Vibration.ResetCounters();
@@ -163,7 +163,7 @@ public sealed class BiteTests
     }
 
     [Fact]
-    public void AHealthUpgradeOnTheHomeScreenCapsTheWholeLevel()
+    public void A_health_upgrade_on_the_home_screen_caps_the_whole_level()
     {
         using var scene = new DangerFixture().Load();
 
@@ -177,7 +177,7 @@ public sealed class BiteTests
     }
 
     [Fact]
-    public void ThePlayersBarIsOnTheGameplayScreenFullAndCannotBeDragged()
+    public void The_players_bar_is_on_the_gameplay_screen_full_and_cannot_be_dragged()
     {
         using var scene = new DangerFixture().Load().Play();
         var bar = scene.Player.healthUI!;

@@ -13,7 +13,7 @@ public sealed class DangerContentTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void TheShippedAttackSphereReachesTheEndOfEveryPath()
+    public void The_shipped_attack_sphere_reaches_the_end_of_every_path()
     {
         var content = ContentLoader.Load(ContentLoader.DefaultDirectory);
         var player = content.Player;
@@ -30,7 +30,7 @@ public sealed class DangerContentTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedTracksStartAboveTheirFloorsAndAtTheWeaponsOwnNumbers()
+    public void The_shipped_tracks_start_above_their_floors_and_at_the_weapons_own_numbers()
     {
         var content = ContentLoader.Load(ContentLoader.DefaultDirectory);
         var u = content.Upgrades;
@@ -61,7 +61,7 @@ public sealed class DangerContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void BrokenFilesStopTheLoadWithOneClearLine(string file, Action<JsonObject, JsonObject> breakIt, string message)
+    public void Broken_files_stop_the_load_with_one_clear_line(string file, Action<JsonObject, JsonObject> breakIt, string message)
     {
         _folder.WriteLevels(1);
         var player = TestContentFolder.Player();
@@ -80,7 +80,7 @@ public sealed class DangerContentTests : IDisposable
     [Theory]
     [InlineData("player.json")]
     [InlineData("upgrades.json")]
-    public void AMissingFileIsNamed(string file)
+    public void A_missing_file_is_named(string file)
     {
         _folder.WriteLevels(1);
         File.Delete(Path.Combine(_folder.Path, file));

@@ -7,7 +7,7 @@ namespace Velmora.Game.Tests.Danger;
 public sealed class SavedUpgradesReachTheGunTests
 {
     [Fact]
-    public void SavedSpeedAndPowerArmTheGunOnTheFirstLoadOfARun()
+    public void Saved_speed_and_power_arm_the_gun_on_the_first_load_of_a_run()
     {
         using var scene = new DangerFixture();
         // An earlier run bought speed and power: the tracks are past their first run.
@@ -29,7 +29,7 @@ public sealed class SavedUpgradesReachTheGunTests
     /// first values, and this fails.
     /// </summary>
     [Fact]
-    public void EveryListenerHoldsTheSavedValuesAsSoonAsTheSceneIsBuilt()
+    public void Every_listener_holds_the_saved_values_as_soon_as_the_scene_is_built()
     {
         using var scene = new DangerFixture();
         SavedProgress.BoughtUpgrades(speed: 0.15f, bulletSpeed: 70, power: 33, health: 11f);

@@ -26,7 +26,7 @@ public sealed class UpgradeTrackTests
     private static float SavedHealth => Prefs.GetFloat(PrefKeys.Health);
 
     [Fact]
-    public void FirstRunStoresTheDesignersValuesAndPublishesThemToThePlayer()
+    public void First_run_stores_the_designers_values_and_publishes_them_to_the_player()
     {
         using var scene = new DangerFixture();
         var events = TrackEvents.Listen();
@@ -73,7 +73,7 @@ public sealed class UpgradeTrackTests
 
     [Theory]
     [MemberData(nameof(Purchases))]
-    public void ABalanceExactlyThePriceBuysOneLevel(string track, int price, int coinsLeft, string? levelKey, int levelAfter,
+    public void A_balance_exactly_the_price_buys_one_level(string track, int price, int coinsLeft, string? levelKey, int levelAfter,
         string priceKey, int priceAfter, string? effectKey, float effectAfter)
     {
         using var scene = new DangerFixture().Load();
@@ -121,7 +121,7 @@ public sealed class UpgradeTrackTests
     [InlineData("power", 70, RewarderCode.PowerLevel, 1)]
     [InlineData("health", 80, RewarderCode.HealthLevel, 1)]
     [InlineData("character", 100, RewarderCode.Nothing, 0)]
-    public void AShortBalanceAsksForTheAdvertisementAndBuysNothing(string track, int price, int code, int adRequests)
+    public void A_short_balance_asks_for_the_advertisement_and_buys_nothing(string track, int price, int code, int adRequests)
     {
         using var scene = new DangerFixture().Load();
         Prefs.SetInt(PrefKeys.Coin, price - 1);
@@ -143,7 +143,7 @@ public sealed class UpgradeTrackTests
     }
 
     [Fact]
-    public void AFreeUpgradeRaisesLevelAndEffectButTakesNoCoinsAndKeepsThePrice()
+    public void A_free_upgrade_raises_level_and_effect_but_takes_no_coins_and_keeps_the_price()
     {
         using var scene = new DangerFixture().Load();
         var events = TrackEvents.Listen();
@@ -161,7 +161,7 @@ public sealed class UpgradeTrackTests
     }
 
     [Fact]
-    public void TheFloorsStopTheFallingTracksShowThemMaxedAndTakeNoMoreCoins()
+    public void The_floors_stop_the_falling_tracks_show_them_maxed_and_take_no_more_coins()
     {
         using var scene = new DangerFixture().Load();
         var m = scene.Upgrades;
@@ -205,7 +205,7 @@ public sealed class UpgradeTrackTests
     }
 
     [Fact]
-    public void SavedValuesPastTheFloorsArePublishedAtTheFloors()
+    public void Saved_values_past_the_floors_are_published_at_the_floors()
     {
         // A store written before the floors existed: bites with a cap below zero would heal the player.
         using var scene = new DangerFixture();
@@ -225,7 +225,7 @@ public sealed class UpgradeTrackTests
     }
 
     [Fact]
-    public void LevelsPricesAndValuesSurviveARebuildOfTheScene()
+    public void Levels_prices_and_values_survive_a_rebuild_of_the_scene()
     {
         using var scene = new DangerFixture().Load();
         var first = scene.Upgrades;
@@ -263,7 +263,7 @@ public sealed class UpgradeTrackTests
     }
 
     [Fact]
-    public void ResetPutsTheSpeedTrackBackAndLeavesTheRest()
+    public void Reset_puts_the_speed_track_back_and_leaves_the_rest()
     {
         using var scene = new DangerFixture().Load();
         var m = scene.Upgrades;
@@ -288,7 +288,7 @@ public sealed class UpgradeTrackTests
     }
 
     [Fact]
-    public void TheShopRefreshShowsTheMissileAdvertisementBadgeWhileACoinMissileIsOutOfReach()
+    public void The_shop_refresh_shows_the_missile_advertisement_badge_while_a_coin_missile_is_out_of_reach()
     {
         using var scene = new DangerFixture();
         Prefs.SetInt(PrefKeys.Coin, 1_000);

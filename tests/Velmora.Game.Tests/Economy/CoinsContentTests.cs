@@ -13,7 +13,7 @@ public sealed class CoinsContentTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void TheShippedFileLoads()
+    public void The_shipped_file_loads()
     {
         var shipped = ContentLoader.Load(ContentLoader.DefaultDirectory).Coins;
         Assert.InRange(shipped.MaxCoins, 2, CoinsContentReader.MaxCoinsLimit);
@@ -21,7 +21,7 @@ public sealed class CoinsContentTests : IDisposable
     }
 
     [Fact]
-    public void TheFileSetsWhatItNamesAndLeavesTheRest()
+    public void The_file_sets_what_it_names_and_leaves_the_rest()
     {
         string dir = _folder.WriteLevels(1);
         Write(new JsonObject { ["maxCoins"] = 5, ["easeType"] = "outexpo" });
@@ -43,7 +43,7 @@ public sealed class CoinsContentTests : IDisposable
     [InlineData("easeType", "Wobbly", "field \"easeType\" must be one of Linear,")]
     [InlineData("easeType", "3", "field \"easeType\" must be one of")]
     [InlineData("speed", 1, "unknown field \"speed\"")]
-    public void ABadValueStopsTheLoadNamingTheFileAndTheField(string field, object value, string message)
+    public void A_bad_value_stops_the_load_naming_the_file_and_the_field(string field, object value, string message)
     {
         string dir = _folder.WriteLevels(1);
         Write(new JsonObject { [field] = JsonValue.Create(value) });

@@ -12,7 +12,7 @@ namespace Velmora.Game.Tests.Economy;
 public sealed class CoinsManagerTests
 {
     [Fact]
-    public void AFreshInstallShowsNoCoinsOnAllThreeCountersOfTheLevel()
+    public void A_fresh_install_shows_no_coins_on_all_three_counters_of_the_level()
     {
         using var t = new InsectLevel();
         var counters = t.Coins.coinUIText;
@@ -22,7 +22,7 @@ public sealed class CoinsManagerTests
     }
 
     [Fact]
-    public void APriceEqualToTheBalanceCanBePaidAndTheCountersShowWhatIsLeft()
+    public void A_price_equal_to_the_balance_can_be_paid_and_the_counters_show_what_is_left()
     {
         using var c = new CoinsFixture(startBalance: 120);
         Assert.Equal(["120", "120", "120"], c.Shown);
@@ -39,7 +39,7 @@ public sealed class CoinsManagerTests
     }
 
     [Fact]
-    public void AGainPlaysTheCounterCoinsTurnAndShowsTheNewBalance()
+    public void A_gain_plays_the_counter_coins_turn_and_shows_the_new_balance()
     {
         using var c = new CoinsFixture();
         c.Manager.AddCoins(0);
@@ -53,7 +53,7 @@ public sealed class CoinsManagerTests
     }
 
     [Fact]
-    public void AKillWorthSevenPaysSevenAndFliesExactlyTwoCoins()
+    public void A_kill_worth_seven_pays_seven_and_flies_exactly_two_coins()
     {
         using var t = new InsectLevel();
         var insect = t.Spawn(new Vector3(0f, 0f, -12f));
@@ -69,7 +69,7 @@ public sealed class CoinsManagerTests
     }
 
     [Fact]
-    public void WithThreeImagesTwoKillsAtOnceFlyThreeCoinsAndPayBothScores()
+    public void With_three_images_two_kills_at_once_fly_three_coins_and_pay_both_scores()
     {
         using var c = new CoinsFixture(maxCoins: 3);
         c.Manager.AddCoins(10);
@@ -86,7 +86,7 @@ public sealed class CoinsManagerTests
     }
 
     [Fact]
-    public void CoinsScatterOnlySidewaysAndLandOneByOneBackInThePool()
+    public void Coins_scatter_only_sideways_and_land_one_by_one_back_in_the_pool()
     {
         using var c = new CoinsFixture(maxCoins: 6, spread: 40f, minTime: 0.3f, maxTime: 0.7f);
         var from = new Vector3(-200f, 300f, 0f);
@@ -119,7 +119,7 @@ public sealed class CoinsManagerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]   // the designer left the coin image showing
-    public void IdleCoinImagesAreHiddenBeforeTheirFlightAndAgainOnceTheyLand(bool shownTemplate)
+    public void Idle_coin_images_are_hidden_before_their_flight_and_again_once_they_land(bool shownTemplate)
     {
         using var c = new CoinsFixture(maxCoins: 4, minTime: 0.2f, maxTime: 0.3f, shownTemplate: shownTemplate);
         Assert.Equal(4, c.CoinImages().Count);
@@ -137,7 +137,7 @@ public sealed class CoinsManagerTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void ALevelWithFewerThanThreeCountersWritesTheOnesItHas(int counters)
+    public void A_level_with_fewer_than_three_counters_writes_the_ones_it_has(int counters)
     {
         using var c = new CoinsFixture(startBalance: 40, counters: counters, minTime: 0.1f, maxTime: 0.1f);
         c.Manager.AddCoins(2);
@@ -151,7 +151,7 @@ public sealed class CoinsManagerTests
     }
 
     [Fact]
-    public void AFlightEndsOnTheCounterIcon()
+    public void A_flight_ends_on_the_counter_icon()
     {
         using var c = new CoinsFixture(maxCoins: 1, minTime: 0.5f, maxTime: 0.5f);
         c.Manager.AddCoins(new Vector3(0f, -400f, 0f), 1);
@@ -166,7 +166,7 @@ public sealed class CoinsManagerTests
     }
 
     [Fact]
-    public void AWorldPointIsTurnedIntoCanvasUnitsFromTheCanvasCentre()
+    public void A_world_point_is_turned_into_canvas_units_from_the_canvas_centre()
     {
         using var c = new CoinsFixture();
         var size = c.CanvasRect.GetCanvasRect().Size;
@@ -181,7 +181,7 @@ public sealed class CoinsManagerTests
     }
 
     [Fact]
-    public void PlayStartingRefreshesTheCountersFromTheStore()
+    public void Play_starting_refreshes_the_counters_from_the_store()
     {
         using var c = new CoinsFixture();
         Prefs.SetInt(PrefKeys.Coin, 321);

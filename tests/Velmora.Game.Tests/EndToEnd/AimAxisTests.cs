@@ -42,7 +42,7 @@ public sealed class AimAxisTests
     [InlineData(-2f, 4, 0.2f, 300f, -1f)] // the turret answers more strongly than assumed
     [InlineData(-0.4f, 2, 0.4f, 250f, -1f)] // and less than half
     [InlineData(1.5f, 3, 0.3f, 300f, 1f)]    // the vertical axis: dragging up moves the target up
-    public void ErrorSettlesAtTheCentreWithoutSwingingFarPast(float response, int delay, float smoothing, float start, float prior)
+    public void Error_settles_at_the_centre_without_swinging_far_past(float response, int delay, float smoothing, float start, float prior)
     {
         var (finalError, overshoot, settle) = Run(response, delay, smoothing, start, prior);
 
@@ -52,7 +52,7 @@ public sealed class AimAxisTests
     }
 
     [Fact]
-    public void AResponseOfTheOtherSignThanAssumedIsLearnt()
+    public void A_response_of_the_other_sign_than_assumed_is_learnt()
     {
         // The prior says dragging right moves the target left; this turret moves it right.
         var (finalError, _, settle) = Run(response: 1f, delay: 3, smoothing: 0.3f, start: 200f, prior: -1f);
@@ -62,7 +62,7 @@ public sealed class AimAxisTests
     }
 
     [Fact]
-    public void OneFrameNeverDragsFurtherThanTheLargestStep()
+    public void One_frame_never_drags_further_than_the_largest_step()
     {
         var axis = new AimAxis(-0.01f);
         Assert.Equal(30f, MathF.Abs(axis.Step(5000f, Settings.AimGain, maxStep: 30f, Settings.AimDamping)));

@@ -32,7 +32,7 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
-    public void TapsPlayWithThePointerAndHoldsItDownOnceInsectsAreOut()
+    public void Taps_play_with_the_pointer_and_holds_it_down_once_insects_are_out()
     {
         var (level, bot) = Start();
         using var _ = level;
@@ -49,7 +49,7 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
-    public void RetriesAFailedLevelAndMovesOnFromACompletedOneUntilTheLevelsAskedFor()
+    public void Retries_a_failed_level_and_moves_on_from_a_completed_one_until_the_levels_asked_for()
     {
         var (level, bot) = Start(levels: 1);
         using var _ = level;
@@ -77,7 +77,7 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
-    public void AControlCoveredByAnotherScreenIsNotTapped()
+    public void A_control_covered_by_another_screen_is_not_tapped()
     {
         var (level, bot) = Start();
         using var _ = level;
@@ -92,7 +92,7 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
-    public void NeverDragsFarPastWhereTheTurretStopsTurning()
+    public void Never_drags_far_past_where_the_turret_stops_turning()
     {
         var (level, bot) = Start(contentDir: ContentLoader.DefaultDirectory);
         using var _ = level;

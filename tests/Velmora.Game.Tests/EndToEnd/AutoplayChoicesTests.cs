@@ -27,7 +27,7 @@ public sealed class AutoplayChoicesTests
     [InlineData(AutoplayClaim.Never, ControlNames.NoThanksButton, ControlNames.ClaimButton)]
     // No advertisement network here, so nothing is ever ready: claiming would pay nothing.
     [InlineData(AutoplayClaim.WhenAdReady, ControlNames.NoThanksButton, ControlNames.ClaimButton)]
-    public void OnTheLevelCompleteScreenTapsTheControlItsSettingPicks(AutoplayClaim claim, string tapped, string left)
+    public void On_the_level_complete_screen_taps_the_control_its_setting_picks(AutoplayClaim claim, string tapped, string left)
     {
         using var level = new LevelFixture();
         var bot = new AutoplayBot(new AutoplaySettings { LevelsToPlay = 1, Claim = claim });
@@ -46,7 +46,7 @@ public sealed class AutoplayChoicesTests
     }
 
     [Fact]
-    public void WithShoppingOffItNeverBuysAndItFiresItsMissilesAtTheCrowdsOfALateLevel()
+    public void With_shopping_off_it_never_buys_and_it_fires_its_missiles_at_the_crowds_of_a_late_level()
     {
         using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory);
         // Past the tutorials, rich and with three missiles, on a level crowded enough that even a quick

@@ -12,7 +12,7 @@ public sealed class AutoplayDeviceTests
     [Theory]
     [InlineData(BotInput.Keys)]
     [InlineData(BotInput.Pad)]
-    public void ClearsLevelOneWithOnlyTheOneDevice(BotInput device)
+    public void Clears_level_one_with_only_the_one_device(BotInput device)
     {
         using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory);
         var bot = new AutoplayBot(new AutoplaySettings { LevelsToPlay = 1, Input = device });

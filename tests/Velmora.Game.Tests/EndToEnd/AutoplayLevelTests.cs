@@ -11,7 +11,7 @@ namespace Velmora.Game.Tests.EndToEnd;
 public sealed class AutoplayLevelTests
 {
     [Fact]
-    public void ClearsLevelOneFromAFreshStoreAndIsPaidTheKillScores()
+    public void Clears_level_one_from_a_fresh_store_and_is_paid_the_kill_scores()
     {
         using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory);
         var bot = new AutoplayBot(new AutoplaySettings { LevelsToPlay = 1 });

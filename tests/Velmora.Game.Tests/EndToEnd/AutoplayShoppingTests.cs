@@ -14,7 +14,7 @@ namespace Velmora.Game.Tests.EndToEnd;
 public sealed class AutoplayShoppingTests
 {
     [Fact]
-    public void PlaysSixLevelsBuyingUpgradesAndEveryCoinIsAccountedFor()
+    public void Plays_six_levels_buying_upgrades_and_every_coin_is_accounted_for()
     {
         var ledger = new List<(int Delta, string Reason)>();
         void Record(int delta, string reason) => ledger.Add((delta, reason));

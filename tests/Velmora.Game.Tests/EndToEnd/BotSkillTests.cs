@@ -16,7 +16,7 @@ public sealed class BotSkillTests
         level.Host.Scenes.FindFirstObjectByType<GameController>()!.State;
 
     [Fact]
-    public void TheIdlePlayerLosesLevelOneOnAStoreAtItsBestWithoutAimingFiringOrShopping()
+    public void The_idle_player_loses_level_one_on_a_store_at_its_best_without_aiming_firing_or_shopping()
     {
         using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory);
         BestStore.Apply(level.Content);
@@ -98,7 +98,7 @@ public sealed class BotSkillTests
     }
 
     [Fact]
-    public void TheHumanPlayerReactsLateMovesNoFasterThanAHandAndReplaysItsSeed()
+    public void The_human_player_reacts_late_moves_no_faster_than_a_hand_and_replays_its_seed()
     {
         var settings = new AutoplaySettings();
         var first = PlayHuman(seed: 3, seconds: 14f);

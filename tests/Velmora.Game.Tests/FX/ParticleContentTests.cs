@@ -14,7 +14,7 @@ public sealed class ParticleContentTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void TheLevelSceneHasAPoolForEveryTypeSizedAsTheFileSays()
+    public void The_level_scene_has_a_pool_for_every_type_sized_as_the_file_says()
     {
         using var level = new LevelFixture(levels: 1).Load();
         var manager = ParticleManager.Instance;
@@ -58,7 +58,7 @@ public sealed class ParticleContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void BrokenParticleFilesStopWithOneClearMessage(string what, Action<JsonObject> breakIt, string rule)
+    public void Broken_particle_files_stop_with_one_clear_message(string what, Action<JsonObject> breakIt, string rule)
     {
         _folder.WriteLevels(1);
         var file = File();
@@ -73,7 +73,7 @@ public sealed class ParticleContentTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFileIsNamed()
+    public void A_missing_file_is_named()
     {
         _folder.WriteLevels(1);
         System.IO.File.Delete(System.IO.Path.Combine(_folder.Path, ParticleContentLoader.FileName));

@@ -57,7 +57,7 @@ public sealed class ParticleManagerTests : IDisposable
     private static int InUse(ParticleDataHolder holder) => holder.pool!.Capacity - holder.pool.FreeCount;
 
     [Fact]
-    public void APoolOfThreeServesThreeHitsInOneSecondAndTakesEachBackASecondAfterItStarted()
+    public void A_pool_of_three_serves_three_hits_in_one_second_and_takes_each_back_a_second_after_it_started()
     {
         var manager = Manager((ParticleType.Hit, 3));
         var hits = manager.popupDictionary[ParticleType.Hit];
@@ -94,7 +94,7 @@ public sealed class ParticleManagerTests : IDisposable
     }
 
     [Fact]
-    public void ATypeWithoutAPoolLogsTheMissingTypeErrorAndShowsNothing()
+    public void A_type_without_a_pool_logs_the_missing_type_error_and_shows_nothing()
     {
         var manager = Manager((ParticleType.Hit, 2));
         manager.PlayParticle(ParticleType.Explosion, Vector3.Zero);
@@ -105,7 +105,7 @@ public sealed class ParticleManagerTests : IDisposable
     }
 
     [Fact]
-    public void MissingSetUpDataIsReportedAndEveryLaterRequestPlaysNothing()
+    public void Missing_set_up_data_is_reported_and_every_later_request_plays_nothing()
     {
         var go = new GameObject("Empty manager");
         go.SetActive(false);
@@ -130,7 +130,7 @@ public sealed class ParticleManagerTests : IDisposable
     }
 
     [Fact]
-    public void EveryShippedEffectIsOverWithinItsSecondAndPlaysWithoutAllocating()
+    public void Every_shipped_effect_is_over_within_its_second_and_plays_without_allocating()
     {
         var types = Enum.GetValues<ParticleType>();
         var manager = Manager(types.Select(t => (t, 2)).ToArray());
@@ -161,7 +161,7 @@ public sealed class ParticleManagerTests : IDisposable
     }
 
     [Fact]
-    public void SelfDestructRemovesItsObjectAfterItsDelayAndNeverWithZero()
+    public void Self_destruct_removes_its_object_after_its_delay_and_never_with_zero()
     {
         var keep = new GameObject("Kept").AddComponent<SelfDestruct>();
         keep.selfdestruct_in = 0f;
@@ -181,7 +181,7 @@ public sealed class ParticleManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheShooterPlaysItsEffectWhereTheGunAimsWhenThePointerGoesDown()
+    public void The_shooter_plays_its_effect_where_the_gun_aims_when_the_pointer_goes_down()
     {
         var manager = Manager((ParticleType.Confitie, 2));
         var shooter = new GameObject("Shooter").AddComponent<ParticleShooter>();

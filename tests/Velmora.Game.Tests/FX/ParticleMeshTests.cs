@@ -13,7 +13,7 @@ public sealed class ParticleMeshTests
     [InlineData(ParticleShape.Chip)]
     [InlineData(ParticleShape.Splinter)]
     [InlineData(ParticleShape.Flake)]
-    public void EachShapeIsASmallClosedSolidFacingOut(ParticleShape shape)
+    public void Each_shape_is_a_small_closed_solid_facing_out(ParticleShape shape)
     {
         var mesh = ParticleMeshes.For(shape)!;
         MeshChecks.NormalsAreUnit(mesh);
@@ -26,5 +26,5 @@ public sealed class ParticleMeshTests
     }
 
     [Fact]
-    public void SparksAreTheCameraFacingDiamonds() => Assert.Null(ParticleMeshes.For(ParticleShape.Spark));
+    public void Sparks_are_the_camera_facing_diamonds() => Assert.Null(ParticleMeshes.For(ParticleShape.Spark));
 }

@@ -38,7 +38,7 @@ public sealed class SoundManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void EachTypePlaysItsClipOnceAtTheGivenVolume(SoundType type, float volume, string clip)
+    public void Each_type_plays_its_clip_once_at_the_given_volume(SoundType type, float volume, string clip)
     {
         int frame = _level.Host.Time.FrameCount;
         Manager.PlayOneShot(type, volume);
@@ -50,7 +50,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void AValueOutsideTheTypesPlaysNothing()
+    public void A_value_outside_the_types_plays_nothing()
     {
         int before = Audio.TotalOneShots + Audio.TotalMutedPlays;
         Manager.PlayOneShot((SoundType)8, 1f);
@@ -59,7 +59,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void TwoEffectsOfOneFrameBothSound()
+    public void Two_effects_of_one_frame_both_sound()
     {
         int frame = _level.Host.Time.FrameCount;
         Manager.PlayOneShot(SoundType.InsectHit, 1f);
@@ -73,7 +73,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void AnUnsetShotClipPlaysNothingAndTheButtonClicksAtFullVolume()
+    public void An_unset_shot_clip_plays_nothing_and_the_button_clicks_at_full_volume()
     {
         int frame = _level.Host.Time.FrameCount;
         Manager.PlayShootSound(null, 0.3f);
@@ -84,7 +84,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void MusicLoopsOnTheFirstChildAndEffectsGoThroughTheSecond()
+    public void Music_loops_on_the_first_child_and_effects_go_through_the_second()
     {
         var music = Manager.Transform.GetChild(0).GameObject.GetComponent<AudioSource>()!;
         var effects = Manager.Transform.GetChild(1).GameObject.GetComponent<AudioSource>()!;
@@ -110,7 +110,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void WinAndLoseJinglesFollowTheLevelsEnd()
+    public void Win_and_lose_jingles_follow_the_levels_end()
     {
         _level.Play();
         _level.Host.Step();
@@ -131,7 +131,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void AReloadedSceneHasAWorkingManagerAgain()
+    public void A_reloaded_scene_has_a_working_manager_again()
     {
         var old = Manager;
         _level.Reload();
@@ -146,7 +146,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void ASecondManagerInTheSceneRemovesItsObjectAtOnce()
+    public void A_second_manager_in_the_scene_removes_its_object_at_once()
     {
         var first = Manager;
         var second = new GameObject("Second SoundManager");
@@ -156,7 +156,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheDeviceMuteSetsTheStopWhileMutedSwitch()
+    public void The_device_mute_sets_the_stop_while_muted_switch()
     {
         Audio.StopOutputWhileMuted = false;
         Audio.DeviceMuted = true;
@@ -179,7 +179,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void UnloadedManagersNoLongerListenToTheDeviceMute()
+    public void Unloaded_managers_no_longer_listen_to_the_device_mute()
     {
         _level.Reload();
         _level.Reload();

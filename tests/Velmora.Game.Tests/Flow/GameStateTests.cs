@@ -7,7 +7,7 @@ namespace Velmora.Game.Tests.Flow;
 public sealed class GameStateTests
 {
     [Fact]
-    public void FreshLoadEndsItsStartPhaseAtHomeFrozen()
+    public void Fresh_load_ends_its_start_phase_at_home_frozen()
     {
         using var level = new LevelFixture().Load();
 
@@ -23,7 +23,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void PlayControlUnfreezesAndEntersGameplay()
+    public void Play_control_unfreezes_and_enters_gameplay()
     {
         using var level = new LevelFixture().Load();
         var probe = StateProbe.AddTo(level.Host);
@@ -39,7 +39,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void SpaceOnTheHomeScreenPlaysOnceHoweverOftenItIsPressed()
+    public void Space_on_the_home_screen_plays_once_however_often_it_is_pressed()
     {
         using var level = new LevelFixture().Load();
         var probe = StateProbe.AddTo(level.Host);
@@ -53,7 +53,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void RequestingAStateAgainRunsItsHandlersAgainAndUnknownValuesBroadcastNothing()
+    public void Requesting_a_state_again_runs_its_handlers_again_and_unknown_values_broadcast_nothing()
     {
         using var level = new LevelFixture().Load();
         var probe = StateProbe.AddTo(level.Host);
@@ -70,7 +70,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void AReloadNeverCallsAHandlerOfThePreviousScene()
+    public void A_reload_never_calls_a_handler_of_the_previous_scene()
     {
         using var level = new LevelFixture().Load();
         var oldProbe = StateProbe.AddTo(level.Host);
@@ -94,7 +94,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void ARequestWithNoControllerAliveDoesNothing()
+    public void A_request_with_no_controller_alive_does_nothing()
     {
         using var level = new LevelFixture().Load();
         level.Host.Scenes.LoadSceneNow("Empty", _ => { });
@@ -105,7 +105,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void ASecondRegistryRemovesItselfAndTheFirstStays()
+    public void A_second_registry_removes_itself_and_the_first_stays()
     {
         using var level = new LevelFixture().Load();
         var first = ReferenceManager.Instance;
@@ -122,7 +122,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void TheKillThatReachesTheTotalCompletesTheLevelOnce()
+    public void The_kill_that_reaches_the_total_completes_the_level_once()
     {
         using var level = new LevelFixture().Load();
         var probe = StateProbe.AddTo(level.Host);

@@ -9,7 +9,7 @@ namespace Velmora.Game.Tests.Flow;
 public sealed class LevelTests
 {
     [Fact]
-    public void FreshInstallPlaysTheFirstLevelWithTheFirstGunAndNoUpgradePanel()
+    public void Fresh_install_plays_the_first_level_with_the_first_gun_and_no_upgrade_panel()
     {
         using var level = new LevelFixture().Load();
 
@@ -32,7 +32,7 @@ public sealed class LevelTests
     [InlineData(10, 9, 9)]
     [InlineData(10, -1, 9)] // a damaged store: wrapped like any other number beyond the list
     [InlineData(3, 7, 1)]
-    public void SavedLevelWrapsToTheListAndIsSavedBack(int levels, int saved, int played)
+    public void Saved_level_wraps_to_the_list_and_is_saved_back(int levels, int saved, int played)
     {
         using var level = new LevelFixture(levels);
         Prefs.SetInt(PrefKeys.LevelNumber, saved);
@@ -49,7 +49,7 @@ public sealed class LevelTests
     }
 
     [Fact]
-    public void CompletedLevelsKeepCountingAcrossTheWrap()
+    public void Completed_levels_keep_counting_across_the_wrap()
     {
         using var level = new LevelFixture(10).Load();
 
@@ -68,7 +68,7 @@ public sealed class LevelTests
     [Theory]
     [InlineData(4, 4)]
     [InlineData(14, 4)]
-    public void TestingModePinsTheSavedLevel(int pinned, int played)
+    public void Testing_mode_pins_the_saved_level(int pinned, int played)
     {
         using var level = new LevelFixture(10, options: new LevelSceneOptions { IsTesting = true, LevelNoTesting = pinned });
         Prefs.SetInt(PrefKeys.LevelNumber, 7);
@@ -89,7 +89,7 @@ public sealed class LevelTests
     [InlineData(2, 1, 0, false, 0)]
     [InlineData(1, 0, 0, false, 0)]
     [InlineData(3, 0, 0, false, 0)]
-    public void TutorialIsScheduledOnlyOnTheThirdLevelTheFirstTime(int saved, int seen, int missiles, bool scheduled, int missilesAfter)
+    public void Tutorial_is_scheduled_only_on_the_third_level_the_first_time(int saved, int seen, int missiles, bool scheduled, int missilesAfter)
     {
         using var level = new LevelFixture(5);
         Prefs.SetInt(PrefKeys.LevelNumber, saved);
@@ -106,7 +106,7 @@ public sealed class LevelTests
     }
 
     [Fact]
-    public void TutorialFreezesTenSecondsOfPlayAfterTheTapAndTheMissileButtonLiftsIt()
+    public void Tutorial_freezes_ten_seconds_of_play_after_the_tap_and_the_missile_button_lifts_it()
     {
         using var level = new LevelFixture(5);
         Prefs.SetInt(PrefKeys.LevelNumber, 2);
@@ -139,7 +139,7 @@ public sealed class LevelTests
     }
 
     [Fact]
-    public void TutorialNeverFreezesAnEndedLevel()
+    public void Tutorial_never_freezes_an_ended_level()
     {
         using var level = new LevelFixture(5);
         Prefs.SetInt(PrefKeys.LevelNumber, 2);

@@ -7,7 +7,7 @@ namespace Velmora.Game.Tests.Flow;
 public sealed class SceneLoadTests
 {
     [Fact]
-    public void WithoutANameLoadDoesNothingAndReloadRemembersTheActiveScene()
+    public void Without_a_name_load_does_nothing_and_reload_remembers_the_active_scene()
     {
         var host = new EngineHost();
         int builds = 0;

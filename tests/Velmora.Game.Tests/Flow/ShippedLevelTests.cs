@@ -8,7 +8,7 @@ namespace Velmora.Game.Tests.Flow;
 public sealed class ShippedLevelTests
 {
     [Fact]
-    public void SavedLevelBeyondTheListPlaysItsWrappedLevelAndInsectsComeOut()
+    public void Saved_level_beyond_the_list_plays_its_wrapped_level_and_insects_come_out()
     {
         using var level = new LevelFixture(contentDir: ContentLoader.DefaultDirectory);
         int count = level.Content.Levels.Count;

@@ -13,7 +13,7 @@ public sealed class InsectFeelTests
     private static readonly Vector3 InView = new(0f, 0f, -12f);
 
     [Fact]
-    public void AHitFlashesTheWholeModelForAMomentAndLeavesItAsItWas()
+    public void A_hit_flashes_the_whole_model_for_a_moment_and_leaves_it_as_it_was()
     {
         using var t = new InsectLevel();
         var insect = t.Spawn(InView);
@@ -50,7 +50,7 @@ public sealed class InsectFeelTests
     }
 
     [Fact]
-    public void TheBarShowsOverTheHurtInsectsHeadAndHidesWhenWholeOrOutOfView()
+    public void The_bar_shows_over_the_hurt_insects_head_and_hides_when_whole_or_out_of_view()
     {
         using var t = new InsectLevel();
         var insect = t.Spawn(InView);
@@ -83,7 +83,7 @@ public sealed class InsectFeelTests
     }
 
     [Fact]
-    public void TheBarDrainsSmoothlyToTheTrueValueWithTheTrailBehind()
+    public void The_bar_drains_smoothly_to_the_true_value_with_the_trail_behind()
     {
         using var t = new InsectLevel();
         var insect = t.Spawn(InView);
@@ -108,7 +108,7 @@ public sealed class InsectFeelTests
     }
 
     [Fact]
-    public void HitsKillsCoinFlightsAndBarsAllocateNothingInPlay()
+    public void Hits_kills_coin_flights_and_bars_allocate_nothing_in_play()
     {
         using var t = new InsectLevel();
         // In play, so the HUD's coin icon turns at every gain; the level's own walkers stay away.

@@ -17,7 +17,7 @@ public sealed class InsectHealthTests
     [InlineData(100f, 30f, 50f, 4)] // 70, 40, 10, then -20 kills
     [InlineData(60f, 30f, 30f, 2)]  // 30, then exactly 0 kills
     [InlineData(25f, 30f, 10f, 3)]  // below the cap the whole damage is taken: 15, 5, then -5
-    public void EachHitTakesAtMostTheCapAndTheHitThatEmptiesHealthKills(float total, float cap, float damage, int hitsToKill)
+    public void Each_hit_takes_at_most_the_cap_and_the_hit_that_empties_health_kills(float total, float cap, float damage, int hitsToKill)
     {
         using var t = new InsectLevel();
         var insect = t.Spawn(InView);
@@ -55,7 +55,7 @@ public sealed class InsectHealthTests
     }
 
     [Fact]
-    public void TheKillThatReachesTheLevelTotalCompletesTheLevelBeforeItsCoinsArePaid()
+    public void The_kill_that_reaches_the_level_total_completes_the_level_before_its_coins_are_paid()
     {
         using var t = new InsectLevel();
         Assert.Equal(3, t.Level.UI.totalInsects);
@@ -84,7 +84,7 @@ public sealed class InsectHealthTests
     private static int CoinsManagerBalance() => Prefs.GetInt(PrefKeys.Coin);
 
     [Fact]
-    public void AHitPlaysItsEffectAndSoundWhereItLandsAndTheKillPlaysTheDeathWhereTheInsectStood()
+    public void A_hit_plays_its_effect_and_sound_where_it_lands_and_the_kill_plays_the_death_where_the_insect_stood()
     {
         using var t = new InsectLevel();
         var insect = t.Spawn(InView);
@@ -120,7 +120,7 @@ public sealed class InsectHealthTests
             .Where(p => p.GameObject.ActiveSelf).Select(p => p.Transform.Position).ToList();
 
     [Fact]
-    public void ADeathWithoutTheScoreCountsTheKillPaysNothingAndLeavesTheBarAsItWas()
+    public void A_death_without_the_score_counts_the_kill_pays_nothing_and_leaves_the_bar_as_it_was()
     {
         // The way a bite or a blast ends an insect: Dead alone (a bite) pays nothing.
         using var t = new InsectLevel();
@@ -140,7 +140,7 @@ public sealed class InsectHealthTests
     }
 
     [Fact]
-    public void AHitOnAnInsectAlreadyBackInItsPoolChangesNothing()
+    public void A_hit_on_an_insect_already_back_in_its_pool_changes_nothing()
     {
         // Two pellets of one volley reported in the same step: the second finds the insect dead.
         using var t = new InsectLevel();
@@ -156,7 +156,7 @@ public sealed class InsectHealthTests
     }
 
     [Fact]
-    public void AWalkerOutOfThePoolAgainStartsWhole()
+    public void A_walker_out_of_the_pool_again_starts_whole()
     {
         using var t = new InsectLevel();
         var insect = t.Spawn(InView);

@@ -16,7 +16,7 @@ public sealed class InsectKindEffectsTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void AKindNamesItsSoundsAndEffectsAndTheTemplateCarriesThem()
+    public void A_kind_names_its_sounds_and_effects_and_the_template_carries_them()
     {
         _folder.WriteLevels(1);
         var insects = TestContentFolder.Insects();
@@ -47,7 +47,7 @@ public sealed class InsectKindEffectsTests : IDisposable
     }
 
     [Fact]
-    public void AnEffectTheGameDoesNotHaveStopsTheLoad()
+    public void An_effect_the_game_does_not_have_stops_the_load()
     {
         _folder.WriteLevels(1);
         var insects = TestContentFolder.Insects();
@@ -70,7 +70,7 @@ public sealed class InsectKindEffectsTests : IDisposable
     [InlineData("ant", 2, 4)]
     [InlineData("spider", 3, 6)]
     [InlineData("beetle", 5, 10)]
-    public void TheShippedKindsTakeAFewHitsOfTheStartingGun(string id, int fewest, int most)
+    public void The_shipped_kinds_take_a_few_hits_of_the_starting_gun(string id, int fewest, int most)
     {
         var content = ContentLoader.Load(ContentLoader.DefaultDirectory);
         float start = content.Upgrades.Power;

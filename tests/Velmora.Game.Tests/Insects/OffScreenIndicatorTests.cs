@@ -22,7 +22,7 @@ public sealed class OffScreenIndicatorTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void APointerGoesWhereTheRayFromTheCentreLeavesTheScreen(Vector3 screen, bool shown, float x, float y, bool turned)
+    public void A_pointer_goes_where_the_ray_from_the_centre_leaves_the_screen(Vector3 screen, bool shown, float x, float y, bool turned)
     {
         var host = new EngineHost();
         OffScreenIndicatorNew indicator = null!;
@@ -44,7 +44,7 @@ public sealed class OffScreenIndicatorTests
     }
 
     [Fact]
-    public void TheTurnFollowsAFixedThresholdAndComesBackCleanly()
+    public void The_turn_follows_a_fixed_threshold_and_comes_back_cleanly()
     {
         var host = new EngineHost();
         OffScreenIndicatorNew indicator = null!;
@@ -69,7 +69,7 @@ public sealed class OffScreenIndicatorTests
     }
 
     [Fact]
-    public void InTheLevelThePointerIsPlacedOnTheCanvasFromTheCameraView()
+    public void In_the_level_the_pointer_is_placed_on_the_canvas_from_the_camera_view()
     {
         using var t = new InsectLevel();
         t.Level.Registry.walkerManager!.spawnWaitTime = 1000f;
@@ -99,7 +99,7 @@ public sealed class OffScreenIndicatorTests
     }
 
     [Fact]
-    public void TheFirstInsectReportedIsTrackedUntilAnInsectDies()
+    public void The_first_insect_reported_is_tracked_until_an_insect_dies()
     {
         using var t = new InsectLevel();
         var indicator = t.Indicator;
@@ -127,7 +127,7 @@ public sealed class OffScreenIndicatorTests
     }
 
     [Fact]
-    public void AnotherInsectsDeathLetsTheNextReportedInsectBecomeTheTargetAgain()
+    public void Another_insects_death_lets_the_next_reported_insect_become_the_target_again()
     {
         using var t = new InsectLevel();
         var indicator = t.Indicator;
@@ -148,7 +148,7 @@ public sealed class OffScreenIndicatorTests
     }
 
     [Fact]
-    public void TheAimRayAndTheTurretNeverStopOnThePointersVolume()
+    public void The_aim_ray_and_the_turret_never_stop_on_the_pointers_volume()
     {
         using var t = new InsectLevel();
         var cam = Camera.Main!;

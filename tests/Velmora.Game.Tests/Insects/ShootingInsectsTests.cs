@@ -12,7 +12,7 @@ namespace Velmora.Game.Tests.Insects;
 public sealed class ShootingInsectsTests
 {
     [Fact]
-    public void HoldingFireOnAnInsectUnderTheCrosshairKillsItAndPaysItsCoins()
+    public void Holding_fire_on_an_insect_under_the_crosshair_kills_it_and_pays_its_coins()
     {
         using var w = new WeaponFixture();
         var aim = w.Aim.GetPosition();

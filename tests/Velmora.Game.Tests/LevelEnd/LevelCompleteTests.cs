@@ -11,7 +11,7 @@ namespace Velmora.Game.Tests.LevelEnd;
 public sealed class LevelCompleteTests
 {
     [Fact]
-    public void TheScreenComesAMomentAfterTheLastKillThenTheGunPlaysAndTheLockRecedes()
+    public void The_screen_comes_a_moment_after_the_last_kill_then_the_gun_plays_and_the_lock_recedes()
     {
         using var end = new LevelEndFixture().Play(levelIndex: 1);
         int interstitials = InterstitialAdSeam.Requests;
@@ -56,7 +56,7 @@ public sealed class LevelCompleteTests
     }
 
     [Fact]
-    public void TheScreenSlidesInRealTimeButWaitsForGameTime()
+    public void The_screen_slides_in_real_time_but_waits_for_game_time()
     {
         using var end = new LevelEndFixture().Play();
         end.KillAll();
@@ -74,7 +74,7 @@ public sealed class LevelCompleteTests
     [InlineData(1.0f, 0.8f, 1.5f, 0.75f, 10, 0.9f)]
     [InlineData(0.8f, 0.6f, 2f, 1f, 30, 0.7f)]
     [InlineData(0.2f, 0.0f, 1.5f, 0.75f, 90, 0.1f)]
-    public void TheProgressShowsTheUnlockedShareAndTheLockTheLockedShare(float start, float finish, float duration, float after, int shownMidway, float fillMidway)
+    public void The_progress_shows_the_unlocked_share_and_the_lock_the_locked_share(float start, float finish, float duration, float after, int shownMidway, float fillMidway)
     {
         using var end = new LevelEndFixture(changeLevel: (i, l) =>
         {
@@ -103,7 +103,7 @@ public sealed class LevelCompleteTests
     [InlineData(-28f, 3)]
     [InlineData(28f, 3)]
     [InlineData(0f, 4)]
-    public void TheNeedlesZoneAddsTheMultipliedRewardToTheBalanceAsItStands(float angle, int multiplier)
+    public void The_needles_zone_adds_the_multiplied_reward_to_the_balance_as_it_stands(float angle, int multiplier)
     {
         using var end = new LevelEndFixture();
         Prefs.SetInt(PrefKeys.Coin, 500);
@@ -139,7 +139,7 @@ public sealed class LevelCompleteTests
     }
 
     [Fact]
-    public void ANeedleStoppedOnTheLineBetweenTwoZonesPaysOnce()
+    public void A_needle_stopped_on_the_line_between_two_zones_pays_once()
     {
         using var end = new LevelEndFixture().Play();
         end.ToRewardScreen();
@@ -154,7 +154,7 @@ public sealed class LevelCompleteTests
     }
 
     [Fact]
-    public void WithNoAdvertisementReadyTheClaimStopsTheNeedleGrantsNothingAndStillReloads()
+    public void With_no_advertisement_ready_the_claim_stops_the_needle_grants_nothing_and_still_reloads()
     {
         using var end = new LevelEndFixture().Play();
         end.ToRewardScreen();
@@ -182,7 +182,7 @@ public sealed class LevelCompleteTests
     [Theory]
     [InlineData(true)]    // the claim control, tapped twice
     [InlineData(false)]   // the operation a control is bound to, called twice
-    public void ClaimTwiceAsksForOneAdvertisementAndLeavesHavingAdvancedOneLevel(bool throughTheControl)
+    public void Claim_twice_asks_for_one_advertisement_and_leaves_having_advanced_one_level(bool throughTheControl)
     {
         using var end = new LevelEndFixture().Play();
         end.ToRewardScreen();
@@ -206,7 +206,7 @@ public sealed class LevelCompleteTests
     }
 
     [Fact]
-    public void NoThanksLeavesWithTheBalanceAsItIsAndAdvancesOneLevelHoweverOftenItIsTapped()
+    public void No_thanks_leaves_with_the_balance_as_it_is_and_advances_one_level_however_often_it_is_tapped()
     {
         using var end = new LevelEndFixture().Play();
         CoinsManager.Instance!.AddCoins(30);
@@ -231,7 +231,7 @@ public sealed class LevelCompleteTests
     [InlineData(9, 0, 2)]
     [InlineData(9, 1, 2)]
     [InlineData(4, 3, 3)]   // a better gun already won is kept
-    public void EveryFifthLevelThePopupEquipsTheBetterOfTheSavedGunAndTheUnlockedOne(int levelIndex, int savedGun, int equipped)
+    public void Every_fifth_level_the_popup_equips_the_better_of_the_saved_gun_and_the_unlocked_one(int levelIndex, int savedGun, int equipped)
     {
         using var end = new LevelEndFixture(levels: 10);
         Prefs.SetInt(PrefKeys.GunType, savedGun);
@@ -269,7 +269,7 @@ public sealed class LevelCompleteTests
     [InlineData(24, 0, 5)]
     [InlineData(34, 2, 5)]   // beyond the best gun: the best gun
     [InlineData(49, 5, 5)]
-    public void TheGunPopupGivesItsLevelsGunAndNeverGoesBeyondTheBestGun(int savedLevel, int savedGun, int equipped)
+    public void The_gun_popup_gives_its_levels_gun_and_never_goes_beyond_the_best_gun(int savedLevel, int savedGun, int equipped)
     {
         using var end = new LevelEndFixture().Play();
         Prefs.SetInt(PrefKeys.GunType, savedGun);
@@ -286,7 +286,7 @@ public sealed class LevelCompleteTests
     [InlineData(2, true)]
     [InlineData(3, false)]
     [InlineData(5, true)]
-    public void EveryThirdLevelGivesAHealthLevel(int levelIndex, bool given)
+    public void Every_third_level_gives_a_health_level(int levelIndex, bool given)
     {
         using var end = new LevelEndFixture();
         Prefs.SetInt(PrefKeys.Coin, 5000); // the track's gift needs the balance to cover its price, and takes nothing
@@ -303,7 +303,7 @@ public sealed class LevelCompleteTests
     }
 
     [Fact]
-    public void TheBotsControlsLeadOnFromTheScreen()
+    public void The_bots_controls_lead_on_from_the_screen()
     {
         using var end = new LevelEndFixture().Play();
         Assert.Equal(ControlNames.ClaimButton, end.Claim.GameObject.Name);

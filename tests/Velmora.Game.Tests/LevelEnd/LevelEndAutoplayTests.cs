@@ -9,7 +9,7 @@ namespace Velmora.Game.Tests.LevelEnd;
 public sealed class LevelEndAutoplayTests
 {
     [Fact]
-    public void TheBotTakesTheGunFromThePopupThenLeavesTheScreen()
+    public void The_bot_takes_the_gun_from_the_popup_then_leaves_the_screen()
     {
         using var level = new LevelFixture(5);
         var bot = new AutoplayBot(new AutoplaySettings { LevelsToPlay = 1 });

@@ -15,7 +15,7 @@ public sealed class MissileShopTests
         level.UI.MISSILE_ANIMATOR!.Transform.Parent!.GameObject.GetComponent<UIButton>()!;
 
     [Fact]
-    public void WithTheCoinsAMissileIsPaidForCountedSavedAndFliesIntoTheStock()
+    public void With_the_coins_a_missile_is_paid_for_counted_saved_and_flies_into_the_stock()
     {
         using var level = new LevelFixture();
         Prefs.SetInt(PrefKeys.Coin, 120);
@@ -65,7 +65,7 @@ public sealed class MissileShopTests
     [Theory]
     [InlineData(80, 100)]
     [InlineData(149, 150)]
-    public void WithoutTheCoinsNothingIsBoughtAndARewardedAdvertisementIsAskedFor(int coins, int price)
+    public void Without_the_coins_nothing_is_bought_and_a_rewarded_advertisement_is_asked_for(int coins, int price)
     {
         using var level = new LevelFixture();
         Prefs.SetInt(PrefKeys.Coin, coins);
@@ -90,7 +90,7 @@ public sealed class MissileShopTests
     }
 
     [Fact]
-    public void ATutorialReachedWithNoMissileLeftGrantsOneSoTheButtonCanReleaseTheFreeze()
+    public void A_tutorial_reached_with_no_missile_left_grants_one_so_the_button_can_release_the_freeze()
     {
         using var level = new LevelFixture(5);
         Prefs.SetInt(PrefKeys.LevelNumber, 2);
@@ -116,7 +116,7 @@ public sealed class MissileShopTests
     }
 
     [Fact]
-    public void ATutorialReachedWithMissilesGrantsNoneMore()
+    public void A_tutorial_reached_with_missiles_grants_none_more()
     {
         using var level = new LevelFixture(5);
         Prefs.SetInt(PrefKeys.LevelNumber, 2);

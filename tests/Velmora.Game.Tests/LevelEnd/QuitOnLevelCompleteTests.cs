@@ -14,7 +14,7 @@ public sealed class QuitOnLevelCompleteTests
     [InlineData(0.0f)]   // the last kill, before the screen shows
     [InlineData(1.6f)]   // the screen bouncing in
     [InlineData(4.5f)]   // the reward screen up, the needle swinging
-    public void QuittingOnTheScreenStartsTheNextRunOnTheNextLevel(float secondsAfterTheLastKill)
+    public void Quitting_on_the_screen_starts_the_next_run_on_the_next_level(float secondsAfterTheLastKill)
     {
         using var end = new LevelEndFixture();
         Prefs.SetInt(PrefKeys.LevelNumberText, 6); // the seventh level shown, index 1 of the list
@@ -35,7 +35,7 @@ public sealed class QuitOnLevelCompleteTests
     }
 
     [Fact]
-    public void TheScreenKeepsTheWonLevelForItsRewardsAfterTheSaveHasMovedOn()
+    public void The_screen_keeps_the_won_level_for_its_rewards_after_the_save_has_moved_on()
     {
         // Level 1 pays 100, level 2 a different amount: the screen must show the level won.
         using var end = new LevelEndFixture(changeLevel: (i, level) => level["level_coins"] = 100 + 50 * i);
@@ -57,7 +57,7 @@ public sealed class QuitOnLevelCompleteTests
     }
 
     [Fact]
-    public void NoPathThroughTheScreenMovesTheLevelOnTwice()
+    public void No_path_through_the_screen_moves_the_level_on_twice()
     {
         using var end = new LevelEndFixture();
         end.Play(levelIndex: 0);
@@ -82,7 +82,7 @@ public sealed class QuitOnLevelCompleteTests
     }
 
     [Fact]
-    public void QuittingBeforeTheGunPopupsClaimKeepsTheUnlockedGun()
+    public void Quitting_before_the_gun_popups_claim_keeps_the_unlocked_gun()
     {
         using var end = new LevelEndFixture(levels: 10);
         end.Play(levelIndex: 4);

@@ -23,7 +23,7 @@ public sealed class ExplosivePropTests
         t.Level.Levels.levels[0].levelData!.Find("Explosives")!.GetChild(0).GameObject.GetComponent<Explosion_Base>()!;
 
     [Fact]
-    public void ABarrelShotToNothingGoesOffOnceKillsTheInsectsNearItAndLeaves()
+    public void A_barrel_shot_to_nothing_goes_off_once_kills_the_insects_near_it_and_leaves()
     {
         using var t = new MissileLevel(explosives: OneBarrel());
         var barrel = Barrel(t);
@@ -69,7 +69,7 @@ public sealed class ExplosivePropTests
     }
 
     [Fact]
-    public void OnlyTheLevelThatPlacesExplosivesHasThem()
+    public void Only_the_level_that_places_explosives_has_them()
     {
         using var t = new MissileLevel(explosives: null);
         Assert.Null(t.Level.Levels.levels[0].levelData!.Find("Explosives"));

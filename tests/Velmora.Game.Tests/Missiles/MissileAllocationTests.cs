@@ -11,7 +11,7 @@ namespace Velmora.Game.Tests.Missiles;
 public sealed class MissileAllocationTests
 {
     [Fact]
-    public void ALaunchFlightAndBlastWithItsKillsAllocateNothingAfterTheFirst()
+    public void A_launch_flight_and_blast_with_its_kills_allocate_nothing_after_the_first()
     {
         using var t = new MissileLevel(missiles: 5, memoryStore: true);
         var aim = t.Aim;

@@ -11,7 +11,7 @@ namespace Velmora.Game.Tests.Missiles;
 public sealed class MissileBlastTests
 {
     [Fact]
-    public void TheMissileFliesToTheAimPointGoesOffThereAndGoesBackToItsPool()
+    public void The_missile_flies_to_the_aim_point_goes_off_there_and_goes_back_to_its_pool()
     {
         using var t = new MissileLevel();
         var aim = t.Aim;
@@ -47,7 +47,7 @@ public sealed class MissileBlastTests
     }
 
     [Fact]
-    public void TheExplosionEffectPlaysOneUnitAboveTheBurstAndTheHitEffectAtTheContact()
+    public void The_explosion_effect_plays_one_unit_above_the_burst_and_the_hit_effect_at_the_contact()
     {
         using var t = new MissileLevel();
         t.Turret.OnMissileButtonPressed();
@@ -65,7 +65,7 @@ public sealed class MissileBlastTests
     }
 
     [Fact]
-    public void NearAndFarAimPointsAreReachedInTheSameTime()
+    public void Near_and_far_aim_points_are_reached_in_the_same_time()
     {
         using var t = new MissileLevel();
         // Aimed up and away, so nothing is met on the way and the share of the way flown can be compared.
@@ -93,7 +93,7 @@ public sealed class MissileBlastTests
     }
 
     [Fact]
-    public void EveryInsectInTheBlastDiesOnceAndIsPaidWhileThoseOutsideItLive()
+    public void Every_insect_in_the_blast_dies_once_and_is_paid_while_those_outside_it_live()
     {
         using var t = new MissileLevel();
         var aim = t.Aim;
@@ -128,7 +128,7 @@ public sealed class MissileBlastTests
     }
 
     [Fact]
-    public void ABulletThatTouchesAMissileInFlightSetsItOff()
+    public void A_bullet_that_touches_a_missile_in_flight_sets_it_off()
     {
         using var t = new MissileLevel();
         t.Turret.OnMissileButtonPressed();
@@ -147,7 +147,7 @@ public sealed class MissileBlastTests
     }
 
     [Fact]
-    public void AMissileFiredAtTheSkyGoesBackQuietlyRatherThanHoldingItsPoolSlotForEver()
+    public void A_missile_fired_at_the_sky_goes_back_quietly_rather_than_holding_its_pool_slot_for_ever()
     {
         using var t = new MissileLevel();
         t.Turret.OnMissileButtonPressed();

@@ -13,7 +13,7 @@ public sealed class MissileContentTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void TheShippedFileAndLevelsGiveTheMissileAndAFewLevelsExplosives()
+    public void The_shipped_file_and_levels_give_the_missile_and_a_few_levels_explosives()
     {
         var content = ContentLoader.Load(ContentLoader.DefaultDirectory);
         var m = content.Missile;
@@ -42,7 +42,7 @@ public sealed class MissileContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void ABrokenMissileFileStopsTheLoadNamingFileAndField(string why, JsonObject file, string message)
+    public void A_broken_missile_file_stops_the_load_naming_file_and_field(string why, JsonObject file, string message)
     {
         string dir = _folder.WriteLevels(1);
         _folder.Write(MissileContentReader.FileName, file);
@@ -55,7 +55,7 @@ public sealed class MissileContentTests : IDisposable
     [Theory]
     [InlineData("mine", null, "kind \"mine\" is not one of barrel, crate")]
     [InlineData("barrel", 5000, "is out of range: coordinates lie within")]
-    public void ABadExplosiveInALevelStopsTheLoadNamingTheLevel(string kind, object? x, string message)
+    public void A_bad_explosive_in_a_level_stops_the_load_naming_the_level(string kind, object? x, string message)
     {
         string dir = _folder.WriteLevels(1, (_, level) => level["explosives"] = new JsonArray(new JsonObject
         {

@@ -12,7 +12,7 @@ namespace Velmora.Game.Tests.Missiles;
 public sealed class MissileLaunchTests
 {
     [Fact]
-    public void APressWithNoMissileLeftLaunchesNothingNotEvenTheTutorialRelease()
+    public void A_press_with_no_missile_left_launches_nothing_not_even_the_tutorial_release()
     {
         using var t = new MissileLevel(missiles: 0);
         var tutorial = t.Level.Levels.Tutorials!;
@@ -29,7 +29,7 @@ public sealed class MissileLaunchTests
     }
 
     [Fact]
-    public void EachPressLaunchesOneMissileFromTheFirePointAndTakesItFromStockStoreAndCounters()
+    public void Each_press_launches_one_missile_from_the_fire_point_and_takes_it_from_stock_store_and_counters()
     {
         using var t = new MissileLevel(missiles: 2);
         int frame = t.Host.Time.FrameCount;
@@ -60,7 +60,7 @@ public sealed class MissileLaunchTests
     }
 
     [Fact]
-    public void ALaunchDuringTheTutorialFreezeUnfreezesTheGameAndHidesTheOverlay()
+    public void A_launch_during_the_tutorial_freeze_unfreezes_the_game_and_hides_the_overlay()
     {
         using var t = new MissileLevel(missiles: 1);
         var tutorial = t.Level.Levels.Tutorials!;
@@ -77,7 +77,7 @@ public sealed class MissileLaunchTests
     }
 
     [Fact]
-    public void WithEveryMissileOfThePoolInTheAirAPressTakesNothing()
+    public void With_every_missile_of_the_pool_in_the_air_a_press_takes_nothing()
     {
         using var t = new MissileLevel(missiles: 20);
         int size = t.Pool.Capacity;
@@ -91,7 +91,7 @@ public sealed class MissileLaunchTests
     }
 
     [Fact]
-    public void SpaceLaunchesInPlayWhileOnTheHomeScreenItOnlyStartsTheLevel()
+    public void Space_launches_in_play_while_on_the_home_screen_it_only_starts_the_level()
     {
         using var t = new MissileLevel(missiles: 2);
         var probe = StateProbe.AddTo(t.Host);
@@ -115,7 +115,7 @@ public sealed class MissileLaunchTests
     }
 
     [Fact]
-    public void TappingTheMissileButtonInPlayLaunchesAndTheReleaseFreesTheTurretToPlay()
+    public void Tapping_the_missile_button_in_play_launches_and_the_release_frees_the_turret_to_play()
     {
         using var t = new MissileLevel(missiles: 1);
         t.Level.Play();

@@ -28,7 +28,7 @@ public sealed class MissileMeshTests
 
     [Theory]
     [MemberData(nameof(Budgets))]
-    public void EachMeshIsCheapAndWoundTheWayItsNormalsFace(string name, int budget)
+    public void Each_mesh_is_cheap_and_wound_the_way_its_normals_face(string name, int budget)
     {
         var mesh = Mesh(name);
         Assert.InRange(mesh.TriangleCount, 12, budget);
@@ -37,7 +37,7 @@ public sealed class MissileMeshTests
     }
 
     [Fact]
-    public void TheMissileLiesAlongZWithItsNoseAtMinusZAndTheFlameBehind()
+    public void The_missile_lies_along_z_with_its_nose_at_minus_z_and_the_flame_behind()
     {
         var body = MissileMeshes.Missile.Bounds;
         Assert.Equal(-MissileMeshes.MissileLength / 2f, body.Min.Z, 2);

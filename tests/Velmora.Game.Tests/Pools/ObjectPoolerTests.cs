@@ -27,7 +27,7 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
-    public void HandsOutLastFreedFirstAndTakesBack()
+    public void Hands_out_last_freed_first_and_takes_back()
     {
         var pool = new ObjectPooler<PooledThing>();
         var parent = new GameObject("Parent").Transform;
@@ -58,7 +58,7 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
-    public void TheObjectHearsEachHandOutOnceActiveAndEachReturnWhileStillActive()
+    public void The_object_hears_each_hand_out_once_active_and_each_return_while_still_active()
     {
         var holder = new GameObject("Templates");
         holder.SetActive(false);
@@ -78,7 +78,7 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
-    public void CopiesAreNotCreatedUntilFirstHandedOut()
+    public void Copies_are_not_created_until_first_handed_out()
     {
         var pool = new ObjectPooler<PooledThing>();
         pool.Initialize(3, Template(), new GameObject("Parent").Transform);
@@ -93,7 +93,7 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAParentOneHolderNamedAfterTheTemplateIsMade()
+    public void Without_a_parent_one_holder_named_after_the_template_is_made()
     {
         int before = _host.Scenes.ActiveScene.RootObjects.Count;
         var pool = new ObjectPooler<PooledThing>();
@@ -111,7 +111,7 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyPoolRefusesWithAnErrorAndADoubleReturnIsIgnored()
+    public void An_empty_pool_refuses_with_an_error_and_a_double_return_is_ignored()
     {
         var pool = new ObjectPooler<PooledThing>();
         pool.Initialize(2, Template(), new GameObject("Parent").Transform);
@@ -130,7 +130,7 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
-    public void AReturnOfAnObjectThePoolDidNotHandOutIsRefused()
+    public void A_return_of_an_object_the_pool_did_not_hand_out_is_refused()
     {
         var pool = new ObjectPooler<PooledThing>();
         pool.Initialize(3, Template(), new GameObject("Parent").Transform);
@@ -155,7 +155,7 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
-    public void CopiesStartSwitchedOffAndTheTemplateIsLeftAsItWas()
+    public void Copies_start_switched_off_and_the_template_is_left_as_it_was()
     {
         // A template kept in an inactive holder, one standing active in the scene, one switched off itself.
         var held = Template("Held");
@@ -179,7 +179,7 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
-    public void RandomFillMixesTheTemplatesAndEmptyTemplatesHoldNothing()
+    public void Random_fill_mixes_the_templates_and_empty_templates_hold_nothing()
     {
         var pool = new ObjectPooler<PooledThing>();
         var kinds = new[] { Template("Ant"), Template("Beetle"), Template("Spider") };
@@ -196,7 +196,7 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
-    public void APoolMissingItsTemplatesStaysEmptyOrPartlyEmptyAndSaysSo()
+    public void A_pool_missing_its_templates_stays_empty_or_partly_empty_and_says_so()
     {
         var none = new ObjectPooler<PooledThing>();
         none.Initialize(3, null!, new GameObject("Parent").Transform);

@@ -17,7 +17,7 @@ public sealed class PoolOwnerTests
     }
 
     [Fact]
-    public void BulletAndIndicatorPoolsFillUnderTheirOwnerAndIndicatorsComeBackUnderIt()
+    public void Bullet_and_indicator_pools_fill_under_their_owner_and_indicators_come_back_under_it()
     {
         var host = new EngineHost();
         BulletPooler bullets = null!;

@@ -29,7 +29,7 @@ public sealed class SingletonTests
     public SingletonTests() => _host.Scenes.LoadSceneNow("One", _ => { });
 
     [Fact]
-    public void LocalKeepsTheFirstAndCreatesOnDemand()
+    public void Local_keeps_the_first_and_creates_on_demand()
     {
         var made = LocalThing.Instance;
         Assert.Equal("LocalThing", made.GameObject.Name);
@@ -47,7 +47,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void LocalFindsOneAlreadyInTheScene()
+    public void Local_finds_one_already_in_the_scene()
     {
         // Each closed type has its own slot, so this one starts empty whatever other tests did.
         _host.Scenes.LoadSceneNow("With one", _ => new GameObject("Placed").AddComponent<PlacedThing>());
@@ -55,7 +55,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void PersistentSurvivesLoadsAndLateCopiesRemoveThemselves()
+    public void Persistent_survives_loads_and_late_copies_remove_themselves()
     {
         var first = new GameObject("First").AddComponent<KeptThing>();
         _host.Scenes.LoadSceneNow("Two", _ => new GameObject("Copy").AddComponent<KeptThing>());
@@ -68,7 +68,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void InternalAlwaysTakesTheNewest()
+    public void Internal_always_takes_the_newest()
     {
         var a = new GameObject("A").AddComponent<NewestThing>();
         var b = new GameObject("B").AddComponent<NewestThing>();

@@ -23,7 +23,7 @@ public sealed class PrefsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void EachKeyHoldsOneTypeAndAbsentKeysReadAsTheAbsenceValue(string kind)
+    public void Each_key_holds_one_type_and_absent_keys_read_as_the_absence_value(string kind)
     {
         var store = Make(kind);
         Assert.Equal(0, store.GetInt("Coin"));
@@ -44,7 +44,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void CountersAreUpdatedOnTheStoreNotOnACopy()
+    public void Counters_are_updated_on_the_store_not_on_a_copy()
     {
         Prefs.Install(_disk);
         Prefs.SetInt(PrefKeys.MissilesCounter, 2);
@@ -60,7 +60,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void TheKeysAreTheSavedFormat()
+    public void The_keys_are_the_saved_format()
     {
         // Players' stores hold these strings: a renamed key would lose their progress.
         Assert.Equal(

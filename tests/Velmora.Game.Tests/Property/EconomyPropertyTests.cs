@@ -42,7 +42,7 @@ public sealed class EconomyPropertyTests(ITestOutputHelper output)
         Gen.Select(Gen.OneOf(Gen.Int[0, 90], Gen.Int[0, 600]), Gen.Int[0, EconomyRun.Levels - 1], GenOp.Array[1, MaxSteps]);
 
     [Fact]
-    public void TheBalanceIsAlwaysTheLedgerAndTheShopSurvivesEveryLoad()
+    public void The_balance_is_always_the_ledger_and_the_shop_survives_every_load()
     {
         using var folder = new TestContentFolder();
         var content = EconomyRun.WriteContent(folder);

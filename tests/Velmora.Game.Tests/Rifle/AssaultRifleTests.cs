@@ -12,7 +12,7 @@ namespace Velmora.Game.Tests.Rifle;
 public sealed class AssaultRifleTests
 {
     [Fact]
-    public void WithThreeRoundsHeldFireEmptiesTheMagazineOnePerFireRateAndRRefillsIt()
+    public void With_three_rounds_held_fire_empties_the_magazine_one_per_fire_rate_and_r_refills_it()
     {
         var (host, input) = NewHost();
         AssaultRifle rifle = null!;
@@ -61,7 +61,7 @@ public sealed class AssaultRifleTests
     }
 
     [Fact]
-    public void OverEmptySkyOrWithoutTheButtonNothingIsRequestedAndLooseAmmunitionIsRefused()
+    public void Over_empty_sky_or_without_the_button_nothing_is_requested_and_loose_ammunition_is_refused()
     {
         var (host, input) = NewHost();
         AssaultRifle rifle = null!;
@@ -85,7 +85,7 @@ public sealed class AssaultRifleTests
     }
 
     [Fact]
-    public void ARifleWithoutValuesRefusesEveryRequest()
+    public void A_rifle_without_values_refuses_every_request()
     {
         var (host, _) = NewHost();
         AssaultRifle rifle = null!;
@@ -99,7 +99,7 @@ public sealed class AssaultRifleTests
     }
 
     [Fact]
-    public void InThePracticeRangeTheRifleHitsATargetUnderTheCursorAndStopsWhenEmpty()
+    public void In_the_practice_range_the_rifle_hits_a_target_under_the_cursor_and_stops_when_empty()
     {
         var (host, input) = NewHost();
         PracticeRangeBuilder.Register(host.Scenes, GameScenes.PracticeRange);

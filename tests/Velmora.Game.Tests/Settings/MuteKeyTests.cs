@@ -8,7 +8,7 @@ namespace Velmora.Game.Tests.Settings;
 public sealed class MuteKeyTests
 {
     [Fact]
-    public void MFlipsTheSavedSoundSwitchThePanelShowsItAndEitherUndoesTheOther()
+    public void M_flips_the_saved_sound_switch_the_panel_shows_it_and_either_undoes_the_other()
     {
         using var level = new SettingsLevel().Load();
         var sound = level.Toggle(seting.SoundSwitch);

@@ -47,7 +47,7 @@ public sealed class OptionsPageTests
     }
 
     [Fact]
-    public void MoreOpensThePageWhoseControlsAreNormalControlsAndClosingThePanelReturnsToTheFirstPage()
+    public void More_opens_the_page_whose_controls_are_normal_controls_and_closing_the_panel_returns_to_the_first_page()
     {
         using var level = new SettingsLevel().Load();
         var page = OpenOptions(level);
@@ -74,7 +74,7 @@ public sealed class OptionsPageTests
     }
 
     [Fact]
-    public void EachControlSavesUnderTheGamesOwnKeyTakesEffectAtOnceAndComesBackOnTheNextRun()
+    public void Each_control_saves_under_the_games_own_key_takes_effect_at_once_and_comes_back_on_the_next_run()
     {
         using var level = new SettingsLevel().Load();
         var page = OpenOptions(level);
@@ -128,7 +128,7 @@ public sealed class OptionsPageTests
     }
 
     [Fact]
-    public void TheSwitchesStillMuteWhateverTheVolumes()
+    public void The_switches_still_mute_whatever_the_volumes()
     {
         using var level = new SettingsLevel().Load();
         level.Host.Audio.MusicVolume = 0.8f;
@@ -139,7 +139,7 @@ public sealed class OptionsPageTests
     }
 
     [Fact]
-    public void QuitAsksFirstAndStayKeepsTheGameGoing()
+    public void Quit_asks_first_and_stay_keeps_the_game_going()
     {
         using var level = new SettingsLevel().Load();
         var page = OpenOptions(level);
@@ -166,7 +166,7 @@ public sealed class OptionsPageTests
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void ADamagedValueFallsBackToItsDefaultWithOneLogLine(string what, Action damage, string key)
+    public void A_damaged_value_falls_back_to_its_default_with_one_log_line(string what, Action damage, string key)
     {
         using var level = new SettingsLevel();
         damage();
@@ -183,7 +183,7 @@ public sealed class OptionsPageTests
     }
 
     [Fact]
-    public void EverySettingKeyIsTheGamesOwnAndNoneIsASavedProgressKey()
+    public void Every_setting_key_is_the_games_own_and_none_is_a_saved_progress_key()
     {
         var keys = typeof(GameSettingKeys).GetFields().Where(f => f.IsLiteral && f.Name != nameof(GameSettingKeys.Prefix)).Select(f => (string)f.GetRawConstantValue()!).ToList();
         Assert.All(keys, k => Assert.StartsWith(GameSettingKeys.Prefix, k));

@@ -18,7 +18,7 @@ public sealed class SettingsPanelTests
     [InlineData(Screen.Gameplay, 1f)]
     [InlineData(Screen.TutorialFreeze, 0f)]
     [InlineData(Screen.LevelFailed, 0f)]
-    public void ClosingGivesBackTheTimeScaleInForceWhenItOpened(Screen screen, float expected)
+    public void Closing_gives_back_the_time_scale_in_force_when_it_opened(Screen screen, float expected)
     {
         using var level = new SettingsLevel();
         if (screen == Screen.TutorialFreeze)
@@ -70,7 +70,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void NothingMovesBehindTheOpenPanelAndASecondOpeningDoesNotForgetTheRunningGame()
+    public void Nothing_moves_behind_the_open_panel_and_a_second_opening_does_not_forget_the_running_game()
     {
         using var level = new SettingsLevel().Load();
         level.UI.TapToPlay();
@@ -86,7 +86,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void ThePanelSlidesInFromTheLeftOverOneSecondOfRealTimeWhileTheGameIsFrozen()
+    public void The_panel_slides_in_from_the_left_over_one_second_of_real_time_while_the_game_is_frozen()
     {
         using var level = new SettingsLevel().Load();
         var sheet = level.Panels.settings!;
@@ -104,7 +104,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void DuringTheTutorialFreezeThePanelIsPlacedAtOnceAndTheFreezeStays()
+    public void During_the_tutorial_freeze_the_panel_is_placed_at_once_and_the_freeze_stays()
     {
         using var level = new SettingsLevel();
         Prefs.SetInt(PrefKeys.LevelNumber, LevelManager.TutorialLevel);
@@ -122,7 +122,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void EscapeOpensAndClosesThePanelOnTheScreensThatOfferIt()
+    public void Escape_opens_and_closes_the_panel_on_the_screens_that_offer_it()
     {
         using var level = new SettingsLevel().Load();
         level.Input.TapKey(Key.Escape);
@@ -154,7 +154,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void TheGearOpensThePanelAndTheCloseControlClosesItWithRealClicks()
+    public void The_gear_opens_the_panel_and_the_close_control_closes_it_with_real_clicks()
     {
         using var level = new SettingsLevel().Load();
         level.UI.TapToPlay();
@@ -173,7 +173,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void SpaceOnTheHomeScreenDoesNotStartPlayBehindTheOpenPanel()
+    public void Space_on_the_home_screen_does_not_start_play_behind_the_open_panel()
     {
         using var level = new SettingsLevel().Load();
         var probe = Flow.StateProbe.AddTo(level.Host);
@@ -185,7 +185,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void TheUpgradePanelSlidesDownAndBackAndItsControlHidesWhileItIsShown()
+    public void The_upgrade_panel_slides_down_and_back_and_its_control_hides_while_it_is_shown()
     {
         using var level = new SettingsLevel();
         Prefs.SetInt(PrefKeys.LevelNumber, 1);
@@ -209,7 +209,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void TheCompleterShowsTheExtrasAndPlaysTheirAnimation()
+    public void The_completer_shows_the_extras_and_plays_their_animation()
     {
         using var level = new SettingsLevel().Load();
         var extras = new GameObject("Extras");

@@ -54,7 +54,7 @@ public sealed class SettingsSwitchTests
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void EachSwitchIsSavedAppliedAndPutBackAfterAReloadAndARestartSoOneTapChangesIt(int k, string key)
+    public void Each_switch_is_saved_applied_and_put_back_after_a_reload_and_a_restart_so_one_tap_changes_it(int k, string key)
     {
         using var level = new SettingsLevel().Load();
         Assert.True(FeatureWorks(level, k));
@@ -96,7 +96,7 @@ public sealed class SettingsSwitchTests
     }
 
     [Fact]
-    public void AFreshInstallSavesNothingAndLeavesEveryFeatureOn()
+    public void A_fresh_install_saves_nothing_and_leaves_every_feature_on()
     {
         using var level = new SettingsLevel().Load();
         foreach (var key in new[] { PrefKeys.Vib, PrefKeys.Sou, PrefKeys.Mis, PrefKeys.Sounds, PrefKeys.Music, PrefKeys.Settings })
@@ -108,7 +108,7 @@ public sealed class SettingsSwitchTests
     }
 
     [Fact]
-    public void SavedOffValuesSwitchTheSoundObjectsAndVibrationOffBeforeThePlayerSeesTheLevel()
+    public void Saved_off_values_switch_the_sound_objects_and_vibration_off_before_the_player_sees_the_level()
     {
         using var level = new SettingsLevel();
         Prefs.SetInt(PrefKeys.Vib, 1);
@@ -128,7 +128,7 @@ public sealed class SettingsSwitchTests
     [Theory]
     [InlineData(7)]
     [InlineData(-1)]
-    public void ASavedValueOtherThanOneOrTwoLeavesTheSwitchAsTheSceneHasIt(int saved)
+    public void A_saved_value_other_than_one_or_two_leaves_the_switch_as_the_scene_has_it(int saved)
     {
         using var level = new SettingsLevel();
         Prefs.SetInt(PrefKeys.Sou, saved);
@@ -139,7 +139,7 @@ public sealed class SettingsSwitchTests
     }
 
     [Fact]
-    public void MusicSwitchedOffAndOnAgainStartsFromItsBeginning()
+    public void Music_switched_off_and_on_again_starts_from_its_beginning()
     {
         using var level = new SettingsLevel().Load();
         var music = SoundManager.Instance!.bgSoundSource!;
@@ -156,7 +156,7 @@ public sealed class SettingsSwitchTests
     }
 
     [Fact]
-    public void EveryChangeClicksEvenAsTheEffectsGoOffAndTheKnobSlidesForAFifthOfASecond()
+    public void Every_change_clicks_even_as_the_effects_go_off_and_the_knob_slides_for_a_fifth_of_a_second()
     {
         using var level = new SettingsLevel().Load();
         level.OpenSettings();
@@ -179,7 +179,7 @@ public sealed class SettingsSwitchTests
     }
 
     [Fact]
-    public void ABiteOrImpactVibratesNothingWhileVibrationIsOff()
+    public void A_bite_or_impact_vibrates_nothing_while_vibration_is_off()
     {
         using var level = new SettingsLevel().Load();
         level.OpenSettings();

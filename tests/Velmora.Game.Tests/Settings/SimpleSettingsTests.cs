@@ -33,7 +33,7 @@ public sealed class SimpleSettingsTests
     }
 
     [Fact]
-    public void ItsSwitchesSaveTheirOwnKeysSwitchTheSoundObjectsAndPutNothingBack()
+    public void Its_switches_save_their_own_keys_switch_the_sound_objects_and_put_nothing_back()
     {
         using var level = new SettingsLevel().Load();
         var settings = Build();
@@ -72,7 +72,7 @@ public sealed class SimpleSettingsTests
     }
 
     [Fact]
-    public void ThePanelsSwitchesNeverWriteTheSimplerSetsKeys()
+    public void The_panels_switches_never_write_the_simpler_sets_keys()
     {
         using var level = new SettingsLevel().Load();
         level.OpenSettings();

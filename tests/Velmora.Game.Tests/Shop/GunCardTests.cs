@@ -15,7 +15,7 @@ public sealed class GunCardTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void AtLoadTheSavedGunsModelIsShownAndCardsUpToItAreUnlocked(int saved)
+    public void At_load_the_saved_guns_model_is_shown_and_cards_up_to_it_are_unlocked(int saved)
     {
         using var shop = new ShopScene(gunType: saved);
         var firing = shop.Danger.Level.Registry.firingSystem!;
@@ -36,7 +36,7 @@ public sealed class GunCardTests
     }
 
     [Fact]
-    public void ATapOnAnUnlockedCardEquipsItsGunForTheLoadWithoutChangingTheSavedGun()
+    public void A_tap_on_an_unlocked_card_equips_its_gun_for_the_load_without_changing_the_saved_gun()
     {
         using var shop = new ShopScene(gunType: 3);
         var heard = new List<GunType>();
@@ -57,7 +57,7 @@ public sealed class GunCardTests
     }
 
     [Fact]
-    public void ATapOnALockedCardDoesNothing()
+    public void A_tap_on_a_locked_card_does_nothing()
     {
         using var shop = new ShopScene(gunType: 1);
         var heard = new List<GunType>();

@@ -10,7 +10,7 @@ namespace Velmora.Game.Tests.Shop;
 public sealed class UpgradeShopTests
 {
     [Fact]
-    public void TheShopShowsOnTheHomeScreenAndHidesWhenPlayStarts()
+    public void The_shop_shows_on_the_home_screen_and_hides_when_play_starts()
     {
         using var shop = new ShopScene();
         var visual = shop.Handler._visual!;
@@ -24,7 +24,7 @@ public sealed class UpgradeShopTests
     }
 
     [Fact]
-    public void RowsShowTheSavedLevelsAndPricesAfterAReload()
+    public void Rows_show_the_saved_levels_and_prices_after_a_reload()
     {
         using var shop = new ShopScene(coins: 1000);
         Assert.True(ShopScene.Button(shop.Row("speed").Cash).Click());
@@ -51,7 +51,7 @@ public sealed class UpgradeShopTests
     [InlineData(60, false, true, false, false)]
     [InlineData(79, false, true, true, false)]
     [InlineData(100, true, true, true, true)]
-    public void ARowTheCoinsCoverShowsItsCoinButtonAndTheOthersTheirAdvertisement(int coins, bool character, bool speed, bool power, bool health)
+    public void A_row_the_coins_cover_shows_its_coin_button_and_the_others_their_advertisement(int coins, bool character, bool speed, bool power, bool health)
     {
         using var shop = new ShopScene(coins);
         bool[] covered = [character, speed, power, health];
@@ -72,7 +72,7 @@ public sealed class UpgradeShopTests
     }
 
     [Fact]
-    public void TheAdvertisementOfferCarriesTheAdBadgeNotAFreeLabel()
+    public void The_advertisement_offer_carries_the_ad_badge_not_a_free_label()
     {
         using var shop = new ShopScene(coins: 0);
         var ad = shop.Row("speed").Ad;
@@ -83,7 +83,7 @@ public sealed class UpgradeShopTests
     }
 
     [Fact]
-    public void BuyingThroughTheCoinButtonTakesTheCoinsAndUpdatesTheRow()
+    public void Buying_through_the_coin_button_takes_the_coins_and_updates_the_row()
     {
         using var shop = new ShopScene(coins: 130);
         var speed = shop.Row("speed");
@@ -108,7 +108,7 @@ public sealed class UpgradeShopTests
     [InlineData("speed", RewarderCode.FireSpeedLevel, 1)]
     [InlineData("power", RewarderCode.PowerLevel, 1)]
     [InlineData("health", RewarderCode.HealthLevel, 1)]
-    public void TheAdvertisementButtonTakesTheTracksAdvertisementPathAndGrantsNothingWhileNoneIsReady(string track, int code, int requests)
+    public void The_advertisement_button_takes_the_tracks_advertisement_path_and_grants_nothing_while_none_is_ready(string track, int code, int requests)
     {
         using var shop = new ShopScene(coins: 20);
         var before = shop.Row(track);
@@ -133,7 +133,7 @@ public sealed class UpgradeShopTests
     [Theory]
     [InlineData("speed", 3)]
     [InlineData("health", 4)]
-    public void AMaxedTrackShowsMaxedAndItsButtonsDoNothing(string track, int levelsToFloor)
+    public void A_maxed_track_shows_maxed_and_its_buttons_do_nothing(string track, int levelsToFloor)
     {
         using var shop = new ShopScene(coins: 5000);
         var row = shop.Row(track);
@@ -164,7 +164,7 @@ public sealed class UpgradeShopTests
     }
 
     [Fact]
-    public void AShopWithoutAHealthPriceLeavesTheHealthRowAlone()
+    public void A_shop_without_a_health_price_leaves_the_health_row_alone()
     {
         using var shop = new ShopScene(coins: 0);
         var handler = shop.Handler;
@@ -185,7 +185,7 @@ public sealed class UpgradeShopTests
     }
 
     [Fact]
-    public void TheShopFitsBetweenTheTitleAndThePlayControl()
+    public void The_shop_fits_between_the_title_and_the_play_control()
     {
         using var shop = new ShopScene();
         var home = shop.Danger.Level.UI.homePanel!.Transform;

@@ -15,7 +15,7 @@ namespace Velmora.Game.Tests.UI;
 public sealed class ScreensTests
 {
     [Fact]
-    public void AFreshInstallShowsTheMissilePriceOf100AndSavesIt()
+    public void A_fresh_install_shows_the_missile_price_of100_and_saves_it()
     {
         using var level = new LevelFixture();
         Assert.False(Prefs.HasKey(PrefKeys.MissilePrice));
@@ -35,7 +35,7 @@ public sealed class ScreensTests
     [InlineData(100, 0, 100, false)]   // coins cover the price: hidden
     [InlineData(300, 250, 250, false)]
     [InlineData(249, 250, 250, true)]
-    public void TheAdvertisementBadgeHidesOnlyWhenTheCoinsCoverThePrice(int coins, int savedPrice, int shownPrice, bool badgeShown)
+    public void The_advertisement_badge_hides_only_when_the_coins_cover_the_price(int coins, int savedPrice, int shownPrice, bool badgeShown)
     {
         using var level = new LevelFixture();
         Prefs.SetInt(PrefKeys.Coin, coins);
@@ -48,7 +48,7 @@ public sealed class ScreensTests
     }
 
     [Fact]
-    public void OnlyTheKillThatReachesTheTotalCompletesTheLevelAndOnlyOnce()
+    public void Only_the_kill_that_reaches_the_total_completes_the_level_and_only_once()
     {
         using var level = new LevelFixture(1, (_, l) => l["spawns"]![0]!["count"] = 12).Load();
         var probe = StateProbe.AddTo(level.Host);
@@ -70,7 +70,7 @@ public sealed class ScreensTests
     }
 
     [Fact]
-    public void ALevelOfNoInsectsNeverCompletesThroughKills()
+    public void A_level_of_no_insects_never_completes_through_kills()
     {
         using var level = new LevelFixture().Load();
         var probe = StateProbe.AddTo(level.Host);
@@ -88,7 +88,7 @@ public sealed class ScreensTests
     [InlineData(9, "Level 10")]
     [InlineData(11, "Level 12")]
     [InlineData(104, "Level 105")]
-    public void TheCaptionShowsTheDisplayedLevelWithAtLeastTwoDigits(int savedLevelText, string caption)
+    public void The_caption_shows_the_displayed_level_with_at_least_two_digits(int savedLevelText, string caption)
     {
         using var level = new LevelFixture();
         Prefs.SetInt(PrefKeys.LevelNumberText, savedLevelText);
@@ -101,7 +101,7 @@ public sealed class ScreensTests
     }
 
     [Fact]
-    public void TheFailedScreenSlidesInOverOneRealSecondWhileTheGameIsFrozen()
+    public void The_failed_screen_slides_in_over_one_real_second_while_the_game_is_frozen()
     {
         using var level = new LevelFixture().Load();
         level.Play();
@@ -132,7 +132,7 @@ public sealed class ScreensTests
     }
 
     [Fact]
-    public void TheHudIsHiddenOnTheFailedScreenUntilTheRetryLoadsTheLevelAgain()
+    public void The_hud_is_hidden_on_the_failed_screen_until_the_retry_loads_the_level_again()
     {
         using var level = new LevelFixture().Load();
         Assert.True(level.UI.hud_canvas!.ActiveSelf);
@@ -153,7 +153,7 @@ public sealed class ScreensTests
     }
 
     [Fact]
-    public void TheHitMarkerPopsByItsIdAndSettlesBackToItsSize()
+    public void The_hit_marker_pops_by_its_id_and_settles_back_to_its_size()
     {
         using var level = new LevelFixture().Load();
         level.Play();
@@ -178,7 +178,7 @@ public sealed class ScreensTests
     }
 
     [Fact]
-    public void ThePlayerHealthBarShowsTheShareOfHealthLeft()
+    public void The_player_health_bar_shows_the_share_of_health_left()
     {
         using var level = new LevelFixture().Load();
         var bar = level.UI.gamplayPanel!.Transform.Find("PlayerHealth")!.Find("Bar")!.GameObject.GetComponent<HealthBarUI>()!;
@@ -193,7 +193,7 @@ public sealed class ScreensTests
     }
 
     [Fact]
-    public void PressesOnTheHudReadoutsGoToTheTurretAndOnlyTheMissileButtonTakesThem()
+    public void Presses_on_the_hud_readouts_go_to_the_turret_and_only_the_missile_button_takes_them()
     {
         using var level = new LevelFixture().Load();
         level.Play();
@@ -212,7 +212,7 @@ public sealed class ScreensTests
     }
 
     [Fact]
-    public void TheMissileButtonIsGreyWhileTheTurretHasNoMissile()
+    public void The_missile_button_is_grey_while_the_turret_has_no_missile()
     {
         using var level = new LevelFixture().Load();
         level.Play();
@@ -233,7 +233,7 @@ public sealed class ScreensTests
     [InlineData(540, 960)]
     [InlineData(1280, 800)]
     [InlineData(720, 1600)]
-    public void ThePlayControlNeverCoversTheTurret(int width, int height)
+    public void The_play_control_never_covers_the_turret(int width, int height)
     {
         using var level = new LevelFixture();
         level.Input.Resize(width, height);
@@ -250,7 +250,7 @@ public sealed class ScreensTests
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1280, 800)]
-    public void NothingOfThePlayScreenSitsInTheBottomStripKeptForTheBanner(int width, int height)
+    public void Nothing_of_the_play_screen_sits_in_the_bottom_strip_kept_for_the_banner(int width, int height)
     {
         using var level = new LevelFixture();
         level.Input.Resize(width, height);

@@ -41,7 +41,7 @@ public sealed class AimResponseTests
     [InlineData(1)]  // a flick: the whole drag in one frame
     [InlineData(6)]  // a tenth of a second
     [InlineData(30)] // half a second
-    public void TheTurretSettlesWithinATenthOfASecondOfTheDragsEndAndNeverOvershoots(int dragFrames)
+    public void The_turret_settles_within_a_tenth_of_a_second_of_the_drags_end_and_never_overshoots(int dragFrames)
     {
         using var w = new WeaponFixture();
         var (turn, lastMove) = Drag(w, w.Host.Input.ScreenWidth / 4f, dragFrames);
@@ -62,7 +62,7 @@ public sealed class AimResponseTests
     [InlineData(1080, 1920)] // the headless window
     [InlineData(540, 960)]   // the desktop's default window
     [InlineData(1920, 1080)] // full screen on a landscape monitor
-    public void AQuarterOfTheWindowTurnsAboutAThirdOfTheWholeSwingAtAnySize(int width, int height)
+    public void A_quarter_of_the_window_turns_about_a_third_of_the_whole_swing_at_any_size(int width, int height)
     {
         using var w = new WeaponFixture();
         w.Input.Resize(width, height).Wait();
@@ -83,7 +83,7 @@ public sealed class AimResponseTests
     }
 
     [Fact]
-    public void TheMouseSensitivityScalesAMouseDragButNeverAFingersDrag()
+    public void The_mouse_sensitivity_scales_a_mouse_drag_but_never_a_fingers_drag()
     {
         using var w = new WeaponFixture();
         w.Input.PressAt(540f, 1100f).DragTo(640f, 1100f, 5).Release().Wait();

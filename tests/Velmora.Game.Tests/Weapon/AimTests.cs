@@ -11,7 +11,7 @@ namespace Velmora.Game.Tests.Weapon;
 public sealed class AimTests
 {
     [Fact]
-    public void AMouseDragWithNoTouchAimsAndTurnsTheTurretAndTheView()
+    public void A_mouse_drag_with_no_touch_aims_and_turns_the_turret_and_the_view()
     {
         using var w = new WeaponFixture();
         var camera = w.Aim.camera!;
@@ -31,7 +31,7 @@ public sealed class AimTests
     }
 
     [Fact]
-    public void DraggingUpTiltsDownAndALongDragStaysWithinTheClamps()
+    public void Dragging_up_tilts_down_and_a_long_drag_stays_within_the_clamps()
     {
         using var w = new WeaponFixture();
         // The clamp bounds the target's components before the blend renormalises it, so the turn settles
@@ -54,7 +54,7 @@ public sealed class AimTests
     }
 
     [Fact]
-    public void TwoFingersFreezeTheAimButFiringGoesOn()
+    public void Two_fingers_freeze_the_aim_but_firing_goes_on()
     {
         using var w = new WeaponFixture();
         w.Input.TouchDown(1, new Vector2(300f, 900f)).TouchDown(2, new Vector2(700f, 900f));
@@ -67,7 +67,7 @@ public sealed class AimTests
     }
 
     [Fact]
-    public void AnAimRayThatHitsNothingGivesThePointShootRangeAheadAndAHitGivesTheHitPoint()
+    public void An_aim_ray_that_hits_nothing_gives_the_point_shoot_range_ahead_and_a_hit_gives_the_hit_point()
     {
         var host = new EngineHost(backend: new ScriptedBackend(new ScriptedInput()));
         host.MakeCurrent();

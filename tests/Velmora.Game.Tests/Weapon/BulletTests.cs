@@ -9,7 +9,7 @@ namespace Velmora.Game.Tests.Weapon;
 public sealed class BulletTests
 {
     [Fact]
-    public void TheFlightBudgetCarriesOverAndIsResetToOneAndAHalfOnlyWhenItRunsOut()
+    public void The_flight_budget_carries_over_and_is_reset_to_one_and_a_half_only_when_it_runs_out()
     {
         using var w = new WeaponFixture();
         var bullet = w.Pool.GetNew()!;
@@ -35,7 +35,7 @@ public sealed class BulletTests
     }
 
     [Fact]
-    public void ABulletFliesAtItsSpeedTimesTheFrameAndLandsOnTheGroundWhereTheCrosshairIs()
+    public void A_bullet_flies_at_its_speed_times_the_frame_and_lands_on_the_ground_where_the_crosshair_is()
     {
         using var w = new WeaponFixture();
         float speed = w.Firing._bullet!.speed;
@@ -65,7 +65,7 @@ public sealed class BulletTests
     }
 
     [Fact]
-    public void TheTrailDrawsInFlightAndIsSwitchedOffAndClearedWhenTheBulletGoesBack()
+    public void The_trail_draws_in_flight_and_is_switched_off_and_cleared_when_the_bullet_goes_back()
     {
         using var w = new WeaponFixture();
         var bullet = w.Pool.GetNew()!;
@@ -94,7 +94,7 @@ public sealed class BulletTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void OnlyTheGroundMakesTheGroundBurst(bool ground, int bursts)
+    public void Only_the_ground_makes_the_ground_burst(bool ground, int bursts)
     {
         using var w = new WeaponFixture();
         var wall = new GameObject("Wall") { Tag = ground ? Bullet.GroundTag : "Untagged" };
@@ -117,7 +117,7 @@ public sealed class BulletTests
     [InlineData(0f, -40f, 0f)]
     [InlineData(0f, -0.05f, 0f)]
     [InlineData(3f, -4f, 0f)]
-    public void TheSpeedDoesNotDependOnTheLengthOfTheDirectionGiven(float x, float y, float z)
+    public void The_speed_does_not_depend_on_the_length_of_the_direction_given(float x, float y, float z)
     {
         using var w = new WeaponFixture();
         var bullet = w.Pool.GetNew()!;
@@ -144,7 +144,7 @@ public sealed class BulletTests
     }
 
     [Fact]
-    public void WhatTheCrosshairCoversIsDamagedOnceWithTheWeaponsDamage()
+    public void What_the_crosshair_covers_is_damaged_once_with_the_weapons_damage()
     {
         using var w = new WeaponFixture();
         var aim = w.Aim.GetPosition();

@@ -8,7 +8,7 @@ namespace Velmora.Game.Tests.Weapon;
 public sealed class FiringTests
 {
     [Fact]
-    public void APressThatCoversNoPhysicsStepFiresNothingAndPlaysNoSound()
+    public void A_press_that_covers_no_physics_step_fires_nothing_and_plays_no_sound()
     {
         using var w = new WeaponFixture();
         // Frames of 5 ms against 20 ms steps: right after a frame with a step, the next one has none.
@@ -25,7 +25,7 @@ public sealed class FiringTests
     }
 
     [Fact]
-    public void APressThatCoversOnePhysicsStepFiresOneVolleyWithItsSoundFirst()
+    public void A_press_that_covers_one_physics_step_fires_one_volley_with_its_sound_first()
     {
         using var w = new WeaponFixture();
         w.Host.HeadlessFrameTime = 0.005f;
@@ -51,7 +51,7 @@ public sealed class FiringTests
     }
 
     [Fact]
-    public void HoldingFiresAtTheVolleyPaceAndTheSoundKeepsItsOwnGate()
+    public void Holding_fires_at_the_volley_pace_and_the_sound_keeps_its_own_gate()
     {
         using var w = new WeaponFixture();
         float interval = w.Firing.VolleyInterval;
@@ -71,7 +71,7 @@ public sealed class FiringTests
     }
 
     [Fact]
-    public void ASpeedUpgradeSpeedsTheSoundAtOnceAndTheVolleysOnlyAfterTheNextInitialisation()
+    public void A_speed_upgrade_speeds_the_sound_at_once_and_the_volleys_only_after_the_next_initialisation()
     {
         using var w = new WeaponFixture();
         float before = w.Firing.VolleyInterval;
@@ -95,7 +95,7 @@ public sealed class FiringTests
     }
 
     [Fact]
-    public void ShotgunPelletsTakeThreeBulletsAndTheirTargetsDriftFromOneToTheNext()
+    public void Shotgun_pellets_take_three_bullets_and_their_targets_drift_from_one_to_the_next()
     {
         using var w = new WeaponFixture();
         w.Guns.onWeaponButtonPressed((int)GunType.ShotGun);
@@ -131,7 +131,7 @@ public sealed class FiringTests
     }
 
     [Fact]
-    public void DoubleUziAlternatesMuzzlesStartingWithTheSecondAndGunChangesDoNotResetIt()
+    public void Double_uzi_alternates_muzzles_starting_with_the_second_and_gun_changes_do_not_reset_it()
     {
         using var w = new WeaponFixture(savedGun: GunType.DoubleUzi);
         var uzi = w.Firing.currentGun!;
@@ -152,7 +152,7 @@ public sealed class FiringTests
     }
 
     [Fact]
-    public void AnEmptyPoolLogsAndTheSequenceGoesOn()
+    public void An_empty_pool_logs_and_the_sequence_goes_on()
     {
         using var w = new WeaponFixture();
         var taken = new List<Bullet>();
@@ -172,7 +172,7 @@ public sealed class FiringTests
     }
 
     [Fact]
-    public void OnTheHomeScreenHoldingFiresNothing()
+    public void On_the_home_screen_holding_fires_nothing()
     {
         using var w = new WeaponFixture(play: false);
         w.Input.PressAt(WeaponFixture.Field).Wait(60);
@@ -184,7 +184,7 @@ public sealed class FiringTests
     }
 
     [Fact]
-    public void HoldingForALongWhileKeepsFiringAndTheBulletsComeBack()
+    public void Holding_for_a_long_while_keeps_firing_and_the_bullets_come_back()
     {
         using var w = new WeaponFixture();
         // Aim up into the sky: nothing stops these bullets, so each flies its whole budget.
@@ -206,7 +206,7 @@ public sealed class FiringTests
     [InlineData(GunType.DoubleUzi)]
     [InlineData(GunType.ShotGun)]
     [InlineData(GunType.MachineGun)]
-    public void SteadyFireAllocatesNothing(GunType gun)
+    public void Steady_fire_allocates_nothing(GunType gun)
     {
         using var w = new WeaponFixture(savedGun: gun);
         // Into the ground ahead, then a drag up into the sky; measured before the first insects come out

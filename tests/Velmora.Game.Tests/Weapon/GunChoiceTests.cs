@@ -17,7 +17,7 @@ public sealed class GunChoiceTests
     [InlineData(6, GunType.M4)]
     [InlineData(9, GunType.M4)]
     [InlineData(-1, GunType.M4)]
-    public void AChoiceShowsTheRecordsGunAndAnnouncesTheNumberUnchanged(int chosen, GunType shown)
+    public void A_choice_shows_the_records_gun_and_announces_the_number_unchanged(int chosen, GunType shown)
     {
         using var w = new WeaponFixture();
         var announced = new List<GunType>();
@@ -41,7 +41,7 @@ public sealed class GunChoiceTests
     }
 
     [Fact]
-    public void AGunChoiceTakesUpTheUpgradedRateAndDamageInTheSameLoad()
+    public void A_gun_choice_takes_up_the_upgraded_rate_and_damage_in_the_same_load()
     {
         using var w = new WeaponFixture();
         float interval = w.Firing.VolleyInterval;
@@ -62,7 +62,7 @@ public sealed class GunChoiceTests
     }
 
     [Fact]
-    public void TheSavedGunIsEquippedWhenTheLevelLoadsAndTheEventIsClearedWithTheScene()
+    public void The_saved_gun_is_equipped_when_the_level_loads_and_the_event_is_cleared_with_the_scene()
     {
         using (var w = new WeaponFixture(savedGun: GunType.LMG))
         {
@@ -84,7 +84,7 @@ public sealed class GunChoiceTests
     private static int staleCalls;
 
     [Fact]
-    public void KeysOneTwoAndThreeTogetherChooseTheThirdRecordWhichWaitsForTheNextInitialisation()
+    public void Keys_one_two_and_three_together_choose_the_third_record_which_waits_for_the_next_initialisation()
     {
         using var w = new WeaponFixture();
         var switcher = FindSwitch(w);
@@ -115,7 +115,7 @@ public sealed class GunChoiceTests
     }
 
     [Fact]
-    public void TheMachineGunSpinsAndShakesWhileHeldAndPausesOnReleaseWithoutTouchingTheAnimator()
+    public void The_machine_gun_spins_and_shakes_while_held_and_pauses_on_release_without_touching_the_animator()
     {
         using var w = new WeaponFixture(savedGun: GunType.MachineGun);
         var spin = w.Registry.machineGunAnimation!;
@@ -143,7 +143,7 @@ public sealed class GunChoiceTests
     }
 
     [Fact]
-    public void OtherGunsHoldIsFiringWhileHeldAndKick()
+    public void Other_guns_hold_is_firing_while_held_and_kick()
     {
         using var w = new WeaponFixture();
         var animator = w.Registry.controller!.animationController!.animator!;

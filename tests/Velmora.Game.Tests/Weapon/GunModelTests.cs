@@ -7,7 +7,7 @@ namespace Velmora.Game.Tests.Weapon;
 public sealed class GunModelTests
 {
     [Fact]
-    public void EachGunIsItsOwnLowPolyModelWithItsMuzzlesAtTheFront()
+    public void Each_gun_is_its_own_low_poly_model_with_its_muzzles_at_the_front()
     {
         var names = new HashSet<string>();
         foreach (GunType type in Enum.GetValues<GunType>())

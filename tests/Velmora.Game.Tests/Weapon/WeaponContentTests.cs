@@ -12,7 +12,7 @@ public sealed class WeaponContentTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void TheShippedFileIsReadWithEverySection()
+    public void The_shipped_file_is_read_with_every_section()
     {
         var shipped = WeaponContentLoader.Load(ContentLoader.DefaultDirectory);
         Assert.True(shipped.Senstivity > 0f && shipped.RotateSpeed > 0f && shipped.LerpFactor > 0f);
@@ -43,7 +43,7 @@ public sealed class WeaponContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void ABadValueStopsStartUpNamingTheFileAndTheField(string what, Action<JsonObject> breakIt, string rule)
+    public void A_bad_value_stops_start_up_naming_the_file_and_the_field(string what, Action<JsonObject> breakIt, string rule)
     {
         var file = TestContentFolder.Shipped(WeaponContentLoader.WeaponFile);
         breakIt(file);

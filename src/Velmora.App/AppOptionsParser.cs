@@ -227,28 +227,14 @@ public static class AppOptionsParser
             }
             case "--skill":
             {
-                var skill = value switch
-                {
-                    "perfect" => Velmora.Game.Autoplay.BotSkill.Perfect,
-                    "human" => Velmora.Game.Autoplay.BotSkill.Human,
-                    "idle" => Velmora.Game.Autoplay.BotSkill.Idle,
-                    _ => (Velmora.Game.Autoplay.BotSkill?)null,
-                };
-                if (skill is null) return Bad();
-                options = options with { Skill = skill.Value };
+                if (!TryLowerCaseName(value, out Velmora.Game.Autoplay.BotSkill skill)) return Bad();
+                options = options with { Skill = skill };
                 return null;
             }
             case "--bot-input":
             {
-                var device = value switch
-                {
-                    "pointer" => Velmora.Game.Autoplay.BotInput.Pointer,
-                    "keys" => Velmora.Game.Autoplay.BotInput.Keys,
-                    "pad" => Velmora.Game.Autoplay.BotInput.Pad,
-                    _ => (Velmora.Game.Autoplay.BotInput?)null,
-                };
-                if (device is null) return Bad();
-                options = options with { BotInput = device.Value };
+                if (!TryLowerCaseName(value, out Velmora.Game.Autoplay.BotInput device)) return Bad();
+                options = options with { BotInput = device };
                 return null;
             }
             case "--ads":
@@ -299,4 +285,22 @@ public static class AppOptionsParser
     }
 
     private static AppOptionsParseResult Fail(string message) => AppOptionsParseResult.Failure(message);
+
+    /// <summary>
+    /// The value of <typeparamref name="T"/> whose name, in lower case, is exactly <paramref name="value"/>
+    /// ("human" for <c>Human</c>); any other spelling is refused.
+    /// </summary>
+    private static bool TryLowerCaseName<T>(string? value, out T result) where T : struct, Enum
+    {
+        foreach (T candidate in Enum.GetValues<T>())
+        {
+            if (string.Equals(candidate.ToString().ToLowerInvariant(), value, StringComparison.Ordinal))
+            {
+                result = candidate;
+                return true;
+            }
+        }
+        result = default;
+        return false;
+    }
 }

@@ -119,9 +119,6 @@ public sealed class LevelManager : Component
         Prefs.AddInt(PrefKeys.LevelNumberText, 1);
     }
 
-    /// <summary>Whether this load's level has been saved as done.</summary>
-    public bool LevelSavedAsDone => _advanced;
-
     private void OnLevelOver() => _levelOver = true;
 
     private void ActiveLevel()

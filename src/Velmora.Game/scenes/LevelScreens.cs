@@ -9,7 +9,7 @@ namespace Velmora.Game.Scenes;
 /// <summary>What the level scene's screens hand to the rest of the scene setup.</summary>
 /// <param name="UI">The screens' manager.</param>
 /// <param name="Panels">The home screen's side panels.</param>
-/// <param name=ControlNames.TutorialOverlay>The missile tutorial's overlay on the play screen.</param>
+/// <param name="TutorialOverlay">The missile tutorial's overlay on the play screen.</param>
 /// <param name="CrosshairHit">The hit marker over the crosshair.</param>
 /// <param name="CrosshairAnimation">The hit marker's pop, id "crossHairHit".</param>
 /// <param name="CoinTexts">The coin balances: 0 on the home screen, 1 on the play screen, 2 on the level-complete screen.</param>

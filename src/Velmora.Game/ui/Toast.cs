@@ -34,9 +34,6 @@ public sealed class Toast : Component
     /// <summary>The message showing now, or null.</summary>
     public string? Message { get; private set; }
 
-    /// <summary>Messages shown in this load (tests read it).</summary>
-    public int Shown { get; private set; }
-
     public bool IsShowing => Message != null;
 
     /// <summary>Shows <paramref name="message"/> on the scene's toast, if there is one.</summary>
@@ -49,7 +46,6 @@ public sealed class Toast : Component
     public void Show(string message)
     {
         Message = message;
-        Shown++;
         _shownFor = 0f;
         if (text != null) text.Text = message;
         if (group != null) group.Alpha = 1f;

@@ -21,7 +21,7 @@ internal static class CoinsContentReader
 
     public static CoinsContent Read(string dir)
     {
-        var f = ContentFile.ReadRequiredObject(dir, CoinsFile, "coins");
+        var f = ContentFile.ReadObject(dir, CoinsFile, "its values", entry: "coins");
         var d = CoinsContent.Default;
         int maxCoins = f.Int("maxCoins", d.MaxCoins);
         float min = f.Float("minAnimDuration", d.MinAnimDuration);

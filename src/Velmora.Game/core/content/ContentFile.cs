@@ -8,30 +8,16 @@ internal static class ContentFile
     /// <summary>How deeply a content file may nest; the particle list, flatter than the rest, keeps to less.</summary>
     public const int MaxDepth = 32;
 
-    /// <summary>The root object of <paramref name="fileName"/>; <paramref name="purpose"/> says why the game needs it when it is missing.</summary>
-    public static JsonFields ReadObject(string directory, string fileName, string purpose, int maxDepth = MaxDepth)
+    /// <summary>
+    /// The root object of <paramref name="fileName"/>, which the game cannot do without: a missing file stops
+    /// start-up naming it, <paramref name="purpose"/> saying why the game needs it; errors inside it are
+    /// placed at <paramref name="entry"/>.
+    /// </summary>
+    public static JsonFields ReadObject(string directory, string fileName, string purpose, int maxDepth = MaxDepth, string entry = "")
     {
         string path = Path.Combine(directory, fileName);
         if (!File.Exists(path)) throw new ContentException(fileName, "", $"the file is missing: the game needs {purpose}");
-        return new JsonFields(Parse(path, fileName, maxDepth), fileName, "");
-    }
-
-    /// <summary>The root object of an optional file, or null when the folder has none (its built-in values then stand).</summary>
-    /// <summary>
-    /// The root object of <paramref name="fileName"/>, which the game cannot do without: a missing file
-    /// stops start-up naming it, rather than the game playing on numbers nobody chose.
-    /// </summary>
-    public static JsonFields ReadRequiredObject(string directory, string fileName, string entry = "")
-    {
-        string path = Path.Combine(directory, fileName);
-        if (!File.Exists(path)) throw new ContentException(fileName, "", "the file is missing: the game needs its values");
-        return new JsonFields(Parse(path, fileName), fileName, entry);
-    }
-
-    public static JsonFields? ReadOptionalObject(string directory, string fileName, string entry = "")
-    {
-        string path = Path.Combine(directory, fileName);
-        return File.Exists(path) ? new JsonFields(Parse(path, fileName), fileName, entry) : null;
+        return new JsonFields(Parse(path, fileName, maxDepth), fileName, entry);
     }
 
     /// <summary>The root element of the file at <paramref name="path"/>; errors name it as <paramref name="rel"/>.</summary>

@@ -20,7 +20,7 @@ internal static class MissileContentReader
 
     public static MissileContent Read(string dir)
     {
-        var root = ContentFile.ReadRequiredObject(dir, FileName);
+        var root = ContentFile.ReadObject(dir, FileName, "its values");
         var d = MissileContent.Default;
 
         var m = root.OptionalObject("missile", "missile");

@@ -16,7 +16,7 @@ public static class WeaponContentLoader
     /// <summary>The weapon values of <paramref name="directory"/>; a folder without weapon.json is a content error.</summary>
     public static WeaponContent Load(string directory)
     {
-        var root = ContentFile.ReadRequiredObject(directory, WeaponFile);
+        var root = ContentFile.ReadObject(directory, WeaponFile, "its values");
 
         var aim = root.Object("aim", "aim");
         float senstivity = aim.FloatBetween("senstivity", 0.0001f, 100f);

@@ -96,7 +96,7 @@ internal sealed class UiPainter : IDisposable
     /// </summary>
     private void DrawFocusRing(RectF screen, int screenHeight)
     {
-        if (!UILayoutWalkIsFinite(screen)) return;
+        if (!UILayoutWalk.IsFinite(screen)) return;
         var r = screen.FlipY(screenHeight);
         float scale = MathF.Max(1f, screenHeight / 960f);
         float pulse = 0.5f + 0.5f * MathF.Sin((float)RL.GetTime() * 5f);
@@ -109,9 +109,6 @@ internal sealed class UiPainter : IDisposable
         RL.DrawRectangleRoundedLinesEx(outer, Roundness(radius + scale, outer), Segments(radius), width + 2f * scale, new Color(20, 16, 8, 230));
         RL.DrawRectangleRoundedLinesEx(ring, Roundness(radius, ring), Segments(radius), width, new Color(255, 214, 64, 255));
     }
-
-    private static bool UILayoutWalkIsFinite(RectF r) =>
-        float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height);
 
     /// <summary>The pointing hand over a control that would react to a click, the arrow elsewhere.</summary>
     private void ShowCursorFor(EngineHost host)

@@ -461,6 +461,8 @@ public sealed class InputState
         _scroll = 0f;
         _capturedPress = false;
         for (int i = 0; i < _keys.Length; i++) _keys[i] &= HeldBit;
+        // The pad's use of the frame that ends is kept even when nothing asked for the last device.
+        if (Gamepad.ActiveThisFrame) _lastDevice = InputDevice.Gamepad;
         Gamepad.BeginFrame();
         _resolved = false;
     }

@@ -76,7 +76,6 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>Full path of the database file.</summary>
-    /// <summary>Full path of the database file.</summary>
     public string Path { get; }
 
     /// <summary>
@@ -190,6 +189,7 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>The int stored under <paramref name="key"/>, or <paramref name="absent"/> if the key is
     /// missing or holds a float.</summary>
     public int GetInt(string key, int absent = 0)
     {

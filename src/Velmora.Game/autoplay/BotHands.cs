@@ -39,9 +39,6 @@ public sealed class BotHands
     /// <summary>The finger is down: the gun fires while it is over play.</summary>
     public bool FireHeld => _down;
 
-    /// <summary>Whether the last drag wanted the gun to fire (see <see cref="Drag"/>).</summary>
-    public bool WantsFire { get; private set; }
-
     /// <summary>A tap is still holding the finger down, or the focus is still on its way to the control (see <see cref="ContinueTap"/>).</summary>
     public bool Tapping => _device != null ? _device.Walking : _tapFramesLeft > 0;
 
@@ -83,12 +80,11 @@ public sealed class BotHands
     /// Drags the aim by <paramref name="delta"/> pixels with the finger held (firing). Near the screen's
     /// edge the finger would run off: it is lifted instead (false) and put down at the centre by the next
     /// <see cref="PressToFire"/>; the turret keeps its aim across that. <paramref name="fire"/> is whether
-    /// the player wants the gun to fire meanwhile: a finger cannot drag without firing, so here it is
-    /// only noted (<see cref="WantsFire"/>); a device that aims and fires apart would honour it.
+    /// the player wants the gun to fire meanwhile: a finger cannot drag without firing, so the pointer
+    /// ignores it; keys and a pad, which aim and fire apart, honour it.
     /// </summary>
     public bool Drag(Vector2 delta, bool fire = true)
     {
-        WantsFire = fire;
         if (_device != null)
         {
             // Keys and a stick aim and fire apart: the fire key or trigger follows the wish to fire, and the

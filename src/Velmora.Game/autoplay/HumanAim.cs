@@ -64,9 +64,6 @@ public sealed class HumanAim : IAimPolicy
     /// <summary>The aim wanted the gun to fire in the last frame (its aim near the insect it sees).</summary>
     public bool WantsFire { get; private set; }
 
-    /// <summary>The aim offset of the current movement, in pixels (the Gaussian error).</summary>
-    public Vector2 Offset => _offset;
-
     public void OnNewScene(BotField field)
     {
         _field = field;

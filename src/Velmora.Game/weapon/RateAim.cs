@@ -34,9 +34,6 @@ public sealed class RateAim : Component
     /// <summary>Seconds a held aim key takes to reach <see cref="keyRate"/> (from a third of it).</summary>
     public float keyRampSeconds;
 
-    /// <summary>Lowest and highest pad-and-keys sensitivity a saved setting may give.</summary>
-    public const float MinSensitivity = 0.25f, MaxSensitivity = 4f;
-
     private bool _inPlay;
     private float _keyHeldSeconds;
 
@@ -80,7 +77,7 @@ public sealed class RateAim : Component
     public static float Sensitivity()
     {
         float s = Prefs.GetFloat(GameSettingKeys.PadSensitivity, 1f);
-        return float.IsFinite(s) ? Math.Clamp(s, MinSensitivity, MaxSensitivity) : 1f;
+        return float.IsFinite(s) ? Math.Clamp(s, GameSettings.MinSensitivity, GameSettings.MaxSensitivity) : 1f;
     }
 
     private void OnGameplay() => _inPlay = true;

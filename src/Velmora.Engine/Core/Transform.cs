@@ -58,11 +58,19 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
-            // The UI's layout reads the scale (pop and pulse effects); the same scale again is no change to it.
-            if (_localScale != value) UI.UILayoutVersion.Bump();
+            // The UI's layout reads the scale (pop and pulse effects); the same scale again is no change to it,
+            // and nor is the scale of a world object (a missile's flame, a blast), which is under no canvas.
+            if (_localScale != value && IsUnderCanvas()) UI.UILayoutVersion.Bump();
             _localScale = value;
             MarkDirty();
         }
+    }
+
+    private bool IsUnderCanvas()
+    {
+        for (Transform? t = this; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<UI.Canvas>() != null) return true;
+        return false;
     }
 
     public Vector3 LocalEulerAngles

@@ -65,6 +65,17 @@ public sealed class LayoutWalkTests
         Assert.All(screen.HitsBefore, h => Assert.Same(moving, h));
         Assert.Contains(drawn, d => d.Graphic == moving);
 
+        // A world object swelling and shrinking (a hit pop, a flame) is no change to the UI.
+        var world = new GameObject("flame");
+        f.Host.Step();
+        before = f.UI.LayoutWalks;
+        for (int i = 0; i < 3; i++)
+        {
+            world.Transform.LocalScale = new Vector3(1f + i, 1f, 1f);
+            f.Host.Step();
+        }
+        Assert.Equal(0, f.UI.LayoutWalks - before);
+
         // A resize alone is a change: one walk, shared by the rest of that frame.
         f.Script.Resize(540, 960);
         before = f.UI.LayoutWalks;

@@ -54,6 +54,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             RL.CloseWindow();
             OpenWindow(w, h, options.Title, ConfigFlags.Msaa4xHint);
         }
+        // The window has its own connection now, so the display check's may go.
+        DisplayCheck.ReleaseHeldConnection();
         if (options.PlaceWindow != null) Place(options.PlaceWindow(Monitors()));
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         int samples = GlSamples.Get();

@@ -42,11 +42,44 @@ public class WalkerLookTests
     }
 
     [Fact]
-    public void An_insect_without_looks_comes_out_plain()
+    public void An_insect_without_looks_comes_out_plain_and_a_missing_look_is_skipped()
     {
-        var host = new EngineHost();
-        host.Scenes.LoadSceneNow("looks", _ => new GameObject("Bug").AddComponent<RandomDonutEnabler>());
+        var host = new EngineHost(seed: 5);
+        RandomDonutEnabler plain = null!, gap = null!;
+        GameObject body = null!, look = null!;
+        host.Scenes.LoadSceneNow("looks", _ =>
+        {
+            var bug = new GameObject("Bug");
+            body = new GameObject("Body");
+            body.Transform.SetParent(bug.Transform);
+            plain = bug.AddComponent<RandomDonutEnabler>();
+
+            // A look list with a hole where a designer removed a variant: the hole is never shown.
+            var other = new GameObject("Other");
+            other.SetActive(false);
+            look = new GameObject("Look");
+            look.Transform.SetParent(other.Transform);
+            look.SetActive(false);
+            gap = other.AddComponent<RandomDonutEnabler>();
+            gap.donutVisuals = [null!, look];
+        });
         host.Step();
-        Assert.NotNull(host.Scenes.FindFirstObjectByType<RandomDonutEnabler>());
+
+        // No looks: the insect shows as it was built, nothing is chosen and nothing of it is hidden.
+        Assert.True(plain.GameObject.ActiveInHierarchy);
+        Assert.Null(plain.currentObject);
+        Assert.True(body.ActiveSelf);
+
+        var other = gap.GameObject;
+        int shown = 0;
+        for (int n = 0; n < 20; n++)
+        {
+            other.SetActive(true);
+            if (look.ActiveSelf) shown++;
+            other.SetActive(false);
+            Assert.False(look.ActiveSelf);
+        }
+        // The real look comes out some of the time, the hole the rest, and neither throws.
+        Assert.InRange(shown, 1, 19);
     }
 }

@@ -12,7 +12,8 @@ namespace Velmora.Game.Tests.UI;
 
 /// <summary>
 /// Every text of every screen fits where it is drawn, in the smallest window, two phone-shaped ones and
-/// a landscape one: measured in the window's own font, laid out as the window lays it out.
+/// a landscape one, and with the player's interface scale at its ends: measured in the window's own
+/// font, laid out as the window lays it out.
 /// </summary>
 /// <remarks>
 /// The screens are reached as a player reaches them, in the real level scene of the shipped content; at
@@ -22,6 +23,9 @@ namespace Velmora.Game.Tests.UI;
 public sealed class TextFitTests
 {
     private static readonly (int Width, int Height)[] Windows = { (270, 480), (540, 960), (1080, 1920), (1920, 1080) };
+
+    /// <summary>The player's interface scale at its ends, in the windows where each end shows most.</summary>
+    private static readonly (int Width, int Height, float Scale)[] ScaledWindows = { (270, 480, 0.75f), (1280, 720, 2f), (1920, 1080, 2f) };
 
     private static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -43,6 +47,16 @@ public sealed class TextFitTests
                 foreach (var p in found)
                     if (seen.Add($"{screen}|{w}x{h}|{p.Path}")) problems.Add($"{screen} at {w}x{h}: {p}");
             }
+            foreach (var (w, h, scale) in ScaledWindows)
+            {
+                host.UI.PlayerScale = scale;
+                input.Resize(w, h);
+                var found = new List<TextFitProblem>();
+                texts += TextFitCheck.Collect(host.UI, font, found);
+                foreach (var p in found)
+                    if (seen.Add($"{screen}|{w}x{h}x{scale}|{p.Path}")) problems.Add($"{screen} at {w}x{h}, interface at {scale:0%}: {p}");
+            }
+            host.UI.PlayerScale = 1f;
         }
 
         // The loading screen, its panels in.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
+using Velmora.Engine.Input;
 using Velmora.Engine.Services;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
@@ -66,6 +67,15 @@ public sealed class TextFitTests
             loading.Host.Scenes.LoadSceneNow(GameScenes.LoadingScene);
             loading.Host.StepSeconds(1.6f);
             Look(loading.Host, input, "loading");
+            // The bar and the tips in, the tip in the mouse's words, then the keyboard's and the pad's.
+            loading.Host.StepSeconds(1.6f);
+            Look(loading.Host, input, "loading, tips in");
+            loading.Input.TapKey(Key.Down);
+            loading.Host.Step(2);
+            Look(loading.Host, input, "loading, keyboard");
+            loading.Input.PadConnect().TapPadButton(GamepadButton.Y);
+            loading.Host.Step(2);
+            Look(loading.Host, input, "loading, pad");
         }
 
         // A new player's first home screen, then one well into the game: shop rows priced, short of coins, and at their best.
@@ -143,6 +153,19 @@ public sealed class TextFitTests
             Look(range.Host, input, "practice range");
             range.Host.Scenes.FindFirstObjectByType<PracticeRangeExit>()!.Ask();
             Look(range.Host, input, "practice range, leaving");
+            range.Host.Scenes.FindFirstObjectByType<PracticeRangeExit>()!.Stay();
+            range.Input.TapKey(Key.Down);
+            range.Host.Step(2);
+            Look(range.Host, input, "practice range, keyboard");
+            // The pad's words, with the magazine emptied so the reload prompt shows.
+            range.Input.PadConnect().SetPadAxis(GamepadAxis.RightTrigger, 1f);
+            range.Host.StepSeconds(3f);
+            range.Input.SetPadAxis(GamepadAxis.RightTrigger, 0f);
+            range.Host.Step(2);
+            Look(range.Host, input, "practice range, pad, empty");
+            range.Host.Scenes.FindFirstObjectByType<PracticeRangeExit>()!.Ask();
+            range.Host.Step(2);
+            Look(range.Host, input, "practice range, pad, leaving");
         }
 
         // The advertisements the network draws over everything: every card, every kind, every countdown text.

@@ -53,5 +53,18 @@ internal static class UILayout
         var fit = t.GameObject.GetComponent<UIFitInside>();
         if (fit != null && fit.IsActiveAndEnabled) scale = fit.Apply(parentLocal, local, scale);
         affine = parentAffine.ScaledAbout(rect.PivotPoint(local), scale);
+        var room = t.GameObject.GetComponent<UIMinimumRoom>();
+        if (room != null && room.IsActiveAndEnabled)
+        {
+            // Laid out as large as the room asks, about the same centre, then drawn back down to fit.
+            float k = room.Factor(local);
+            if (k < 1f)
+            {
+                var centre = local.Center;
+                var size = local.Size / k;
+                local = new RectF(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y);
+                affine = affine.ScaledAbout(centre, new Vector2(k, k));
+            }
+        }
     }
 }

@@ -140,12 +140,17 @@ internal static class LevelScreensBuilder
         // ---- home --------------------------------------------------------------------------------
         var home = Panel(root, "HomePanel");
         ui.homePanel = home;
+        // The title, the upgrades and the play control are spread by fractions of the screen's height,
+        // tight in the portrait frame: they are laid out for its full height and drawn smaller where a
+        // larger interface leaves less, while the corner counters grow.
+        var column = Panel(home.Transform, "Column");
+        column.AddComponent<UIMinimumRoom>().Room = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
         // Sized to leave the settings gear under the top-right counter clear at any width.
-        var title = Text(home.Transform, "Title", "SWARM TURRET", 100f, Cream);
+        var title = Text(column.Transform, "Title", "SWARM TURRET", 100f, Cream);
         title.OutlineWidth = 7f;
         title.ShadowOffset = new Vector2(0f, -8f);
         title.Rect.Place(new Vector2(0.5f, 0.86f), Centre, Vector2.Zero, new Vector2(1040f, 170f));
-        var tagline = Text(home.Transform, "Tagline", "Hold the line. Crush the swarm.", 46f, Cream, bold: false);
+        var tagline = Text(column.Transform, "Tagline", "Hold the line. Crush the swarm.", 46f, Cream, bold: false);
         tagline.Rect.Place(new Vector2(0.5f, 0.86f), Centre, new Vector2(0f, -106f), new Vector2(1000f, 70f));
 
         var homeCoins = CoinCounter(home.Transform, "CoinBalance", TopRight, TopRight, new Vector2(-36f, -46f), 290f, out _);
@@ -154,7 +159,7 @@ internal static class LevelScreensBuilder
         var stock = MissileCard(home.Transform, ui);
         MissileShop(home.Transform, ui);
 
-        var upgrades = Image(home.Transform, "UpgradePanel", PanelFill, cornerRadius: 34f);
+        var upgrades = Image(column.Transform, "UpgradePanel", PanelFill, cornerRadius: 34f);
         upgrades.BorderWidth = 3f;
         upgrades.BorderColor = PanelRim;
         upgrades.Rect.Place(new Vector2(0.5f, 0.7f), Centre, Vector2.Zero, new Vector2(800f, 240f));
@@ -169,8 +174,8 @@ internal static class LevelScreensBuilder
 
         // Above the turret and every one of its guns (the tallest reaches almost half-way up the view),
         // below the upgrade panel; the hint sits over the button, not on the gun.
-        Button(home.Transform, ControlNames.PlayButton, "TAP TO PLAY", SpriteLibrary.Play, Green, new Vector2(0.5f, 0.555f), Vector2.Zero, new Vector2(660f, 176f), ui.TapToPlay);
-        var hint = Text(home.Transform, "Hint", "or press Space", 42f, Cream, bold: false);
+        Button(column.Transform, ControlNames.PlayButton, "TAP TO PLAY", SpriteLibrary.Play, Green, new Vector2(0.5f, 0.555f), Vector2.Zero, new Vector2(660f, 176f), ui.TapToPlay);
+        var hint = Text(column.Transform, "Hint", "or press Space", 42f, Cream, bold: false);
         hint.OutlineWidth = 4f;
         hint.Rect.Place(new Vector2(0.5f, 0.555f), Centre, new Vector2(0f, 140f), new Vector2(700f, 60f));
         var hintWording = hint.GameObject.AddComponent<DeviceHint>();

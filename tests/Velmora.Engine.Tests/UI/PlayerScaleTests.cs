@@ -124,4 +124,55 @@ public sealed class PlayerScaleTests
         Assert.Same(corner, f.UI.Raycast(grownOnly));
         Assert.Equal(1.5f, canvas.LargestPlayerScale, 3);
     }
+
+    [Fact]
+    public void A_screen_spread_by_fractions_keeps_its_spacing_when_a_larger_interface_leaves_it_less_room()
+    {
+        var f = new UIFixture();
+        f.Script.Resize(1280, 720);
+        f.Host.Step();
+        var canvas = f.Canvas();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.MinimumSize = ScreenRoom;
+        var column = new GameObject("column");
+        column.Transform.SetParent(canvas.Transform);
+        column.AddComponent<UIRect>().Stretch();
+        column.AddComponent<UIMinimumRoom>().Room = Reference;
+        // Two controls placed by fractions of the height, 170 units tall, 0.16 of the height apart:
+        // touching at 1920 units, overlapping in the 1280 a 1.5x interface leaves.
+        UIRect At(string name, float fraction)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(column.Transform);
+            return go.AddComponent<UIRect>().Place(new Vector2(0.5f, fraction), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 170));
+        }
+        var upper = At("upper", 0.86f);
+        var lower = At("lower", 0.7f);
+        var corner = UIFixture.Rect(canvas, "corner", new Vector2(100, 100), new Vector2(100, 100));
+
+        var fitted = (upper.GetScreenRect(), lower.GetScreenRect(), corner.GetScreenRect());
+        f.UI.PlayerScale = 1.5f;
+        f.Host.Step();
+
+        // The column is drawn as it was at the fitted size: same pixels, same gap, nothing overlapping.
+        Assert.Equal(fitted.Item1, upper.GetScreenRect(), new RectComparer());
+        Assert.Equal(fitted.Item2, lower.GetScreenRect(), new RectComparer());
+        Assert.True(lower.GetScreenRect().Y + lower.GetScreenRect().Height <= upper.GetScreenRect().Y + 0.01f);
+        // What sits outside it grows.
+        Assert.Equal(fitted.Item3.Width * 1.5f, corner.GetScreenRect().Width, 2);
+
+        // With room to spare (a portrait window as tall as the reference) the column changes nothing.
+        f.Script.Resize(1080, 1920);
+        f.UI.PlayerScale = 1f;
+        f.Host.Step();
+        Assert.Equal(new RectF(240, 0.86f * 1920 - 85, 600, 170), upper.GetCanvasRect(), new RectComparer());
+    }
+
+    private sealed class RectComparer : IEqualityComparer<RectF>
+    {
+        public bool Equals(RectF a, RectF b) =>
+            MathF.Abs(a.X - b.X) < 0.05f && MathF.Abs(a.Y - b.Y) < 0.05f && MathF.Abs(a.Width - b.Width) < 0.05f && MathF.Abs(a.Height - b.Height) < 0.05f;
+
+        public int GetHashCode(RectF r) => 0;
+    }
 }

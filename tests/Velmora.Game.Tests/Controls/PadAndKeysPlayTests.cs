@@ -168,7 +168,7 @@ public sealed class PadAndKeysPlayTests
     {
         using var level = new LevelFixture().Load();
         var focus = level.Host.UI.Focus;
-        var play = level.UI.homePanel!.Transform.Find(ControlNames.PlayButton)!.GameObject.GetComponent<UIButton>()!;
+        var play = level.UI.homePanel!.Transform.Find("Column")!.Find(ControlNames.PlayButton)!.GameObject.GetComponent<UIButton>()!;
         var home = new List<UISelectable>();
         focus.CollectFocusable(home);
         Assert.Contains(play, home);
@@ -207,7 +207,7 @@ public sealed class PadAndKeysPlayTests
     public void The_play_hint_names_the_pads_button_while_the_pad_was_the_last_input()
     {
         using var level = new LevelFixture().Load();
-        var hint = level.UI.homePanel!.Transform.Find("Hint")!.GameObject.GetComponent<UIText>()!;
+        var hint = level.UI.homePanel!.Transform.Find("Column")!.Find("Hint")!.GameObject.GetComponent<UIText>()!;
         Assert.Equal("or press Space", hint.Text);
 
         // Plugged in mid-game: the hint changes at its first use.

@@ -152,8 +152,10 @@ internal sealed class EconomyRun : IDisposable
         _dataDir.Dispose();
     }
 
+    // The home screen keeps its play control in its centre column.
     private static UIButton Button(GameObject panel, string name) =>
-        panel.Transform.Find(name)?.GameObject.GetComponent<UIButton>() ?? throw new InvalidOperationException(panel.Name + " has no " + name);
+        (panel.Transform.Find(name) ?? panel.Transform.Find("Column")?.Find(name))?.GameObject.GetComponent<UIButton>()
+        ?? throw new InvalidOperationException(panel.Name + " has no " + name);
 
     private void Open()
     {

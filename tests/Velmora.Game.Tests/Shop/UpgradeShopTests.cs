@@ -188,7 +188,7 @@ public sealed class UpgradeShopTests
     public void The_shop_fits_between_the_title_and_the_play_control()
     {
         using var shop = new ShopScene();
-        var home = shop.Danger.Level.UI.homePanel!.Transform;
+        var home = shop.Danger.Level.UI.homePanel!.Transform.Find("Column")!;
         var panel = shop.Danger.Level.Registry.newUIManeger!.upgradepanel!.GetComponent<UIRect>()!.GetCanvasRect();
         var play = home.Find(ControlNames.PlayButton)!.GameObject.GetComponent<UIRect>()!.GetCanvasRect();
         var hint = home.Find("Hint")!.GameObject.GetComponent<UIRect>()!.GetCanvasRect();

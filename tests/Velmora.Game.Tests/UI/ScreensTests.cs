@@ -240,7 +240,7 @@ public sealed class ScreensTests
         level.Load();
         level.Host.Step();
 
-        var button = level.UI.homePanel!.Transform.Find(ControlNames.PlayButton)!.GameObject.GetComponent<UIRect>()!.GetScreenRect();
+        var button = level.UI.homePanel!.Transform.Find("Column")!.Find(ControlNames.PlayButton)!.GameObject.GetComponent<UIRect>()!.GetScreenRect();
         var gun = TurretOnScreen(level);
         Assert.False(gun.Width <= 0f || gun.Height <= 0f, "the turret is not in view");
         var overlap = RectF.Intersect(button, gun);

@@ -83,7 +83,7 @@ public sealed class OptionsPage : Component
 
     protected override void OnDisable()
     {
-        EngineHost.Current.Input.Minimized -= s_saveHeld;
+        if (EngineHost.HasCurrent) EngineHost.Current.Input.Minimized -= s_saveHeld;
         ShowMain();
     }
 

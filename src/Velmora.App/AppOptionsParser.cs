@@ -31,7 +31,7 @@ public static class AppOptionsParser
           --bot-input pointer|keys|pad  the one device the bot plays with (with --autoplay or --levels): pointer (default), keys (the keyboard alone) or pad (a gamepad alone)
           --monkey              random taps, drags, holds and key presses at a high rate in place of a player, seeded by --seed (not with --autoplay)
           --ads on|off|flaky    advertisements: on (default), off (none ever loads) or flaky (about half the loads and shows fail); also $VELMORA_ADS
-          --practice-range      open the practice range: the assault rifle and five targets (right mouse button fires, R reloads)
+          --practice-range      open the practice range: the assault rifle and five targets (right mouse button, F or the right trigger fires; R or X reloads)
           --version             print the game's version and the commit it was built from, and quit
           --help                print this help and quit
         Options also take the form --option=value.
@@ -48,6 +48,11 @@ public static class AppOptionsParser
           slider (focused)     drag                     Left / Right                 D-pad left / right
           advertisement close  x button                 Enter (Esc: give up reward)  A (B: give up reward)
           also                 M mutes, F3 debug overlay, F11 fullscreen, F12 screenshot
+          practice range:
+            aim                move the mouse           arrows or W A S D            left stick
+            fire               hold the right button    hold F (or Ctrl)             hold the right trigger (or A)
+            reload             -                        R                            X
+            leave              -                        Esc asks, Esc again stays    B or Start asks, again stays
         """;
 
     /// <summary>Parses against the process's current directory and the program's own folder.</summary>

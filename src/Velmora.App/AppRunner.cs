@@ -189,8 +189,12 @@ public static class AppRunner
             Height = options.Window.Height,
             ShowOverlay = options.Overlay,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
-            PlaceWindow = saved == null ? null : monitors => WindowPlacementRules.Restore(saved, monitors,
-                options.Window.Width, options.Window.Height, RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight),
+            // Nothing remembered yet: the first window is sized for the monitor's density.
+            PlaceWindow = !remember ? null
+                : saved == null ? (monitors, displayScale) => WindowPlacementRules.FirstRun(monitors, displayScale,
+                    options.Window.Width, options.Window.Height, RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight)
+                : (monitors, _) => WindowPlacementRules.Restore(saved, monitors,
+                    options.Window.Width, options.Window.Height, RaylibBackendOptions.MinWidth, RaylibBackendOptions.MinHeight),
         });
         // The bot's finger (or the monkey's finger and keys) in place of the mouse.
         window.PointerSource = GameSetup.CreateDriver(options, seed, out var bot);

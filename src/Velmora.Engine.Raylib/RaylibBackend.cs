@@ -56,7 +56,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         }
         // The window has its own connection now, so the display check's may go.
         DisplayCheck.ReleaseHeldConnection();
-        if (options.PlaceWindow != null) Place(options.PlaceWindow(Monitors()));
+        if (options.PlaceWindow != null) Place(options.PlaceWindow(Monitors(), DisplayScale()));
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         int samples = GlSamples.Get();
         Debug.Log($"window: {w}x{h} on {GlSamples.RendererName()}, {Math.Max(1, samples)} sample(s) per pixel");
@@ -220,12 +220,18 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         Audio?.Pump();
     }
 
+    /// <summary>The monitor's scale (its DPI over 96) as the window library reports it; 1 when it says nothing usable.</summary>
+    private static float DisplayScale()
+    {
+        var dpi = RL.GetWindowScaleDPI();
+        return float.IsFinite(dpi.X) && dpi.X > 0f ? dpi.X : 1f;
+    }
+
     /// <summary>Follows the game's full-screen wish and reports the monitor's scale.</summary>
     private void ApplyWindow(WindowControl window)
     {
         window.HasWindow = true;
-        var dpi = RL.GetWindowScaleDPI();
-        window.DisplayScale = float.IsFinite(dpi.X) && dpi.X > 0f ? dpi.X : 1f;
+        window.DisplayScale = DisplayScale();
         // Compared with the window as it is, not as it was last asked: a remembered full-screen window
         // opens filling its monitor before the game has said anything.
         if (window.Fullscreen == IsFullscreen) return;

@@ -34,7 +34,7 @@ public sealed record RaylibBackendOptions
     /// Where to put the window once it is open, given the monitors there are (a remembered placement,
     /// see <see cref="Core.WindowPlacementRules"/>); null leaves it where the window manager puts it.
     /// </summary>
-    public Func<IReadOnlyList<Core.MonitorArea>, Core.WindowPlacement>? PlaceWindow { get; init; }
+    public Func<IReadOnlyList<Core.MonitorArea>, float, Core.WindowPlacement>? PlaceWindow { get; init; }
 
     /// <summary>Smallest the window may be made, so the UI always stays usable.</summary>
     public const int MinWidth = 270;

@@ -48,6 +48,31 @@ public static class WindowPlacementRules
         return new WindowPlacement(x, y, width, height, monitor, s.Fullscreen);
     }
 
+    /// <summary>Share of the monitor's height a first window may take at most (room for the desktop's bars).</summary>
+    public const float FirstRunMonitorShare = 0.95f;
+
+    /// <summary>
+    /// The first window of a player with nothing remembered: the default size times the monitor's
+    /// <paramref name="displayScale"/> (its DPI over the usual 96), so the game looks as large on a dense
+    /// monitor as on an ordinary one; its shape kept, no taller than <see cref="FirstRunMonitorShare"/> of
+    /// the primary monitor nor wider than it. Where it opens is left to the window manager, as for any new
+    /// window. A scale that is not a number, or below 1, counts as 1; above 4 as 4.
+    /// </summary>
+    public static WindowPlacement FirstRun(IReadOnlyList<MonitorArea> monitors, float displayScale,
+        int defaultWidth, int defaultHeight, int minWidth, int minHeight)
+    {
+        float scale = float.IsFinite(displayScale) ? Math.Clamp(displayScale, 1f, 4f) : 1f;
+        float width = defaultWidth * scale, height = defaultHeight * scale;
+        int primary = Primary(monitors);
+        if (monitors.Count == 0 || !Usable(monitors[primary]))
+            return new WindowPlacement(0, 0, Math.Max(minWidth, (int)MathF.Round(width)), Math.Max(minHeight, (int)MathF.Round(height)), 0, false, HasPosition: false);
+        var area = monitors[primary];
+        float fit = MathF.Min(1f, MathF.Min(area.Height * FirstRunMonitorShare / height, area.Width / width));
+        int w = Math.Max(minWidth, (int)MathF.Round(width * fit));
+        int h = Math.Max(minHeight, (int)MathF.Round(height * fit));
+        return new WindowPlacement(0, 0, w, h, primary, false, HasPosition: false);
+    }
+
     /// <summary>The first monitor whose area holds enough of the window's top edge to grab it; -1 if none.</summary>
     public static int MonitorUnderTopEdge(int x, int y, int width, IReadOnlyList<MonitorArea> monitors)
     {

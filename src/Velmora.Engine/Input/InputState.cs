@@ -178,7 +178,7 @@ public sealed class InputState
     private InputDevice _lastDevice = InputDevice.Pointer;
 
     /// <summary>
-    /// The device the player used last: a key press, a pointer press or move, or a pad button or a stick
+    /// The device the player used last: a key press, a pointer press (either button) or move, or a pad button or a stick
     /// pushed well away from centre. Hints that name a button read it. Starts as the pointer.
     /// </summary>
     public InputDevice LastDevice
@@ -260,9 +260,10 @@ public sealed class InputState
     /// <summary>Moves the pointer without changing its button.</summary>
     public void SetPointerPosition(Vector2 position) => SetPointer(position, _pointerHeld);
 
+    /// <summary>The secondary (right) button went down or up; a press says the mouse is in use.</summary>
     public void SetSecondaryButton(bool down)
     {
-        if (down && !_secondaryHeld) { _secondaryHeld = true; _secondaryDown = true; }
+        if (down && !_secondaryHeld) { _secondaryHeld = true; _secondaryDown = true; _lastDevice = InputDevice.Pointer; }
         else if (!down && _secondaryHeld) { _secondaryHeld = false; _secondaryUp = true; }
     }
 

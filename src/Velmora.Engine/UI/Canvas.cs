@@ -31,6 +31,19 @@ public sealed class Canvas : Component
         set { if (_referenceResolution == value) return; _referenceResolution = value; UILayoutVersion.Bump(); }
     }
 
+    private Vector2 _minimumSize = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>
+    /// The least room, in reference units, this canvas's screens are laid out for: the player's interface
+    /// scale grows the canvas's contents only while the canvas keeps at least this much (see
+    /// <see cref="UISystem.PlayerScale"/>). The reference itself by default, so nothing grows past the fit.
+    /// </summary>
+    public Vector2 MinimumSize
+    {
+        get => _minimumSize;
+        set { if (_minimumSize == value) return; _minimumSize = value; UILayoutVersion.Bump(); }
+    }
+
     public CanvasScaleMode ScaleMode
     {
         get => _scaleMode;
@@ -63,7 +76,18 @@ public sealed class Canvas : Component
     }
 
     public CanvasLayout ComputeLayout(int pixelWidth, int pixelHeight) =>
-        CanvasLayout.Compute(ScaleMode, ReferenceResolution, pixelWidth, pixelHeight);
+        CanvasLayout.Compute(ScaleMode, ReferenceResolution, pixelWidth, pixelHeight,
+            EngineHost.HasCurrent ? EngineHost.Current.UI.PlayerScale : 1f, MinimumSize);
+
+    /// <summary>The largest player scale this canvas can show in the current window (at least 1).</summary>
+    public float LargestPlayerScale
+    {
+        get
+        {
+            var input = EngineHost.Current.Input;
+            return CanvasLayout.LargestPlayerScale(ReferenceResolution, MinimumSize, input.ScreenWidth, input.ScreenHeight);
+        }
+    }
 
     protected internal override void OnEnable() => EngineHost.Current.UI.Register(this);
 

@@ -49,6 +49,9 @@ internal static class UILayout
         }
         local = rect.ComputeRect(parentLocal);
         var s = t.LocalScale;
-        affine = parentAffine.ScaledAbout(rect.PivotPoint(local), new Vector2(s.X, s.Y));
+        var scale = new Vector2(s.X, s.Y);
+        var fit = t.GameObject.GetComponent<UIFitInside>();
+        if (fit != null && fit.IsActiveAndEnabled) scale = fit.Apply(parentLocal, local, scale);
+        affine = parentAffine.ScaledAbout(rect.PivotPoint(local), scale);
     }
 }

@@ -71,6 +71,25 @@ public sealed class UISystem
     /// <remarks>At most once a frame while nothing in the UI changes: the walk reruns only when <see cref="UILayoutVersion"/> or the window's size moved.</remarks>
     public long LayoutWalks { get; private set; }
 
+    private float _playerScale = 1f;
+
+    /// <summary>
+    /// The player's interface scale on top of the one fitted to the window (0.75–2, 1 = fitted), for every
+    /// canvas that expands to the window; each grows only as far as its <see cref="Canvas.MinimumSize"/>
+    /// allows. Out-of-range values are brought into range.
+    /// </summary>
+    public float PlayerScale
+    {
+        get => _playerScale;
+        set
+        {
+            float v = CanvasLayout.ClampPlayerScale(value);
+            if (v == _playerScale) return;
+            _playerScale = v;
+            UILayoutVersion.Bump();
+        }
+    }
+
     /// <summary>The game draws its own pointer (a crosshair that follows the mouse): the backend hides the system's.</summary>
     public bool HideSystemCursor { get; set; }
 

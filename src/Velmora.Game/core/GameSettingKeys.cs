@@ -51,4 +51,10 @@ public static class GameSettingKeys
 
     /// <summary>Float: how much camera shake and screen flashes are reduced, 0 (none) to 1 (all) (default 0).</summary>
     public const string ReduceMotion = Prefix + "access.reduceMotion";
+
+    /// <summary>
+    /// Float: the player's interface scale on top of the one fitted to the window, 0.75-2 (default 1); the
+    /// interface grows only as far as the window has room for its screens.
+    /// </summary>
+    public const string UiScale = Prefix + "display.uiScale";
 }

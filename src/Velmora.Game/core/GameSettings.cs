@@ -1,5 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Storage;
+using Velmora.Engine.UI;
 
 namespace Velmora.Game.Core;
 
@@ -18,13 +19,15 @@ public static class GameSettings
 {
     public const float MinSensitivity = 0.25f;
     public const float MaxSensitivity = 4f;
+    public const float MinUiScale = CanvasLayout.MinPlayerScale;
+    public const float MaxUiScale = CanvasLayout.MaxPlayerScale;
 
     /// <summary>Palettes of <see cref="ColourVision"/>: off, protan, deutan, tritan.</summary>
     public const int ColourVisionKinds = 4;
 
     private static IPreferenceStore? s_loadedFrom;
     private static readonly Dictionary<string, PreferenceEntry> s_held = new(4);
-    private static float s_master, s_music, s_effects, s_mouse, s_pad, s_reduceMotion;
+    private static float s_master, s_music, s_effects, s_mouse, s_pad, s_reduceMotion, s_uiScale;
     private static bool s_fullscreen, s_showFrameRate;
     private static int s_colourVision;
 
@@ -36,6 +39,7 @@ public static class GameSettings
     public static float ReduceMotion { get { Load(); return s_reduceMotion; } set => s_reduceMotion = SaveFloat(GameSettingKeys.ReduceMotion, value, 0f, 1f); }
     public static bool Fullscreen { get { Load(); return s_fullscreen; } set => s_fullscreen = SaveInt(GameSettingKeys.WindowFullscreen, value ? 1 : 0, 0, 1) == 1; }
     public static bool ShowFrameRate { get { Load(); return s_showFrameRate; } set => s_showFrameRate = SaveInt(GameSettingKeys.ShowFrameRate, value ? 1 : 0, 0, 1) == 1; }
+    public static float UiScale { get { Load(); return s_uiScale; } set => s_uiScale = SaveFloat(GameSettingKeys.UiScale, value, MinUiScale, MaxUiScale); }
     public static int ColourVision { get { Load(); return s_colourVision; } set => s_colourVision = SaveInt(GameSettingKeys.ColourVision, value, 0, ColourVisionKinds - 1); }
 
     /// <summary>
@@ -63,13 +67,14 @@ public static class GameSettings
     /// <summary>How much of the camera shake and the screen flashes remain: 1 − <see cref="ReduceMotion"/>.</summary>
     public static float MotionScale => 1f - ReduceMotion;
 
-    /// <summary>Puts the settings the engine carries into effect: the three volumes and full screen.</summary>
+    /// <summary>Puts the settings the engine carries into effect: the three volumes, full screen and the interface scale.</summary>
     public static void ApplyTo(EngineHost host)
     {
         host.Audio.MasterVolume = MasterVolume;
         host.Audio.MusicVolume = MusicVolume;
         host.Audio.EffectsVolume = EffectsVolume;
         host.Window.Fullscreen = Fullscreen;
+        host.UI.PlayerScale = UiScale;
     }
 
     /// <summary>Reads every setting again from the store in use (the app calls it at start-up, while the log runs).</summary>
@@ -86,6 +91,7 @@ public static class GameSettings
         s_reduceMotion = ReadFloat(GameSettingKeys.ReduceMotion, 0f, 1f, 0f);
         s_fullscreen = ReadInt(GameSettingKeys.WindowFullscreen, 0, 1, 0) == 1;
         s_showFrameRate = ReadInt(GameSettingKeys.ShowFrameRate, 0, 1, 0) == 1;
+        s_uiScale = ReadFloat(GameSettingKeys.UiScale, MinUiScale, MaxUiScale, 1f);
         s_colourVision = ReadInt(GameSettingKeys.ColourVision, 0, ColourVisionKinds - 1, 0);
     }
 

@@ -33,6 +33,9 @@ internal static class LevelCompleteScreenBuilder
     /// <summary>Size of the dial on the screen (the sprite's aspect).</summary>
     private static readonly Vector2 s_dialSize = new(560f, 560f * RewardSprites.DialHeight / RewardSprites.DialWidth);
 
+    /// <summary>From the card's check mark at the top to the extras' pill at the bottom, centred.</summary>
+    private static readonly Vector2 s_columnSize = new(920f, 1600f);
+
     /// <summary>Builds the screen's content; returns where the level records' gun pictures go.</summary>
     public static Transform Build(UIImage complete, UIManager ui, NewUIManeger panels, UIText[] coinTexts, string balance)
     {
@@ -40,7 +43,13 @@ internal static class LevelCompleteScreenBuilder
         endCoins.Text = balance;
         coinTexts[2] = endCoins;
 
-        var card = Card(complete.Transform, "Card", new Vector2(0f, 70f), new Vector2(920f, 1300f));
+        // The card, No thanks and the extras under it make one column taller than a grown interface
+        // leaves in a low window: the column keeps to the window, the counter stays in its corner.
+        var column = Child(complete.Transform, "Column");
+        column.AddComponent<UIRect>().Place(Centre, Centre, Vector2.Zero, s_columnSize);
+        column.AddComponent<UIFitInside>().Margin = 12f;
+
+        var card = Card(column.Transform, "Card", new Vector2(0f, 70f), new Vector2(920f, 1300f));
         Icon(card.Transform, "Check", SpriteLibrary.Check, TopCentre, Vector2.Zero, new Vector2(150f, 150f), Green);
         var title = Text(card.Transform, "Title", "LEVEL COMPLETE", 88f, Amber);
         title.Rect.Place(TopCentre, TopCentre, new Vector2(0f, -96f), new Vector2(880f, 120f));
@@ -79,14 +88,14 @@ internal static class LevelCompleteScreenBuilder
         AdBadge(claim.Transform, new Vector2(-24f, -8f), new Vector2(84f, 48f), 32f);
 
         // No thanks: leave with what the level paid; no code of the screen's own beyond leaving.
-        var noThanks = Button(complete.Transform, ControlNames.NoThanksButton, "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 60f), new Vector2(420f, 90f), () => NoThanks(ui));
+        var noThanks = Button(column.Transform, ControlNames.NoThanksButton, "No thanks", new Color32(0, 0, 0, 0), Centre, new Vector2(0f, 70f - 650f - 60f), new Vector2(420f, 90f), () => NoThanks(ui));
         var face = noThanks.GetComponent<UIImage>()!;
         face.BorderWidth = 0f;
         noThanks.Transform.Find("Gloss")?.GameObject.SetActive(false);
         ui.claim_NoThanks = [claim, noThanks];
 
         // The extras, shown when the lock's progress ends.
-        var extras = Pill(complete.Transform, "CompleteExtras", Centre, Centre, new Vector2(0f, 70f - 650f - 160f), new Vector2(820f, 88f));
+        var extras = Pill(column.Transform, "CompleteExtras", Centre, Centre, new Vector2(0f, 70f - 650f - 160f), new Vector2(820f, 88f));
         extras.Color = new Color32(255, 181, 46, 235);
         var hint = Text(extras.Transform, "Text", "Stop the needle on 4x for four times the coins!", 38f, Ink);
         hint.OutlineWidth = 0f;

@@ -32,6 +32,9 @@ internal static class LevelScreensBuilder
     /// </summary>
     private const float MissileButtonHeight = 360f;
 
+    /// <summary>The least room, in canvas units, every screen of the level's canvas is laid out for.</summary>
+    public static readonly Vector2 ScreenRoom = new(Canvas.ReferenceWidth, 1280f);
+
     /// <summary>The label over the insect counter.</summary>
     public const string KillCounterLabel = "INSECTS";
 
@@ -59,6 +62,9 @@ internal static class LevelScreensBuilder
         var canvasObject = new GameObject("LevelCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.Expand;
+        // The screens need the reference's width (the top bar spans it) but not all of its height: a
+        // player's larger interface can grow them in a window wider than the portrait frame.
+        canvas.MinimumSize = ScreenRoom;
         var canvasRect = canvasObject.AddComponent<UIRect>().Stretch();
         var root = canvasObject.Transform;
         var ui = canvasObject.AddComponent<UIManager>();

@@ -4,6 +4,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Art.Sprites;
 using Velmora.Game.Core;
+using Velmora.Game.UI;
 using static Velmora.Game.Scenes.UiParts;
 
 namespace Velmora.Game.Scenes;
@@ -23,6 +24,11 @@ public static class LoadingSceneBuilder
     public const string SceneName = "Loading";
 
     private static readonly Color32 s_trough = new(14, 20, 24, 235);
+
+    /// <summary>The tip, in the words of the device the player used last: the mouse or a finger, the keyboard, the pad.</summary>
+    public const string MouseTip = "Drag to swing the turret. Hold to fire.\nKills pay coins: spend them on upgrades.";
+    public const string KeyboardTip = "Arrows or WASD swing the turret. Hold F to fire.\nKills pay coins: spend them on upgrades.";
+    public const string PadTip = "The left stick swings the turret. Hold RT to fire.\nKills pay coins: spend them on upgrades.";
 
     /// <summary>Adds the scene to the build list.</summary>
     public static void Register(SceneManager scenes, int buildIndex = 0) => scenes.Register(buildIndex, SceneName, Build);
@@ -125,8 +131,13 @@ public static class LoadingSceneBuilder
         var card = Image(panel, "TipCard", null, new Color32(0, 0, 0, 110));
         card.CornerRadius = 30f;
         card.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(900f, 170f));
-        var tip = Text(card.Transform, "Tip", "Drag to swing the turret. Hold to fire.\nKills pay coins: spend them on upgrades.", 38f, new Color32(225, 225, 215), bold: false);
+        var tip = Text(card.Transform, "Tip", MouseTip, 38f, new Color32(225, 225, 215), bold: false);
         tip.Rect.Stretch(30f, 10f, 30f, 10f);
+        var wording = tip.GameObject.AddComponent<DeviceHint>();
+        wording.text = tip;
+        wording.keysText = MouseTip;
+        wording.keyboardText = KeyboardTip;
+        wording.padText = PadTip;
     }
 
     private static void AddDust(Transform parent)

@@ -31,6 +31,8 @@ internal static class OptionsSceneBuilder
 
         var card = Card(sheet.Transform, "OptionsCard", new Vector2(0f, 20f), new Vector2(CardWidth, CardHeight));
         page.optionsCard = card.GameObject;
+        // The tallest card of the game: with a larger interface in a low window it keeps to the window.
+        card.GameObject.AddComponent<UIFitInside>();
         var title = Text(card.Transform, "Title", "OPTIONS", 80f, Amber);
         title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 110f));
 
@@ -52,6 +54,15 @@ internal static class OptionsSceneBuilder
         page.fullscreen = ToggleRow(card.Transform, "Fullscreen", "FULLSCREEN", RowY(row++), out page.fullscreenValue);
         page.showFrameRate = ToggleRow(card.Transform, "ShowFrameRate", "SHOW FRAME RATE", RowY(row++), out page.showFrameRateValue);
         ButtonRow(card.Transform, "ColourVision", "COLOUR VISION", RowY(row++), page.NextColourVision, out page.colourVisionValue);
+        // Steps rather than a slider: the page itself grows and shrinks with the choice, and a handle
+        // that moved away under the pointer while dragged would be no control at all.
+        ButtonRow(card.Transform, "UiScale", "UI SCALE", RowY(row++), page.NextUiScale, out page.uiScaleValue, labelWidth: 300f);
+        if (page.uiScaleValue != null)
+        {
+            // Room for "150 % (FITS 100 %)" beside the short caption.
+            page.uiScaleValue.Rect.SizeDelta = new Vector2(520f, RowHeight);
+            page.uiScaleValue.ShrinkToFit = true;
+        }
 
         float buttonsY = -CardHeight * 0.5f + 110f;
         Button(card.Transform, ControlNames.QuitButton, "QUIT GAME", Red, Centre, new Vector2(-215f, buttonsY), new Vector2(400f, 130f), page.AskQuit);
@@ -152,9 +163,9 @@ internal static class OptionsSceneBuilder
     }
 
     /// <summary>A row that is a button as a whole, showing its current choice.</summary>
-    private static UIButton ButtonRow(Transform card, string name, string caption, float y, Action onClick, out UIText? value)
+    private static UIButton ButtonRow(Transform card, string name, string caption, float y, Action onClick, out UIText? value, float labelWidth = 520f)
     {
-        var strip = Strip(card, name, caption, y, 520f);
+        var strip = Strip(card, name, caption, y, labelWidth);
         var button = strip.GameObject.AddComponent<UIButton>();
         button.TargetGraphic = strip;
         button.HighlightedColor = Color32.White;

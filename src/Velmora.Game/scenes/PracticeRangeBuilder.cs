@@ -14,8 +14,9 @@ namespace Velmora.Game.Scenes;
 
 /// <summary>
 /// The practice range: a small yard with five targets at different distances and the assault rifle in
-/// hand. Right mouse button fires at what is under the cursor, R reloads. Reached with
-/// <c>--practice-range</c>; nothing of the levels is in it.
+/// hand. The rifle fires at what is under its crosshair: the right mouse button with the mouse, F or Ctrl
+/// with the keys (arrows or WASD move the crosshair), the right trigger or A with a pad (the left stick
+/// moves it); R or the pad's X reloads. Reached with <c>--practice-range</c>; nothing of the levels is in it.
 /// </summary>
 public static class PracticeRangeBuilder
 {
@@ -29,6 +30,22 @@ public static class PracticeRangeBuilder
     public const float BulletSpeed = 13200f;
 
     public static readonly Vector3 CameraPosition = new(0f, 1.7f, 8f);
+
+    /// <summary>
+    /// The crosshair's rates, as shares of the window's shorter side per second: the full stick crosses a
+    /// portrait window's width in about a second; a held key starts at a third of its rate so a tap nudges
+    /// the mark onto the far targets, and sweeps after a short ramp. Dead zone and curve as in the levels.
+    /// </summary>
+    public const float StickRate = 1f;
+    public const float StickDeadZone = 0.18f;
+    public const float StickCurve = 2f;
+    public const float KeyRate = 0.7f;
+    public const float KeyRampSeconds = 0.35f;
+
+    /// <summary>What the top hint says for each device: the mouse, the keyboard, the pad.</summary>
+    public const string MouseHint = "Hold the right mouse button to fire  ·  R reloads";
+    public const string KeyboardHint = "Arrows or WASD aim  ·  hold F to fire  ·  R reloads";
+    public const string PadHint = "Left stick aims  ·  hold RT to fire  ·  X reloads";
 
     private static readonly Color32 s_targetRed = new(208, 64, 48);
     private static readonly Color32 s_targetCream = new(240, 228, 200);
@@ -172,8 +189,9 @@ public static class PracticeRangeBuilder
 
         var title = Text(root, "Title", "PRACTICE RANGE", 64f, Amber);
         title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1000f, 90f));
-        var hint = Text(root, "Hint", "Hold the right mouse button to fire  ·  R reloads", 34f, Cream, bold: false);
+        var hint = Text(root, "Hint", MouseHint, 34f, Cream, bold: false);
         hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1000f, 60f));
+        Wording(hint, keyboard: KeyboardHint, pad: PadHint);
 
         var ammoLabel = Text(root, "AmmoLabel", $"AMMO (OF {MagSize})", 40f, Cream);
         ammoLabel.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 110f), new Vector2(300f, 60f));
@@ -183,6 +201,7 @@ public static class PracticeRangeBuilder
         ammo.Alignment = TextAlignment.MiddleRight;
         var prompt = Text(root, "ReloadPrompt", "EMPTY: PRESS R", 60f, Red);
         prompt.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(800f, 90f));
+        Wording(prompt, keyboard: "", pad: "EMPTY: PRESS X");
         prompt.GameObject.SetActive(false);
         var hitsLabel = Text(root, "HitsLabel", "HITS", 40f, Cream);
         hitsLabel.Rect.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(50f, 110f), new Vector2(300f, 60f));
@@ -198,19 +217,38 @@ public static class PracticeRangeBuilder
         hud.reloadPrompt = prompt.GameObject;
         hud.targets = targets;
 
-        // The rifle fires where the mouse points: the crosshair follows it, over everything else.
+        // The rifle fires through its crosshair, drawn over everything else: the mouse moves it, or the
+        // keys and the stick do. Its aim sits on it, so both rest while the question before leaving is up.
         // A dark copy a little larger under the cream mark keeps it readable over the pale backstop and the sky.
         var mark = Icon(root, ControlNames.Crosshair, SpriteLibrary.Crosshair, Vector2.Zero, Vector2.Zero, new Vector2(104f, 104f), Ink);
         Icon(mark.Transform, "Mark", SpriteLibrary.Crosshair, Centre, Vector2.Zero, new Vector2(96f, 96f), Cream);
+        var aim = mark.GameObject.AddComponent<PracticeRangeAim>();
+        aim.stickRate = StickRate;
+        aim.stickDeadZone = StickDeadZone;
+        aim.stickCurve = StickCurve;
+        aim.keyRate = KeyRate;
+        aim.keyRampSeconds = KeyRampSeconds;
+        rifle.aim = aim;
         var follow = mark.GameObject.AddComponent<PracticeRangeCrosshair>();
         follow.mark = mark.Rect;
         follow.canvas = canvasObject.GetComponent<Canvas>();
+        follow.aim = aim;
 
         var exit = canvasObject.AddComponent<PracticeRangeExit>();
         exit.rifle = rifle;
         exit.crosshair = mark.GameObject;
         exit.confirm = BuildLeaveQuestion(root, exit);
         exit.confirm.SetActive(false);
+    }
+
+    /// <summary>Makes <paramref name="text"/> name the keyboard's or the pad's keys while that device is in use (empty: as for the mouse).</summary>
+    private static void Wording(UIText text, string keyboard, string pad)
+    {
+        var wording = text.GameObject.AddComponent<DeviceHint>();
+        wording.text = text;
+        wording.keysText = text.Text;
+        wording.keyboardText = keyboard;
+        wording.padText = pad;
     }
 
     /// <summary>"Leave the practice range?" with LEAVE and STAY, over a shade that takes the pointer.</summary>
@@ -224,8 +262,9 @@ public static class PracticeRangeBuilder
         question.ShrinkToFit = true;
         var note = Text(card.Transform, "Note", "Esc again to stay", 34f, Cream, bold: false);
         note.Rect.Place(TopCentre, Centre, new Vector2(0f, -190f), new Vector2(780f, 56f));
+        Wording(note, keyboard: "", pad: "B again to stay");
         Button(card.Transform, "Leave", "LEAVE", Red, BottomCentre, new Vector2(-190f, 110f), new Vector2(320f, 120f), exit.Leave);
-        Button(card.Transform, "Stay", "STAY", Green, BottomCentre, new Vector2(190f, 110f), new Vector2(320f, 120f), exit.Stay);
+        exit.stayButton = Button(card.Transform, "Stay", "STAY", Green, BottomCentre, new Vector2(190f, 110f), new Vector2(320f, 120f), exit.Stay);
         return shade.GameObject;
     }
 }

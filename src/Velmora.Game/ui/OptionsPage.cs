@@ -8,7 +8,7 @@ namespace Velmora.Game.UI;
 
 /// <summary>
 /// The settings panel's second page, reached by its MORE control: volumes, aim sensitivity, reduce
-/// motion, full screen, the frame rate and colour vision, and quitting the game with a confirmation. Every control is an
+/// motion, full screen, the frame rate, colour vision and the interface's scale, and quitting the game with a confirmation. Every control is an
 /// ordinary slider, toggle or button; each change takes effect at once and is saved (<see cref="GameSettings"/>)
 /// at once, but for a slider's drag, which is saved when the drag ends, the page closes or the game quits.
 /// The panel's three switches stay on the first page and still mute.
@@ -44,6 +44,13 @@ public sealed class OptionsPage : Component
     public UIToggle? showFrameRate;
     public UIText? showFrameRateValue;
     public UIText? colourVisionValue;
+    public UIText? uiScaleValue;
+
+    /// <summary>The interface scales the UI SCALE row steps through, round to the smallest.</summary>
+    public static readonly float[] UiScaleSteps = [0.75f, 1f, 1.25f, 1.5f, 1.75f, 2f];
+
+    // What the scale row shows: redrawn only when the choice or the room the window gives changes.
+    private float _shownScale = -1f, _shownFit = -1f;
 
     /// <summary>Told when the frame-rate or palette choice changes.</summary>
     public FrameRateLabel? frameRateLabel;
@@ -110,6 +117,46 @@ public sealed class OptionsPage : Component
     {
         GameSettings.ColourVision = (GameSettings.ColourVision + 1) % GameSettings.ColourVisionKinds;
         ShowValues();
+    }
+
+    /// <summary>The UI SCALE control: the next step up, round to the smallest.</summary>
+    public void NextUiScale()
+    {
+        float now = GameSettings.UiScale;
+        float next = UiScaleSteps[0];
+        for (int i = 0; i < UiScaleSteps.Length; i++)
+        {
+            if (UiScaleSteps[i] > now + 0.01f) { next = UiScaleSteps[i]; break; }
+        }
+        GameSettings.UiScale = next;
+        EngineHost.Current.UI.PlayerScale = next;
+        ShowUiScale();
+    }
+
+    /// <summary>The scale chosen, and what the window holds it to when it has no room for more.</summary>
+    public static string UiScaleText(float chosen, float largest)
+    {
+        string text = Percent(chosen);
+        // Steps are a quarter apart: a limit within a hair of the choice is no limit.
+        return largest + 0.005f >= chosen ? text : text + " (FITS " + Percent(largest) + ")";
+    }
+
+    protected override void Update()
+    {
+        // The window's room for a larger interface changes with its size: keep the row's limit true.
+        if (optionsCard != null && optionsCard.ActiveInHierarchy) ShowUiScale();
+    }
+
+    private void ShowUiScale()
+    {
+        if (uiScaleValue == null) return;
+        float chosen = GameSettings.UiScale;
+        var canvas = uiScaleValue.Rect.Canvas;
+        float fit = canvas != null ? MathF.Min(chosen, canvas.LargestPlayerScale) : chosen;
+        if (chosen == _shownScale && fit == _shownFit) return;
+        _shownScale = chosen;
+        _shownFit = fit;
+        uiScaleValue.Text = UiScaleText(chosen, fit);
     }
 
     /// <summary>QUIT GAME: asks first.</summary>
@@ -195,6 +242,7 @@ public sealed class OptionsPage : Component
         showFrameRate?.SetIsOnWithoutNotify(GameSettings.ShowFrameRate);
         if (showFrameRateValue != null) showFrameRateValue.Text = GameSettings.ShowFrameRate ? "ON" : "OFF";
         if (colourVisionValue != null) colourVisionValue.Text = ColourVisionNames[GameSettings.ColourVision];
+        ShowUiScale();
         if (Exists(frameRateLabel)) frameRateLabel!.Refresh();
     }
 

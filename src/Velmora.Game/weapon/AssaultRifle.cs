@@ -8,8 +8,9 @@ namespace Velmora.Game.Weapon;
 
 /// <summary>
 /// A hand-held rifle, apart from the turret: the right mouse button fires at whatever lies under the
-/// cursor, one bullet per <c>fireRate</c> seconds from its own pool, until the magazine is empty; R
-/// refills it. No gun types, spread, sounds or effects. Only the practice range carries one.
+/// cursor (under its crosshair, when it has one: see <see cref="aim"/>), one bullet per <c>fireRate</c>
+/// seconds from its own pool, until the magazine is empty; R (or the pad's X) refills it. No gun types,
+/// spread, sounds or effects. Only the practice range carries one.
 /// </summary>
 /// <remarks>
 /// Firing is the turret's two halves: <see cref="Shot"/> lowers <c>canShot</c>, and the firing sequence
@@ -32,6 +33,15 @@ public class AssaultRifle : Weapon
     private Wait waitForHold;
 
     private Func<bool>? _shotRequested;
+
+    /// <summary>The pad's button that reloads, beside R.</summary>
+    public const GamepadButton ReloadButton = GamepadButton.X;
+
+    /// <summary>
+    /// Where the rifle points when set: its crosshair, which the keys and the pad can move and whose fire
+    /// keys and buttons fire too. Without it the rifle fires at what is under the cursor.
+    /// </summary>
+    public PracticeRangeAim? aim;
 
     /// <summary>Ammunition left.</summary>
     public float CurrentAmmo => currentAmo;
@@ -71,13 +81,15 @@ public class AssaultRifle : Weapon
     protected override void Update()
     {
         var input = EngineHost.Current.Input;
-        if (input.SecondaryHeld)
+        bool aimed = Exists(aim);
+        if (input.SecondaryHeld || (aimed && aim!.FireHeld))
         {
             var camera = Camera.Main;
-            if (camera != null && Physics.Raycast(camera.ScreenPointToRay(input.PointerPosition), out var hit))
+            var through = aimed ? aim!.ScreenPoint : input.PointerPosition;
+            if (camera != null && Physics.Raycast(camera.ScreenPointToRay(through), out var hit))
                 Shot(hit.Point);
         }
-        if (input.KeyDown(Key.R)) Reload();
+        if (input.KeyDown(Key.R) || input.Gamepad.ButtonDown(ReloadButton)) Reload();
     }
 
     protected override void OnDestroy() => pooler.Retire();

@@ -17,9 +17,11 @@ public static class PlayControls
     /// The gun fires while this holds: the primary pointer (mouse button or finger), the F or either Ctrl
     /// key, or the pad's right trigger or A.
     /// </summary>
-    public static bool FireHeld(InputState input)
+    public static bool FireHeld(InputState input) => input.PointerHeld || KeyOrPadFireHeld(input);
+
+    /// <summary>The fire keys and buttons alone, without the pointer: F or either Ctrl, the right trigger or A.</summary>
+    public static bool KeyOrPadFireHeld(InputState input)
     {
-        if (input.PointerHeld) return true;
         // Behind an advertisement the keys and the pad are its own.
         if (input.PointerCaptured) return false;
         if (input.KeyHeld(Key.F) || input.KeyHeld(Key.LeftControl) || input.KeyHeld(Key.RightControl)) return true;

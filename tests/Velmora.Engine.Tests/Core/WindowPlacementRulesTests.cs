@@ -64,4 +64,27 @@ public sealed class WindowPlacementRulesTests
         var p = Restore(new WindowPlacement(100, 50, 540, 960, 1, false), Primary, new MonitorArea(1920, 0, 0, 0));
         Assert.Equal(0, p.Monitor);
     }
+
+    [Theory]
+    // monitor height, display scale, expected window
+    [InlineData(1080, 1f, 540, 960)]      // an ordinary monitor: the default
+    [InlineData(2160, 2f, 1080, 1920)]    // twice as dense: twice the pixels, the same size to the eye
+    [InlineData(2160, 1.5f, 810, 1440)]
+    [InlineData(1440, 2f, 770, 1368)]     // no taller than 95 % of the monitor, its shape kept
+    [InlineData(768, 1f, 410, 730)]       // a small laptop screen
+    [InlineData(1080, float.NaN, 540, 960)]
+    [InlineData(1080, 0.5f, 540, 960)]    // never smaller than the default
+    [InlineData(400, 1f, 270, 480)]       // never below the smallest usable window
+    public void A_first_window_is_sized_for_the_monitors_density_and_fits_it(int monitorHeight, float scale, int w, int h)
+    {
+        var monitor = new MonitorArea(0, 0, monitorHeight * 16 / 9, monitorHeight);
+        var p = WindowPlacementRules.FirstRun(new[] { monitor }, scale, 540, 960, 270, 480);
+        Assert.Equal((w, h), (p.Width, p.Height));
+        Assert.False(p.HasPosition);
+        Assert.False(p.Fullscreen);
+
+        // No monitor known: only the density counts.
+        var blind = WindowPlacementRules.FirstRun(Array.Empty<MonitorArea>(), 2f, 540, 960, 270, 480);
+        Assert.Equal((1080, 1920), (blind.Width, blind.Height));
+    }
 }

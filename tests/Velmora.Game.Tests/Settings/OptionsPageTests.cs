@@ -16,7 +16,7 @@ public sealed class OptionsPageTests
     private static readonly string[] PageControls =
     [
         "MasterVolumeSlider", "MusicVolumeSlider", "EffectsVolumeSlider", "MouseSensitivitySlider", "PadSensitivitySlider",
-        "ReduceMotionSlider", "FullscreenToggle", "ShowFrameRateToggle", "ColourVisionButton",
+        "ReduceMotionSlider", "FullscreenToggle", "ShowFrameRateToggle", "ColourVisionButton", "UiScaleButton",
         ControlNames.QuitButton, ControlNames.OptionsBackButton,
     ];
 
@@ -128,6 +128,37 @@ public sealed class OptionsPageTests
     }
 
     [Fact]
+    public void The_ui_scale_steps_round_is_saved_and_says_when_the_window_holds_it_back()
+    {
+        using var level = new SettingsLevel().Load();
+        level.Input.Resize(540, 960);
+        level.Host.Step();
+        var page = OpenOptions(level);
+        Assert.Equal("100 %", page.uiScaleValue!.Text);
+
+        // Up a step: saved under the game's key and in effect, but a portrait window has no room to grow.
+        level.ClickOn(Control(page, "UiScaleButton").Rect);
+        Assert.Equal(1.25f, Prefs.GetFloat(GameSettingKeys.UiScale), 3);
+        Assert.Equal(1.25f, level.Host.UI.PlayerScale, 3);
+        Assert.Equal("125 % (FITS 100 %)", page.uiScaleValue.Text);
+
+        // A landscape window has: the limit goes as soon as the window changes, without a click.
+        level.Input.Resize(1280, 720);
+        level.Host.Step(2);
+        Assert.Equal("125 %", page.uiScaleValue.Text);
+        for (int i = 0; i < 3; i++) level.ClickOn(Control(page, "UiScaleButton").Rect);
+        Assert.Equal("200 % (FITS 150 %)", page.uiScaleValue.Text);
+        // The step after the largest is the smallest.
+        level.ClickOn(Control(page, "UiScaleButton").Rect);
+        Assert.Equal("75 %", page.uiScaleValue.Text);
+        Assert.Equal(0.75f, level.Host.UI.PlayerScale, 3);
+
+        level.Restart();
+        GameSettings.ApplyTo(level.Host);
+        Assert.Equal(0.75f, level.Host.UI.PlayerScale, 3);
+    }
+
+    [Fact]
     public void The_switches_still_mute_whatever_the_volumes()
     {
         using var level = new SettingsLevel().Load();
@@ -162,6 +193,7 @@ public sealed class OptionsPageTests
         { "the wrong type", () => Prefs.SetInt(GameSettingKeys.ReduceMotion, 1), GameSettingKeys.ReduceMotion },
         { "a whole number out of range", () => Prefs.SetInt(GameSettingKeys.ColourVision, 9), GameSettingKeys.ColourVision },
         { "a float for a switch", () => Prefs.SetFloat(GameSettingKeys.WindowFullscreen, 1f), GameSettingKeys.WindowFullscreen },
+        { "a scale past its range", () => Prefs.SetFloat(GameSettingKeys.UiScale, 9f), GameSettingKeys.UiScale },
     };
 
     [Theory]
@@ -178,6 +210,7 @@ public sealed class OptionsPageTests
         Assert.Equal(0f, GameSettings.ReduceMotion);
         Assert.Equal(0, GameSettings.ColourVision);
         Assert.False(GameSettings.Fullscreen);
+        Assert.Equal(1f, level.Host.UI.PlayerScale);
         Assert.Equal(1f, level.Registry.input!.mouseSensitivity);
         Assert.True(1 == level.Log.Entries.Count(e => e.Message.Contains(key)), $"{what}: {string.Join(" | ", level.Log.Entries.Where(e => e.Message.Contains("Settings")))}");
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
+using Velmora.Engine.Input;
 using Velmora.Engine.Services;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
@@ -12,7 +13,8 @@ namespace Velmora.Game.Tests.UI;
 
 /// <summary>
 /// Every text of every screen fits where it is drawn, in the smallest window, two phone-shaped ones and
-/// a landscape one: measured in the window's own font, laid out as the window lays it out.
+/// a landscape one, and with the player's interface scale at its ends: measured in the window's own
+/// font, laid out as the window lays it out.
 /// </summary>
 /// <remarks>
 /// The screens are reached as a player reaches them, in the real level scene of the shipped content; at
@@ -22,6 +24,9 @@ namespace Velmora.Game.Tests.UI;
 public sealed class TextFitTests
 {
     private static readonly (int Width, int Height)[] Windows = { (270, 480), (540, 960), (1080, 1920), (1920, 1080) };
+
+    /// <summary>The player's interface scale at its ends, in the windows where each end shows most.</summary>
+    private static readonly (int Width, int Height, float Scale)[] ScaledWindows = { (270, 480, 0.75f), (1280, 720, 2f), (1920, 1080, 2f) };
 
     private static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -43,6 +48,16 @@ public sealed class TextFitTests
                 foreach (var p in found)
                     if (seen.Add($"{screen}|{w}x{h}|{p.Path}")) problems.Add($"{screen} at {w}x{h}: {p}");
             }
+            foreach (var (w, h, scale) in ScaledWindows)
+            {
+                host.UI.PlayerScale = scale;
+                input.Resize(w, h);
+                var found = new List<TextFitProblem>();
+                texts += TextFitCheck.Collect(host.UI, font, found);
+                foreach (var p in found)
+                    if (seen.Add($"{screen}|{w}x{h}x{scale}|{p.Path}")) problems.Add($"{screen} at {w}x{h}, interface at {scale:0%}: {p}");
+            }
+            host.UI.PlayerScale = 1f;
         }
 
         // The loading screen, its panels in.
@@ -52,6 +67,15 @@ public sealed class TextFitTests
             loading.Host.Scenes.LoadSceneNow(GameScenes.LoadingScene);
             loading.Host.StepSeconds(1.6f);
             Look(loading.Host, input, "loading");
+            // The bar and the tips in, the tip in the mouse's words, then the keyboard's and the pad's.
+            loading.Host.StepSeconds(1.6f);
+            Look(loading.Host, input, "loading, tips in");
+            loading.Input.TapKey(Key.Down);
+            loading.Host.Step(2);
+            Look(loading.Host, input, "loading, keyboard");
+            loading.Input.PadConnect().TapPadButton(GamepadButton.Y);
+            loading.Host.Step(2);
+            Look(loading.Host, input, "loading, pad");
         }
 
         // A new player's first home screen, then one well into the game: shop rows priced, short of coins, and at their best.
@@ -129,6 +153,19 @@ public sealed class TextFitTests
             Look(range.Host, input, "practice range");
             range.Host.Scenes.FindFirstObjectByType<PracticeRangeExit>()!.Ask();
             Look(range.Host, input, "practice range, leaving");
+            range.Host.Scenes.FindFirstObjectByType<PracticeRangeExit>()!.Stay();
+            range.Input.TapKey(Key.Down);
+            range.Host.Step(2);
+            Look(range.Host, input, "practice range, keyboard");
+            // The pad's words, with the magazine emptied so the reload prompt shows.
+            range.Input.PadConnect().SetPadAxis(GamepadAxis.RightTrigger, 1f);
+            range.Host.StepSeconds(3f);
+            range.Input.SetPadAxis(GamepadAxis.RightTrigger, 0f);
+            range.Host.Step(2);
+            Look(range.Host, input, "practice range, pad, empty");
+            range.Host.Scenes.FindFirstObjectByType<PracticeRangeExit>()!.Ask();
+            range.Host.Step(2);
+            Look(range.Host, input, "practice range, pad, leaving");
         }
 
         // The advertisements the network draws over everything: every card, every kind, every countdown text.

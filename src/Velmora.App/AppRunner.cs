@@ -160,6 +160,7 @@ public static class AppRunner
                 LogMemory(levelsLogged, host);
             }
         }
+        GameSettings.SaveHeld();
         return ExitCodes.Done;
     }
 
@@ -229,6 +230,8 @@ public static class AppRunner
             if (last) { finalFrameDrawn = true; break; }
         }
         placement?.Flush(host);
+        // Closed in the middle of a slider's drag: the value the player saw is kept.
+        GameSettings.SaveHeld();
         if (shot != null && !finalFrameDrawn)
         {
             // Closed by the player (or Ctrl-C) before the time was up: the picture is of the last frame still.

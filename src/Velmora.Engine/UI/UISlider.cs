@@ -25,6 +25,15 @@ public sealed class UISlider : UISelectable
     /// <summary>Value-changed handlers. A copy starts with none of its template's handlers.</summary>
     public UIEvent<float> OnValueChanged { get; private set; } = new();
 
+    /// <summary>
+    /// Runs with the value when a press on the slider ends: released, or taken away (the window lost the
+    /// focus, the slider was switched off). A dragged value is final here. A copy starts with no handlers.
+    /// </summary>
+    public UIEvent<float> OnDragEnded { get; private set; } = new();
+
+    /// <summary>Whether the pointer is pressing the slider: its value may still change with the drag.</summary>
+    public bool IsDragging => IsPressed;
+
     public float MinValue
     {
         get => _min;
@@ -129,6 +138,8 @@ public sealed class UISlider : UISelectable
         if (IsInteractable()) SetFromPointer(screenPosition);
     }
 
+    protected internal override void OnPointerUp(Vector2 screenPosition, bool click) => OnDragEnded.Invoke(_value);
+
     private void SetFromPointer(Vector2 screen)
     {
         var rect = GetComponent<UIRect>();
@@ -150,6 +161,7 @@ public sealed class UISlider : UISelectable
     {
         base.OnCopied(original);
         OnValueChanged = new UIEvent<float>();
+        OnDragEnded = new UIEvent<float>();
     }
 
     private void RefreshVisuals()

@@ -81,7 +81,7 @@ internal sealed class DeviceHands
             Push(Vector2.Zero);
             return;
         }
-        float sensitivity = RateAim.Sensitivity();
+        float sensitivity = GameSettings.PadSensitivity;
         // The bot's drags are pointer pixels, which the aim scales for the mouse before adding them; rate
         // aim adds its pixels unscaled, so the same aim movement is the drag times that scale.
         var aim = ReferenceManager.Instance?.input;

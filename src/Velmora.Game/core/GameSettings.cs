@@ -10,7 +10,8 @@ namespace Velmora.Game.Core;
 /// </summary>
 /// <remarks>
 /// Values are read once per store (the app loads them at start-up, while the log still runs) and kept;
-/// each change is written at once. A value that is missing takes its default quietly; one that is
+/// each change is written at once, except while <see cref="HoldSaves"/> is on (a slider being dragged),
+/// when it takes effect at once and is written by <see cref="SaveHeld"/>. A value that is missing takes its default quietly; one that is
 /// damaged (another type, not a number, out of range) takes its default with one log line, and stays
 /// as it is in the store until the player changes that setting. Main thread only.
 /// </remarks>
@@ -25,6 +26,7 @@ public static class GameSettings
     public const int ColourVisionKinds = 4;
 
     private static IPreferenceStore? s_loadedFrom;
+    private static readonly Dictionary<string, PreferenceEntry> s_held = new(4);
     private static float s_master, s_music, s_effects, s_mouse, s_pad, s_reduceMotion, s_uiScale;
     private static bool s_fullscreen, s_showFrameRate;
     private static int s_colourVision;
@@ -39,6 +41,28 @@ public static class GameSettings
     public static bool ShowFrameRate { get { Load(); return s_showFrameRate; } set => s_showFrameRate = SaveInt(GameSettingKeys.ShowFrameRate, value ? 1 : 0, 0, 1) == 1; }
     public static float UiScale { get { Load(); return s_uiScale; } set => s_uiScale = SaveFloat(GameSettingKeys.UiScale, value, MinUiScale, MaxUiScale); }
     public static int ColourVision { get { Load(); return s_colourVision; } set => s_colourVision = SaveInt(GameSettingKeys.ColourVision, value, 0, ColourVisionKinds - 1); }
+
+    /// <summary>
+    /// While true, a change takes effect (the properties return it) but is not written yet: a slider being
+    /// dragged changes its value every frame, and one write at the release is enough. Whoever sets it
+    /// calls <see cref="SaveHeld"/> when the change is final.
+    /// </summary>
+    public static bool HoldSaves { get; set; }
+
+    /// <summary>Whether a change made while <see cref="HoldSaves"/> was on is still to be written.</summary>
+    public static bool HasHeld => s_held.Count > 0;
+
+    /// <summary>Writes every held change (the last value of each setting); nothing when none is held.</summary>
+    public static void SaveHeld()
+    {
+        if (s_held.Count == 0) return;
+        foreach (var entry in s_held.Values)
+        {
+            if (entry.Type == PreferenceType.Float) Prefs.SetFloat(entry.Key, entry.FloatValue);
+            else Prefs.SetInt(entry.Key, entry.IntValue);
+        }
+        s_held.Clear();
+    }
 
     /// <summary>How much of the camera shake and the screen flashes remain: 1 − <see cref="ReduceMotion"/>.</summary>
     public static float MotionScale => 1f - ReduceMotion;
@@ -57,6 +81,8 @@ public static class GameSettings
     public static void Reload()
     {
         s_loadedFrom = Prefs.Store;
+        // Changes held for another store are not this store's to write.
+        s_held.Clear();
         s_master = ReadFloat(GameSettingKeys.MasterVolume, 0f, 1f, 1f);
         s_music = ReadFloat(GameSettingKeys.MusicVolume, 0f, 1f, 1f);
         s_effects = ReadFloat(GameSettingKeys.EffectsVolume, 0f, 1f, 1f);
@@ -96,7 +122,12 @@ public static class GameSettings
     {
         Load();
         float v = float.IsFinite(value) ? Math.Clamp(value, min, max) : min;
-        Prefs.SetFloat(key, v);
+        if (HoldSaves) s_held[key] = new PreferenceEntry(key, PreferenceType.Float, v);
+        else
+        {
+            s_held.Remove(key);
+            Prefs.SetFloat(key, v);
+        }
         return v;
     }
 
@@ -104,7 +135,12 @@ public static class GameSettings
     {
         Load();
         int v = Math.Clamp(value, min, max);
-        Prefs.SetInt(key, v);
+        if (HoldSaves) s_held[key] = new PreferenceEntry(key, PreferenceType.Int, v);
+        else
+        {
+            s_held.Remove(key);
+            Prefs.SetInt(key, v);
+        }
         return v;
     }
 }

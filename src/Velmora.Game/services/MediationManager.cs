@@ -32,6 +32,9 @@ public sealed class MediationManager : Component
     /// <summary>Real seconds between the reward's report and its outcome.</summary>
     public const float RewardDelaySeconds = 0.15f;
 
+    /// <summary>Logged when a rewarded advertisement is asked for while another covers the game: it is kept, not shown.</summary>
+    public const string BusyMessage = "Rewarded ad kept for later: another ad is showing.";
+
     public static MediationManager? instance;
 
     private volatile BannerView? _bannerView;
@@ -317,6 +320,14 @@ public sealed class MediationManager : Component
     /// </summary>
     public bool TryShowRewardedAd()
     {
+        if (Sdk is { FullScreenAdShowing: true })
+        {
+            // Another advertisement is up or opening (the interstitial a level's end asked for a moment
+            // ago): this one could not open and would be spent for nothing. It stays loaded for the next
+            // request, the player's own tap.
+            Debug.Log(BusyMessage);
+            return false;
+        }
         var ad = _rewardedAd;
         if (ad != null && ad.CanShowAd())
         {

@@ -9,12 +9,15 @@ namespace Velmora.Game.UI;
 /// <summary>
 /// The settings panel's second page, reached by its MORE control: volumes, aim sensitivity, reduce
 /// motion, full screen, the frame rate, colour vision and the interface's scale, and quitting the game with a confirmation. Every control is an
-/// ordinary slider, toggle or button; each change is saved at once (<see cref="GameSettings"/>) and takes
-/// effect at once. The panel's three switches stay on the first page and still mute.
+/// ordinary slider, toggle or button; each change takes effect at once and is saved (<see cref="GameSettings"/>)
+/// at once, but for a slider's drag, which is saved when the drag ends, the page closes or the game quits.
+/// The panel's three switches stay on the first page and still mute.
 /// </summary>
 /// <remarks>
 /// Sits on the panel's sheet: when the panel slides away the sheet goes off, and the next opening shows
-/// the first page again, with no question left open.
+/// the first page again, with no question left open. A drag also ends when the window loses the focus (the
+/// press is taken away), and what it held is saved when the window is minimised, so a game sent to the
+/// background has saved what the player saw.
 /// </remarks>
 public sealed class OptionsPage : Component
 {
@@ -22,6 +25,8 @@ public sealed class OptionsPage : Component
     public const int SliderCount = 6;
 
     public static readonly string[] ColourVisionNames = ["OFF", "PROTAN", "DEUTAN", "TRITAN"];
+
+    private static readonly Action s_saveHeld = GameSettings.SaveHeld;
 
     /// <summary>The first page (the three switches) and this one.</summary>
     public GameObject? mainCard;
@@ -56,7 +61,8 @@ public sealed class OptionsPage : Component
         for (int k = 0; k < SliderCount; k++)
         {
             int index = k;
-            sliders[k]?.OnValueChanged.AddListener(v => SliderChanged(index, v));
+            sliders[k]?.OnValueChanged.AddListener(v => SliderMoved(index, v));
+            sliders[k]?.OnDragEnded.AddListener(_ => GameSettings.SaveHeld());
         }
         fullscreen?.OnValueChanged.AddListener(on =>
         {
@@ -75,10 +81,18 @@ public sealed class OptionsPage : Component
 
     protected override void OnDestroy()
     {
+        GameSettings.SaveHeld();
         if (EngineHost.HasCurrent) EngineHost.Current.Window.FullscreenChanged -= OnWindowFullscreen;
     }
 
-    protected override void OnDisable() => ShowMain();
+    // A minimised game runs no frames, so the drag's release would not be seen until it comes back.
+    protected override void OnEnable() => EngineHost.Current.Input.Minimized += s_saveHeld;
+
+    protected override void OnDisable()
+    {
+        if (EngineHost.HasCurrent) EngineHost.Current.Input.Minimized -= s_saveHeld;
+        ShowMain();
+    }
 
     /// <summary>The MORE control of the first page.</summary>
     public void ShowOptions()
@@ -92,6 +106,7 @@ public sealed class OptionsPage : Component
     /// <summary>The BACK control: the first page again.</summary>
     public void ShowMain()
     {
+        GameSettings.SaveHeld();
         quitConfirm?.SetActive(false);
         optionsCard?.SetActive(false);
         mainCard?.SetActive(true);
@@ -154,6 +169,7 @@ public sealed class OptionsPage : Component
     public void ConfirmQuit()
     {
         Debug.Log("Options: quit");
+        GameSettings.SaveHeld();
         EngineHost.Current.Window.RequestQuit();
     }
 
@@ -163,6 +179,23 @@ public sealed class OptionsPage : Component
     public static float SliderFromSensitivity(float s) =>
         MathF.Log(Math.Clamp(s, GameSettings.MinSensitivity, GameSettings.MaxSensitivity) / GameSettings.MinSensitivity)
         / MathF.Log(GameSettings.MaxSensitivity / GameSettings.MinSensitivity);
+
+    /// <summary>
+    /// A drag changes the value every frame: in effect at once, saved once when it ends. A key or pad step
+    /// is one change the player made on purpose, saved at once.
+    /// </summary>
+    private void SliderMoved(int k, float v)
+    {
+        GameSettings.HoldSaves = sliders[k]?.IsDragging == true;
+        try
+        {
+            SliderChanged(k, v);
+        }
+        finally
+        {
+            GameSettings.HoldSaves = false;
+        }
+    }
 
     private void SliderChanged(int k, float v)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Weapon;
 
@@ -121,7 +122,7 @@ public sealed class PracticeRangeAim : Component
             // Stick and keys together are no faster than the faster of them alone.
             float most = MathF.Max(stickRate, keyRate);
             if (rate.LengthSquared() > most * most) rate *= most / rate.Length();
-            _point += rate * (MathF.Min(width, height) * dt * RateAim.Sensitivity());
+            _point += rate * (MathF.Min(width, height) * dt * GameSettings.PadSensitivity);
         }
         if (float.IsFinite(_point.X) && float.IsFinite(_point.Y))
             _point = Vector2.Clamp(_point, Vector2.Zero, new Vector2(width, height));

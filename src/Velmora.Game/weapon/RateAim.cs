@@ -8,7 +8,8 @@ namespace Velmora.Game.Weapon;
 /// Aim by rate for the gamepad's left stick and the arrow / WASD keys: how far they are pushed sets how
 /// fast the aim moves. Each frame of play the push becomes a drag of so many pixels, handed to the
 /// <see cref="InputManager"/>'s accumulation as a finger's drag would be, so the turret's own limits and
-/// smoothing apply unchanged. The player's pad-and-keys sensitivity scales it.
+/// smoothing apply unchanged. The player's pad-and-keys sensitivity (<see cref="GameSettings.PadSensitivity"/>)
+/// scales it: the same value the options page shows, a damaged saved one counting as its default.
 /// </summary>
 /// <remarks>
 /// Pushing up aims up and right aims right (the drag goes the other way up, as the turret tilts down for
@@ -68,16 +69,9 @@ public sealed class RateAim : Component
         float most = MathF.Max(stickRate, keyRate);
         if (rate.LengthSquared() > most * most) rate *= most / rate.Length();
 
-        var drag = new Vector2(rate.X, -rate.Y) * (dt * Sensitivity());
+        var drag = new Vector2(rate.X, -rate.Y) * (dt * GameSettings.PadSensitivity);
         LastDrag = drag;
         input!.AddDrag(drag);
-    }
-
-    /// <summary>The saved pad-and-keys sensitivity, 1 when unset; a damaged value counts as 1.</summary>
-    public static float Sensitivity()
-    {
-        float s = Prefs.GetFloat(GameSettingKeys.PadSensitivity, 1f);
-        return float.IsFinite(s) ? Math.Clamp(s, GameSettings.MinSensitivity, GameSettings.MaxSensitivity) : 1f;
     }
 
     private void OnGameplay() => _inPlay = true;

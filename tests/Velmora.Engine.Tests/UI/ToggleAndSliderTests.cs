@@ -86,4 +86,38 @@ public sealed class ToggleAndSliderTests
         f.Host.Step(2);
         Assert.Equal(10f, slider.Value);
     }
+
+    [Fact]
+    public void A_slider_reports_the_end_of_each_press_once_whether_released_or_taken_away_and_knows_while_it_is_held()
+    {
+        var f = new UIFixture();
+        var canvas = f.Canvas();
+        var rect = UIFixture.Rect(canvas, "music", new Vector2(540, 960), new Vector2(800, 60));
+        rect.GameObject.AddComponent<UIImage>();
+        var slider = rect.GameObject.AddComponent<UISlider>();
+        var ends = new List<float>();
+        slider.OnDragEnded.AddListener(ends.Add);
+
+        f.Script.PressAt(140 + 200, 960).DragTo(140 + 400, 960, 2);
+        f.Host.Step(3);
+        Assert.True(slider.IsDragging);
+        Assert.Empty(ends);
+        f.Script.Release();
+        f.Host.Step(2);
+        Assert.False(slider.IsDragging);
+        Assert.Equal(new[] { 0.5f }, ends);
+
+        // Set by code or a key, nothing ends; a press taken away by the lost focus ends with its value.
+        slider.Value = 0.9f;
+        f.Script.PressAt(140 + 80, 960);
+        f.Host.Step(2);
+        f.Script.Focus(false);
+        f.Host.Step(2);
+        Assert.False(slider.IsDragging);
+        Assert.Equal(new[] { 0.5f, 0.1f }, ends);
+
+        // A copy starts with no listener of its own.
+        var copy = GameObject.Instantiate(slider.GameObject).GetComponent<UISlider>()!;
+        Assert.Equal(0, copy.OnDragEnded.ListenerCount);
+    }
 }

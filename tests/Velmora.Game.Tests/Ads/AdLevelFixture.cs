@@ -24,7 +24,8 @@ internal sealed class AdLevelFixture : IDisposable
     private readonly int _faultsAtStart = AdNetwork.CallbackFaults;
     private DateTime _now = new(2026, 12, 25, 9, 0, 0, DateTimeKind.Local);
 
-    public AdLevelFixture(AdNetworkSettings? settings = null)
+    /// <param name="beforeLoad">Runs on the saved progress before the scene is first built (the level to play, the coins).</param>
+    public AdLevelFixture(AdNetworkSettings? settings = null, Action? beforeLoad = null)
     {
         Level = new LevelFixture();
         Prefs = new ThreadCheckingPreferences(Core.Prefs.Store);
@@ -32,6 +33,7 @@ internal sealed class AdLevelFixture : IDisposable
         MediationManager.Clock = () => _now;
         Network = new AdNetwork((settings ?? new AdNetworkSettings { SimulateViewer = true }) with { LoadDelaySeconds = 0.5 }, Dispatcher);
         Network.Attach(Level.Host);
+        beforeLoad?.Invoke();
         Level.Load();
         Manager = AdSceneBuilder.Build(Network, Units)!;
     }

@@ -60,25 +60,36 @@ public sealed class PadAndKeysPlayTests
     }
 
     [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(2f, 2f)]
-    [InlineData(100f, 4f)]
-    [InlineData(float.NaN, 1f)]
-    public void The_pad_and_keys_sensitivity_scales_the_rate_and_a_damaged_value_stays_in_bounds(float saved, float applied)
+    [InlineData(1f, 1f, false)]
+    [InlineData(2f, 2f, false)]
+    [InlineData(0.25f, 0.25f, false)]
+    [InlineData(100f, 1f, true)]
+    [InlineData(0.01f, 1f, true)]
+    [InlineData(float.NaN, 1f, true)]
+    public void The_pad_and_keys_sensitivity_scales_the_rate_as_the_options_page_shows_it_and_a_damaged_value_counts_as_the_default(
+        float saved, float applied, bool damaged)
     {
-        float Sweep(float? sensitivity)
+        (float Sweep, string Shown, int LogLines) Run(float? sensitivity)
         {
-            using var level = new LevelFixture().Load();
+            using var level = new LevelFixture();
+            // Saved before the game starts, as a damaged store would be found.
             if (sensitivity is float s) Prefs.SetFloat(GameSettingKeys.PadSensitivity, s);
+            level.Load();
             level.Play();
             level.Input.PadConnect().SetPadAxis(GamepadAxis.LeftX, 0.8f);
             level.Host.Step(31);
-            return level.Registry.input!.Horizontal;
+            var page = level.Registry.newUIManeger!.settings!.GameObject.GetComponent<OptionsPage>()!;
+            page.ShowOptions();
+            return (level.Registry.input!.Horizontal, page.values[OptionsPage.PadAim]!.Text,
+                level.Log.Entries.Count(e => e.Message.Contains(GameSettingKeys.PadSensitivity)));
         }
 
-        float baseline = Sweep(null);
+        float baseline = Run(null).Sweep;
         Assert.True(baseline > 0f);
-        Assert.Equal(applied, Sweep(saved) / baseline, 3);
+        var (sweep, shown, logLines) = Run(saved);
+        Assert.Equal(applied, sweep / baseline, 3);
+        Assert.Equal(applied.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "x", shown);
+        Assert.Equal(damaged ? 1 : 0, logLines);
     }
 
     public enum Fire { FKey, Ctrl, RightTriggerAxis, RightTriggerButton, AButton, None }

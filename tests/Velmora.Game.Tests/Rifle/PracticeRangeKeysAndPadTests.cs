@@ -15,9 +15,11 @@ public sealed class PracticeRangeKeysAndPadTests
 {
     private sealed class Range : IDisposable
     {
-        public Range()
+        /// <param name="beforeLoad">Runs on the saved progress before the range is built (a saved setting, say).</param>
+        public Range(Action? beforeLoad = null)
         {
             Level = new LevelFixture();
+            beforeLoad?.Invoke();
             Level.Host.Scenes.LoadSceneNow(GameScenes.PracticeRange);
             Level.Host.Step();
             Aim = Find<PracticeRangeAim>();
@@ -138,14 +140,17 @@ public sealed class PracticeRangeKeysAndPadTests
 
     [Theory]
     [InlineData(2f, 2f)]
-    [InlineData(100f, 4f)]
+    [InlineData(100f, 1f)]
     [InlineData(float.NaN, 1f)]
-    public void The_pad_and_keys_sensitivity_scales_the_crosshair_and_a_damaged_value_stays_in_bounds(float saved, float applied)
+    public void The_pad_and_keys_sensitivity_scales_the_crosshair_and_a_damaged_value_counts_as_the_default(float saved, float applied)
     {
         float Sweep(float? sensitivity)
         {
-            using var range = new Range();
-            if (sensitivity is float s) Prefs.SetFloat(GameSettingKeys.PadSensitivity, s);
+            // Saved before the game starts, as a damaged store would be found.
+            using var range = new Range(() =>
+            {
+                if (sensitivity is float s) Prefs.SetFloat(GameSettingKeys.PadSensitivity, s);
+            });
             range.Input.PadConnect().SetPadAxis(GamepadAxis.LeftY, 0.8f);
             range.Host.Step(11);
             return range.Aim.ScreenPoint.Y - InputState.DefaultScreenHeight * 0.5f;

@@ -184,7 +184,10 @@ public static class PracticeRangeBuilder
     private static void BuildHud(AssaultRifle rifle, PracticeTarget[] targets)
     {
         var canvasObject = new GameObject("PracticeCanvas");
-        canvasObject.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.Expand;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        // Counters in the corners and a small question: it grows with the player's interface as the play screen does.
+        canvas.MinimumSize = LevelScreensBuilder.ScreenRoom;
         var root = canvasObject.Transform;
 
         var title = Text(root, "Title", "PRACTICE RANGE", 64f, Amber);

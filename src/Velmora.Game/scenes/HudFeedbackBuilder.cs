@@ -45,6 +45,12 @@ internal static class HudFeedbackBuilder
         pill.Rect.Place(HintAnchor, Centre, Vector2.Zero, new Vector2(860f, 110f));
         var text = Text(pill.Transform, "Text", Velmora.Game.UI.FirstPlayHint.HintText, 46f, Cream);
         text.Rect.Stretch(left: 24f, right: 24f);
+        // A player on the keys or a pad is told their own controls.
+        var wording = text.GameObject.AddComponent<DeviceHint>();
+        wording.text = text;
+        wording.keysText = Velmora.Game.UI.FirstPlayHint.HintText;
+        wording.keyboardText = Velmora.Game.UI.FirstPlayHint.KeyboardHintText;
+        wording.padText = Velmora.Game.UI.FirstPlayHint.PadHintText;
         var hint = holder.AddComponent<FirstPlayHint>();
         hint.hint = pill.GameObject;
         hint.ui = ui;

@@ -17,6 +17,9 @@ public sealed class FirstPlayHint : Component
 {
     public const string HintText = "Drag to aim · hold to fire";
 
+    /// <summary>The same for a player on the keyboard, and on a pad.</summary>
+    public const string KeyboardHintText = "Arrows aim · hold F to fire", PadHintText = "Left stick aims · hold RT to fire";
+
     /// <summary>The hint's object.</summary>
     public GameObject? hint;
 

@@ -237,6 +237,13 @@ public sealed class PadAndKeysPlayTests
         level.Input.TapPadButton(GamepadButton.A);
         level.Host.Step(3);
         Assert.True(level.UI.gamplayPanel!.ActiveSelf);
+
+        // The first level's how-to-shoot hint names the pad's controls too, and the keys' once they are used.
+        var firstHint = level.Host.Scenes.FindFirstObjectByType<FirstPlayHint>()!.hint!.GetComponentInChildren<UIText>(includeInactive: true)!;
+        Assert.Equal(FirstPlayHint.PadHintText, firstHint.Text);
+        level.Input.PressKey(Key.Left).Wait(3).ReleaseKey(Key.Left);
+        level.Host.Step(5);
+        Assert.Equal(FirstPlayHint.KeyboardHintText, firstHint.Text);
     }
 
     [Fact]

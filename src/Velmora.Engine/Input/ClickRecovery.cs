@@ -18,8 +18,8 @@ namespace Velmora.Engine.Input;
 /// <para>Edges counted while the library had the pointer off the window are judged on the next frame the
 /// same way: the library may not yet have read the pointer's entry that came with them. They count when the
 /// pointer is then over the window, and are dropped otherwise (a click in another window).</para>
-/// <para>Unmatched counts go stale after a few frames, so a press counted outside the window can never pair
-/// with a later one. No allocation.</para>
+/// <para>Unmatched counts go stale after a few frames, so a lone press (its release off the window) never pairs
+/// with a later release. No allocation.</para>
 /// </remarks>
 public sealed class ClickRecovery
 {

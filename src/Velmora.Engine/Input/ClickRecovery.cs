@@ -15,9 +15,10 @@ namespace Velmora.Engine.Input;
 /// matched and taken off the count at once; a click it never showed is fed only once the library has polled
 /// after the edges were counted, so it lands where the library then has the pointer, not where it was
 /// before the jump.</para>
-/// <para>Edges counted while the library had the pointer off the window are judged on the next frame the
-/// same way: the library may not yet have read the pointer's entry that came with them. They count when the
-/// pointer is then over the window, and are dropped otherwise (a click in another window).</para>
+/// <para>Whether a click was over the window is judged the same way, once the library has read the
+/// pointer's entry or exit that came with it: a click is put back only while the library has the pointer
+/// over the window. Edges counted while it had the pointer elsewhere are kept for that one next frame only,
+/// and dropped otherwise (a click in another window).</para>
 /// <para>Unmatched counts go stale after a few frames, so a lone press (its release off the window) never pairs
 /// with a later release. No allocation.</para>
 /// </remarks>
@@ -97,10 +98,14 @@ public sealed class ClickRecovery
             // where the pointer is after that poll (it came there first: a jump and a click at once). Up
             // then down again while held: let go where it was held, pressed again where it is now (a pen
             // lifted and put down elsewhere).
+            // A click the library has read with the pointer off the window was not ours: it is dropped.
             Take(ref _presses, ref _freshPresses);
             Take(ref _releases, ref _freshReleases);
-            input.SetPointer(libraryHeld && _hasLastPosition ? _lastPosition : position, !libraryHeld);
-            Recovered++;
+            if (overWindow)
+            {
+                input.SetPointer(libraryHeld && _hasLastPosition ? _lastPosition : position, !libraryHeld);
+                Recovered++;
+            }
         }
         input.SetPointer(position, libraryHeld);
         _held = libraryHeld;

@@ -92,6 +92,7 @@ public sealed class JumpClickTests
         // The library still has the pointer where it left the window: over a.
         { "a click off the window", ["mA |", "mO |", "d u |", "|", "|"], "" },
         { "a click off the window read after the poll, the pointer back a frame later", ["mA |", "mO |", "| d u", "|", "mA |", "|", "|"], "" },
+        { "a click just after leaving the window, read after the poll, the pointer back later", ["mA |", "| mO d u", "|", "mA |", "|", "|"], "" },
     };
 
     [Theory]

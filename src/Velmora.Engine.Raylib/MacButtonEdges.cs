@@ -12,12 +12,12 @@ internal sealed partial class MacButtonEdges : SystemButtonEdges
     private uint _downs = CGEventSourceCounterForEventType(CombinedSessionState, LeftMouseDown);
     private uint _ups = CGEventSourceCounterForEventType(CombinedSessionState, LeftMouseUp);
 
-    public override void Drain(bool overWindow, out int presses, out int releases)
+    public override void Drain(out int presses, out int releases)
     {
         uint downs = CGEventSourceCounterForEventType(CombinedSessionState, LeftMouseDown);
         uint ups = CGEventSourceCounterForEventType(CombinedSessionState, LeftMouseUp);
-        presses = overWindow ? (int)Math.Min(4u, downs - _downs) : 0;
-        releases = overWindow ? (int)Math.Min(4u, ups - _ups) : 0;
+        presses = (int)Math.Min(4u, downs - _downs);
+        releases = (int)Math.Min(4u, ups - _ups);
         _downs = downs;
         _ups = ups;
     }

@@ -16,6 +16,8 @@ namespace Velmora.Engine.Raylib;
 /// The library keeps only the buttons' state at each poll, so a mouse press and release that both fall
 /// between two polls (a touchpad tap, a quick or scripted click) would vanish; the system's own count of
 /// button edges (<see cref="SystemButtonEdges"/>) puts such a click back through <see cref="ClickRecovery"/>.
+/// That count is read after the library's poll and may run a poll ahead of it (a jump onto a button and a
+/// click at once): the recovery waits for the library's next poll, so the click lands where the pointer went.
 /// Keys come through the library's queue of presses, so even an instant key tap is seen.
 /// </remarks>
 internal sealed class RaylibInput : IDisposable
@@ -54,7 +56,7 @@ internal sealed class RaylibInput : IDisposable
                 : "Input: no system count of button edges here; a click within one frame may be lost");
         }
         int presses = 0, releases = 0;
-        _edges?.Drain(RL.IsCursorOnScreen(), out presses, out releases);
+        _edges?.Drain(out presses, out releases);
 
         if (!feedPointer)
         {
@@ -82,7 +84,7 @@ internal sealed class RaylibInput : IDisposable
         else
         {
             _clicks.AddSystemEdges(presses, releases);
-            _clicks.Feed(input, input.FromTopLeft(mouse), down);
+            _clicks.Feed(input, input.FromTopLeft(mouse), down, RL.IsCursorOnScreen());
         }
         input.SetSecondaryButton(RL.IsMouseButtonDown(MouseButton.Right));
         input.AddScroll(RL.GetMouseWheelMove());

@@ -7,8 +7,8 @@ namespace Velmora.Engine.Raylib;
 /// </summary>
 internal abstract class SystemButtonEdges : IDisposable
 {
-    /// <summary>Edges counted since the last call. <paramref name="overWindow"/>: whether they are ours to count (the pointer over the window).</summary>
-    public abstract void Drain(bool overWindow, out int presses, out int releases);
+    /// <summary>Edges counted since the last call, wherever the pointer was (the recovery judges whether they were over the window).</summary>
+    public abstract void Drain(out int presses, out int releases);
 
     public virtual void Dispose() { }
 

@@ -10,11 +10,11 @@ internal sealed partial class Win32ButtonEdges : SystemButtonEdges
 {
     private const int VK_LBUTTON = 0x01;
 
-    public override void Drain(bool overWindow, out int presses, out int releases)
+    public override void Drain(out int presses, out int releases)
     {
         short state = GetAsyncKeyState(VK_LBUTTON);
         bool pressedSince = (state & 1) != 0, downNow = (state & 0x8000) != 0;
-        presses = overWindow && pressedSince ? 1 : 0;
+        presses = pressedSince ? 1 : 0;
         releases = presses > 0 && !downNow ? 1 : 0;
     }
 

@@ -5,7 +5,8 @@ namespace Velmora.Engine.Raylib;
 /// <summary>
 /// Left-button edges on X11, from the X Input extension's raw button events on a connection of our own.
 /// Raw events reach every client that asks, whoever owns the window, so nothing is taken from the window
-/// library; they carry no window, so they count only while the pointer is over ours.
+/// library. They carry no window: every left-button edge on the display is counted, and the recovery keeps
+/// only those that fell while the pointer was over ours.
 /// </summary>
 internal sealed unsafe partial class X11ButtonEdges : SystemButtonEdges
 {
@@ -49,7 +50,7 @@ internal sealed unsafe partial class X11ButtonEdges : SystemButtonEdges
         return new X11ButtonEdges(display, opcode);
     }
 
-    public override void Drain(bool overWindow, out int presses, out int releases)
+    public override void Drain(out int presses, out int releases)
     {
         presses = releases = 0;
         // An XEvent is a union of 24 longs.
@@ -61,7 +62,7 @@ internal sealed unsafe partial class X11ButtonEdges : SystemButtonEdges
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode) continue;
             if (XGetEventData(_display, cookie) == 0) continue;
             var raw = (XIRawEventHead*)cookie->Data;
-            if (overWindow && raw->Detail == LeftButton)
+            if (raw->Detail == LeftButton)
             {
                 if (cookie->EvType == XI_RawButtonPress) presses++;
                 else if (cookie->EvType == XI_RawButtonRelease) releases++;

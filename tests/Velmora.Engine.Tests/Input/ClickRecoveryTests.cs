@@ -27,13 +27,15 @@ public sealed class ClickRecoveryTests
 
     public static TheoryData<string, (bool, int, int)[], string, int> Cases => new()
     {
-        // name, frames, the edges the game sees per frame (D down, U up, - none), clicks put back
-        { "a click inside one poll", [(false, 0, 0), (false, 1, 1), (false, 0, 0)], "- DU -", 1 },
+        // name, frames, the edges the game sees per frame (D down, U up, - none), clicks put back. A click
+        // the library never showed is put back on the frame after it was counted, once the library has
+        // polled again: it may yet show it there, with the pointer's move that came first.
+        { "a click inside one poll", [(false, 0, 0), (false, 1, 1), (false, 0, 0)], "- - DU -", 1 },
         { "a press over several frames, the system a frame ahead", [(false, 1, 0), (true, 0, 0), (true, 0, 1), (false, 0, 0)], "- D - U", 0 },
-        { "released and pressed again inside one poll", [(true, 1, 0), (true, 1, 1), (true, 0, 0), (false, 0, 1)], "D UD - U", 1 },
+        { "released and pressed again inside one poll", [(true, 1, 0), (true, 1, 1), (true, 0, 0), (false, 0, 1)], "D - UD U", 1 },
         { "press seen by the library, release after its poll", [(false, 0, 0), (true, 1, 1), (false, 0, 0)], "- D U", 0 },
         { "a lone press and a late release never pair", [(false, 1, 0), (false, 0, 0), (false, 0, 0), (false, 0, 0), (false, 0, 0), (false, 0, 1)], "- - - - - -", 0 },
-        { "two quick clicks inside one poll", [(false, 0, 0), (false, 2, 2), (false, 0, 0), (false, 0, 0)], "- DU DU -", 2 },
+        { "two quick clicks inside one poll", [(false, 0, 0), (false, 2, 2), (false, 0, 0), (false, 0, 0)], "- - DU DU -", 2 },
     };
 
     [Theory]

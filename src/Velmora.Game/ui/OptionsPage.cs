@@ -237,6 +237,10 @@ public sealed class OptionsPage : Component
         Set(MouseAim, SliderFromSensitivity(GameSettings.MouseSensitivity));
         Set(PadAim, SliderFromSensitivity(GameSettings.PadSensitivity));
         Set(Motion, GameSettings.ReduceMotion);
+        // F11 may have changed the window before this page was first opened (and could hear of it):
+        // the window's own state is the truth.
+        bool filling = EngineHost.Current.Window.Fullscreen;
+        if (GameSettings.Fullscreen != filling) GameSettings.Fullscreen = filling;
         fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
         if (fullscreenValue != null) fullscreenValue.Text = GameSettings.Fullscreen ? "ON" : "OFF";
         showFrameRate?.SetIsOnWithoutNotify(GameSettings.ShowFrameRate);

@@ -159,6 +159,22 @@ public sealed class OptionsPageTests
     }
 
     [Fact]
+    public void Full_screen_by_F11_before_the_page_was_ever_opened_reads_ON_there()
+    {
+        using var level = new SettingsLevel().Load();
+        // F11 flips the window's wish; the page has not been built into play yet and hears nothing.
+        level.Host.Window.Fullscreen = true;
+        level.Host.Step();
+        var page = OpenOptions(level);
+        Assert.Equal("ON", page.fullscreenValue!.Text);
+        Assert.True(GameSettings.Fullscreen);
+        // And the row turns it off, as a player expects of a row that says ON.
+        level.ClickOn(Control(page, "FullscreenToggle").Rect);
+        Assert.False(level.Host.Window.Fullscreen);
+        Assert.Equal("OFF", page.fullscreenValue.Text);
+    }
+
+    [Fact]
     public void The_switches_still_mute_whatever_the_volumes()
     {
         using var level = new SettingsLevel().Load();

@@ -40,7 +40,7 @@ public sealed class UISystem
     private int _walkWidth;
     private int _walkHeight;
 
-    public UISystem() => Focus = new UIFocusNavigator(_walk);
+    public UISystem() => Focus = new UIFocusNavigator(this, _walk);
 
     /// <summary>Keyboard and gamepad navigation: the focused control and its ring.</summary>
     public UIFocusNavigator Focus { get; }
@@ -150,6 +150,9 @@ public sealed class UISystem
 
     /// <summary>Whether a window position is over a graphic that catches the pointer (for touches other than the pointer).</summary>
     public bool IsOverUI(Vector2 screenPosition) => Raycast(screenPosition) != null;
+
+    /// <summary>Places the UI now unless the last placement still stands (the focus navigator's list reads it).</summary>
+    internal void EnsureWalked() => RunWalk();
 
     /// <summary>Places the UI, unless the last placement still stands (nothing it reads changed since).</summary>
     private void RunWalk()

@@ -206,4 +206,26 @@ public sealed class ToggleAndSliderTests
         f.Host.Step(3);
         Assert.Equal(new[] { "elsewhere" }, clicks);
     }
+
+    [Fact]
+    public void Dragging_a_slider_on_a_panel_allocates_nothing_once_warm()
+    {
+        var f = new UIFixture();
+        var canvas = f.Canvas();
+        var panel = UIFixture.Panel(canvas, "panel", new Vector2(540, 960), new Vector2(1000, 400));
+        panel.GameObject.AddComponent<UICanvasGroup>();
+        var rect = UIFixture.Rect(panel, "music", Vector2.Zero, new Vector2(800, 60));
+        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 60));
+        rect.GameObject.AddComponent<UIImage>();
+        var slider = rect.GameObject.AddComponent<UISlider>();
+        slider.FillRect = UIFixture.Rect(rect, "fill", Vector2.Zero, Vector2.Zero);
+        void Drag() => f.Script.PressAt(140 + 100, 960).DragTo(140 + 700, 960, 30).DragTo(140 + 50, 960, 30).Release();
+        Drag();
+        f.Host.Step(f.Script.RemainingFrames);
+        Drag();
+        int frames = f.Script.RemainingFrames - 1;
+        f.Host.Step();
+        long bytes = Velmora.TestSupport.Allocations.Of(() => f.Host.Step(frames));
+        Assert.Equal(0, bytes);
+    }
 }

@@ -25,7 +25,10 @@ namespace Velmora.Engine.UI;
 /// <see cref="RepeatInterval"/> seconds of real time.</para>
 /// <para>Runs in frame step 5, right after the pointer (<see cref="UISystem.ProcessPointer"/>). While
 /// <see cref="Suspended"/> (the game is in play and the same keys aim) it does nothing and shows nothing.
-/// No allocation per frame once its list has grown. Main thread only.</para>
+/// The list of controls is kept from frame to frame and rebuilt only when the UI's placement was walked
+/// again or <see cref="UILayoutVersion"/> moved (a control switched on or off or made interactable or not,
+/// a group, a rectangle or a graphic's catching of the pointer changed). No allocation per frame once its
+/// list has grown. Main thread only.</para>
 /// </remarks>
 public sealed class UIFocusNavigator
 {
@@ -38,13 +41,24 @@ public sealed class UIFocusNavigator
     /// <summary>How far the stick goes before it counts as a direction.</summary>
     public const float StickThreshold = 0.5f;
 
+    private readonly UISystem _ui;
     private readonly UILayoutWalk _walk;
     private readonly List<Candidate> _candidates = new(64);
+
+    // What the list of candidates was built from: it stands while the layout walk has not rerun and the
+    // layout version has not moved (everything the choice reads bumps it when it changes).
+    private bool _collected;
+    private long _collectedWalks;
+    private int _collectedVersion;
     private NavigationMove _held;
     private float _heldSeconds;
     private float _nextRepeat;
 
-    internal UIFocusNavigator(UILayoutWalk walk) => _walk = walk;
+    internal UIFocusNavigator(UISystem ui, UILayoutWalk walk)
+    {
+        _ui = ui;
+        _walk = walk;
+    }
 
     /// <summary>The focused control, if any (kept while the ring is hidden, so Tab carries on from it).</summary>
     public UISelectable? Current { get; private set; }
@@ -66,6 +80,10 @@ public sealed class UIFocusNavigator
     /// The game clears it where those keys have a meaning of their own with no ring (the home screen plays).
     /// </summary>
     public bool SubmitShowsFocus { get; set; } = true;
+
+    /// <summary>How many times the list of focusable controls has been rebuilt (for tests and the benchmarks).</summary>
+    /// <remarks>Only when the UI's placement or something the choice reads changed, not every frame the ring shows.</remarks>
+    public long Rebuilds { get; private set; }
 
     /// <summary>Controls that can take the focus now, in layout order (fills <paramref name="into"/>, cleared first).</summary>
     public void CollectFocusable(List<UISelectable> into)
@@ -217,8 +235,21 @@ public sealed class UIFocusNavigator
         return -1;
     }
 
+    /// <summary>
+    /// Brings the list of candidates up to date with this frame's placement: rebuilt only when the walk
+    /// reran or the layout version moved since it was built, so a still menu with the ring showing costs
+    /// no hit-tests.
+    /// </summary>
     private void Collect()
     {
+        _ui.EnsureWalked();
+        long walks = _ui.LayoutWalks;
+        int version = UILayoutVersion.Value;
+        if (_collected && walks == _collectedWalks && version == _collectedVersion) return;
+        _collected = true;
+        _collectedWalks = walks;
+        _collectedVersion = version;
+        Rebuilds++;
         _candidates.Clear();
         var nodes = _walk.Nodes;
         int sw = EngineHost.Current.Input.ScreenWidth, sh = EngineHost.Current.Input.ScreenHeight;

@@ -17,8 +17,20 @@ public abstract class UIGraphic : Component
 {
     public Color32 Color { get; set; } = Color32.White;
 
+    private bool _raycastTarget = true;
+
     /// <summary>Catches the pointer (and blocks what is under it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    /// <remarks>A change counts as a layout change: the focus navigator's list of reachable controls reads it.</remarks>
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            UILayoutVersion.Bump();
+        }
+    }
 
     /// <summary>The control whose state tints this graphic (set by <see cref="UISelectable.TargetGraphic"/>).</summary>
     internal UISelectable? TintedBy;

@@ -18,12 +18,24 @@ public abstract class UISelectable : Component
 {
     private UIGraphic? _target;
 
+    private bool _interactable = true;
+
     internal bool IsPressed;
     internal bool IsPointerOver;
     internal bool IsHovered;
 
     /// <summary>Whether the control reacts; it still blocks the pointer while false.</summary>
-    public bool Interactable { get; set; } = true;
+    /// <remarks>A change counts as a layout change: the focus navigator's list of controls reads it.</remarks>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            UILayoutVersion.Bump();
+        }
+    }
 
     public Color32 NormalColor { get; set; } = Color32.White;
     public Color32 HighlightedColor { get; set; } = new(240, 240, 240);
@@ -55,6 +67,21 @@ public abstract class UISelectable : Component
         {
             var g = t.GameObject.GetComponent<UICanvasGroup>();
             if (g != null && g.IsActiveAndEnabled && !g.Interactable) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a press held on this control may go on: it is interactable (<see cref="IsInteractable"/>) and
+    /// no enclosing canvas group has stopped it catching the pointer.
+    /// </summary>
+    internal bool CanKeepPress()
+    {
+        if (!IsInteractable()) return false;
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<UICanvasGroup>();
+            if (g != null && g.IsActiveAndEnabled && !g.BlocksRaycasts) return false;
         }
         return true;
     }

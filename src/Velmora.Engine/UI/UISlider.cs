@@ -27,7 +27,8 @@ public sealed class UISlider : UISelectable
 
     /// <summary>
     /// Runs with the value when a press on the slider ends: released, or taken away (the window lost the
-    /// focus, the slider was switched off). A dragged value is final here. A copy starts with no handlers.
+    /// focus; the slider was switched off, made non-interactable or cut off by a canvas group; its panel
+    /// started closing). A dragged value is final here. A copy starts with no handlers.
     /// </summary>
     public UIEvent<float> OnDragEnded { get; private set; } = new();
 

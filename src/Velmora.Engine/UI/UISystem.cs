@@ -40,7 +40,7 @@ public sealed class UISystem
     private int _walkWidth;
     private int _walkHeight;
 
-    public UISystem() => Focus = new UIFocusNavigator(_walk);
+    public UISystem() => Focus = new UIFocusNavigator(this, _walk);
 
     /// <summary>Keyboard and gamepad navigation: the focused control and its ring.</summary>
     public UIFocusNavigator Focus { get; }
@@ -111,7 +111,7 @@ public sealed class UISystem
         canvas.IsRegistered = false;
         _canvases.Remove(canvas);
         UILayoutVersion.Bump();
-        if (_pressed != null && !_pressed.IsActiveAndEnabled) ReleasePressed(Vector2.Zero, click: false);
+        if (_pressed != null && !_pressed.CanKeepPress()) ReleasePressed(Vector2.Zero, click: false);
     }
 
     internal void MarkSortDirty() => _sortDirty = true;
@@ -150,6 +150,9 @@ public sealed class UISystem
 
     /// <summary>Whether a window position is over a graphic that catches the pointer (for touches other than the pointer).</summary>
     public bool IsOverUI(Vector2 screenPosition) => Raycast(screenPosition) != null;
+
+    /// <summary>Places the UI now unless the last placement still stands (the focus navigator's list reads it).</summary>
+    internal void EnsureWalked() => RunWalk();
 
     /// <summary>Places the UI, unless the last placement still stands (nothing it reads changed since).</summary>
     private void RunWalk()
@@ -196,8 +199,10 @@ public sealed class UISystem
         PointerOverUI = hit != null;
         if (!input.PointerHeldAtFrameStart) PressStartedOverUI = false;
 
-        // A control switched off while held loses its press.
-        if (_pressed != null && !_pressed.IsActiveAndEnabled) ReleasePressed(pos, click: false);
+        // A control that can no longer be pressed where it is loses its press, as a cancel: switched off,
+        // made non-interactable, or cut off by a canvas group (not interactable, or not catching the
+        // pointer). A slider stops following the pointer and its drag-end still runs.
+        if (_pressed != null && !_pressed.CanKeepPress()) ReleasePressed(pos, click: false);
 
         if (input.PointerHeldAtFrameStart && input.PointerUp)
         {
@@ -232,6 +237,22 @@ public sealed class UISystem
         if (_hovered != null) _hovered.IsHovered = true;
 
         Focus.Process();
+    }
+
+    /// <summary>
+    /// Ends the press held on a control at or below <paramref name="within"/>, as a cancel (no click; a
+    /// slider's drag-end runs with the value it shows). For a panel that starts closing under a held
+    /// control: from then on it no longer follows the pointer. Does nothing when no such press is held.
+    /// </summary>
+    public void CancelPress(Transform within)
+    {
+        if (_pressed == null) return;
+        for (Transform? t = _pressed.Transform; t != null; t = t.Parent)
+        {
+            if (!ReferenceEquals(t, within)) continue;
+            ReleasePressed(EngineHost.Current.Input.PointerPosition, click: false);
+            return;
+        }
     }
 
     /// <summary>A press at <paramref name="at"/>; the hit found for the current position is reused when it is the same place.</summary>

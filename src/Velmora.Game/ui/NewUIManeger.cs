@@ -112,6 +112,9 @@ public class NewUIManeger : Component
         // The back control stays under the pointer while the panel slides out: a second tap does nothing.
         if (!_settingsOpen) return;
         _settingsOpen = false;
+        // A slider held as the panel goes must not follow the pointer (or the sliding panel) on its way out:
+        // the drag ends here and what it shows now is saved.
+        if (settings != null) EngineHost.Current.UI.CancelPress(settings.Transform);
         _settingsSlide = Slide(settings, SettingsHidden, _settingsSlide, _settingsClosed);
         settings_logo?.GameObject.SetActive(true);
         Hud?.SetActive(_hudActiveAtOpen);

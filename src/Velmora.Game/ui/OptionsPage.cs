@@ -15,9 +15,10 @@ namespace Velmora.Game.UI;
 /// </summary>
 /// <remarks>
 /// Sits on the panel's sheet: when the panel slides away the sheet goes off, and the next opening shows
-/// the first page again, with no question left open. A drag also ends when the window loses the focus (the
-/// press is taken away), and what it held is saved when the window is minimised, so a game sent to the
-/// background has saved what the player saw.
+/// the first page again, with no question left open. A drag also ends when the panel starts closing (the
+/// slider stops following the pointer there and then) and when the window loses the focus (the press is
+/// taken away), and what it held is saved when the window is minimised, so a game sent to the background
+/// has saved what the player saw.
 /// </remarks>
 public sealed class OptionsPage : Component
 {

@@ -164,6 +164,99 @@ public sealed class FocusNavigationTests
         Assert.Equal(new[] { "close" }, clicks);
     }
 
+    public enum Change { MadeNonInteractable, Hidden, GroupSwitchedOff, StopsCatchingThePointer }
+
+    private static void Apply(Change change, UISelectable control, bool on)
+    {
+        switch (change)
+        {
+            case Change.MadeNonInteractable: control.Interactable = on; break;
+            case Change.Hidden: control.GameObject.SetActive(on); break;
+            case Change.GroupSwitchedOff:
+                (control.GetComponent<UICanvasGroup>() ?? control.GameObject.AddComponent<UICanvasGroup>()).Interactable = on;
+                break;
+            case Change.StopsCatchingThePointer: control.GetComponent<UIImage>()!.RaycastTarget = on; break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Change.MadeNonInteractable)]
+    [InlineData(Change.Hidden)]
+    [InlineData(Change.GroupSwitchedOff)]
+    [InlineData(Change.StopsCatchingThePointer)]
+    public void A_control_taken_away_while_the_ring_shows_is_skipped_at_the_next_move_and_reached_again_once_back(Change change)
+    {
+        var (f, controls, _) = Screen();
+        f.Host.Step();
+        f.UI.Focus.Focus(controls["topLeft"]);
+        // The ring has shown for a while on a still screen: whatever it keeps from frame to frame is warm.
+        f.Host.Step(10);
+
+        Apply(change, controls["topMiddle"], on: false);
+        f.Script.TapKey(Key.Tab);
+        f.Host.Step();
+        Assert.Equal("topRight", Focused(f, controls));
+
+        Apply(change, controls["topMiddle"], on: true);
+        f.Host.Step(3);
+        f.Script.PressKey(Key.LeftShift).TapKey(Key.Tab).ReleaseKey(Key.LeftShift);
+        f.Host.Step(3);
+        Assert.Equal("topMiddle", Focused(f, controls));
+        f.Script.TapKey(Key.Left);
+        f.Host.Step();
+        Assert.Equal("topLeft", Focused(f, controls));
+    }
+
+    [Fact]
+    public void A_control_added_or_moved_while_the_ring_shows_is_reached_where_it_now_is()
+    {
+        var (f, controls, clicks) = Screen();
+        f.Host.Step();
+        f.UI.Focus.Focus(controls["midRight"]);
+        f.Host.Step(10);
+
+        // A row of its own between the middle row and the wide button.
+        var added = UIFixture.Button(f.UI.Canvases[0], "added", new Vector2(540, 700), Size, clicks);
+        controls["added"] = added;
+        f.Script.TapKey(Key.Tab);
+        f.Host.Step();
+        Assert.Equal("added", Focused(f, controls));
+
+        // Moved to the top row's far left: the order follows it there.
+        added.Rect.AnchoredPosition = new Vector2(60, 1500);
+        f.Host.Step(2);
+        f.Script.TapKey(Key.Tab);
+        f.Host.Step();
+        Assert.Equal("topLeft", Focused(f, controls));
+        f.Script.PressKey(Key.LeftShift).TapKey(Key.Tab).ReleaseKey(Key.LeftShift);
+        f.Host.Step(3);
+        Assert.Equal("added", Focused(f, controls));
+        f.Script.TapKey(Key.Enter);
+        f.Host.Step();
+        Assert.Equal(new[] { "added" }, clicks);
+    }
+
+    [Fact]
+    public void A_still_screen_with_the_ring_showing_keeps_its_list_of_controls_until_something_changes()
+    {
+        var (f, controls, _) = Screen();
+        f.Host.Step();
+        f.Script.TapKey(Key.Tab);
+        f.Host.Step(2);
+        Assert.True(f.UI.Focus.Visible);
+        long rebuilds = f.UI.Focus.Rebuilds;
+        f.Host.Step(30);
+        Assert.Equal(rebuilds, f.UI.Focus.Rebuilds);
+
+        controls["play"].Interactable = false;
+        f.Host.Step(30);
+        Assert.Equal(rebuilds + 1, f.UI.Focus.Rebuilds);
+        // Set to what it already is: nothing changed, nothing is rebuilt.
+        controls["play"].Interactable = false;
+        f.Host.Step();
+        Assert.Equal(rebuilds + 1, f.UI.Focus.Rebuilds);
+    }
+
     [Fact]
     public void Suspended_it_neither_moves_nor_shows_and_a_focused_slider_takes_left_and_right()
     {

@@ -120,4 +120,112 @@ public sealed class ToggleAndSliderTests
         var copy = GameObject.Instantiate(slider.GameObject).GetComponent<UISlider>()!;
         Assert.Equal(0, copy.OnDragEnded.ListenerCount);
     }
+
+    public enum CutOff { MadeNonInteractable, SwitchedOff, GroupNotInteractable, GroupStopsCatching, PanelClosing }
+
+    [Theory]
+    [InlineData(CutOff.MadeNonInteractable)]
+    [InlineData(CutOff.SwitchedOff)]
+    [InlineData(CutOff.GroupNotInteractable)]
+    [InlineData(CutOff.GroupStopsCatching)]
+    [InlineData(CutOff.PanelClosing)]
+    public void A_held_slider_cut_off_from_the_pointer_stops_following_it_and_ends_its_drag_once_with_the_value_it_shows(CutOff how)
+    {
+        var f = new UIFixture();
+        var canvas = f.Canvas();
+        var panel = UIFixture.Panel(canvas, "panel", new Vector2(540, 960), new Vector2(1000, 400));
+        var group = panel.GameObject.AddComponent<UICanvasGroup>();
+        // 800 wide, from x = 140 to 940, on the panel.
+        var rect = UIFixture.Rect(panel, "music", Vector2.Zero, new Vector2(800, 60));
+        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 60));
+        rect.GameObject.AddComponent<UIImage>();
+        var slider = rect.GameObject.AddComponent<UISlider>();
+        var ends = new List<float>();
+        slider.OnDragEnded.AddListener(ends.Add);
+
+        f.Script.PressAt(140 + 200, 960).DragTo(140 + 400, 960, 2);
+        f.Host.Step(3);
+        Assert.True(slider.IsDragging);
+        Assert.Equal(0.5f, slider.Value, 3);
+
+        switch (how)
+        {
+            case CutOff.MadeNonInteractable: slider.Interactable = false; break;
+            case CutOff.SwitchedOff: slider.Enabled = false; break;
+            case CutOff.GroupNotInteractable: group.Interactable = false; break;
+            case CutOff.GroupStopsCatching: group.BlocksRaycasts = false; break;
+            case CutOff.PanelClosing: f.UI.CancelPress(panel.Transform); break;
+        }
+        f.Script.DragTo(140 + 700, 960, 5);
+        f.Host.Step(6);
+        Assert.False(slider.IsDragging);
+        Assert.Null(f.UI.PressedControl);
+        Assert.Equal(new[] { 0.5f }, ends);
+
+        // Back within reach while the same press is still held: the press stays over, nothing resumes it.
+        slider.Interactable = true;
+        slider.Enabled = true;
+        group.Interactable = group.BlocksRaycasts = true;
+        f.Script.DragTo(140 + 100, 960, 3).Release();
+        f.Host.Step(5);
+        Assert.Equal(0.5f, slider.Value, 3);
+        Assert.Equal(new[] { 0.5f }, ends);
+
+        // The next press works as ever.
+        f.Script.PressAt(140 + 600, 960).Release();
+        f.Host.Step(3);
+        Assert.Equal(0.75f, slider.Value, 3);
+        Assert.Equal(new[] { 0.5f, 0.75f }, ends);
+    }
+
+    [Fact]
+    public void A_button_cut_off_while_held_does_not_click_at_the_release_and_a_press_elsewhere_is_not_cancelled()
+    {
+        var f = new UIFixture();
+        var canvas = f.Canvas();
+        var clicks = new List<string>();
+        var panel = UIFixture.Panel(canvas, "panel", new Vector2(540, 1400), new Vector2(1000, 400));
+        var onPanel = UIFixture.Button(panel, "onPanel", new Vector2(540, 1400), new Vector2(240, 120), clicks);
+        onPanel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 120));
+        UIFixture.Button(canvas, "elsewhere", new Vector2(540, 400), new Vector2(240, 120), clicks);
+
+        f.Script.PressAt(540, 1400).Wait(2);
+        f.Host.Step(2);
+        onPanel.Interactable = false;
+        f.Host.Step();
+        onPanel.Interactable = true;
+        f.Script.Release();
+        f.Host.Step(3);
+        Assert.Empty(clicks);
+
+        // Closing a panel leaves a press held on another one alone.
+        f.Script.PressAt(540, 400).Wait(2);
+        f.Host.Step(2);
+        f.UI.CancelPress(panel.Transform);
+        f.Script.Release();
+        f.Host.Step(3);
+        Assert.Equal(new[] { "elsewhere" }, clicks);
+    }
+
+    [Fact]
+    public void Dragging_a_slider_on_a_panel_allocates_nothing_once_warm()
+    {
+        var f = new UIFixture();
+        var canvas = f.Canvas();
+        var panel = UIFixture.Panel(canvas, "panel", new Vector2(540, 960), new Vector2(1000, 400));
+        panel.GameObject.AddComponent<UICanvasGroup>();
+        var rect = UIFixture.Rect(panel, "music", Vector2.Zero, new Vector2(800, 60));
+        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 60));
+        rect.GameObject.AddComponent<UIImage>();
+        var slider = rect.GameObject.AddComponent<UISlider>();
+        slider.FillRect = UIFixture.Rect(rect, "fill", Vector2.Zero, Vector2.Zero);
+        void Drag() => f.Script.PressAt(140 + 100, 960).DragTo(140 + 700, 960, 30).DragTo(140 + 50, 960, 30).Release();
+        Drag();
+        f.Host.Step(f.Script.RemainingFrames);
+        Drag();
+        int frames = f.Script.RemainingFrames - 1;
+        f.Host.Step();
+        long bytes = Velmora.TestSupport.Allocations.Of(() => f.Host.Step(frames));
+        Assert.Equal(0, bytes);
+    }
 }

@@ -175,8 +175,8 @@ public sealed class OptionsSliderSaveTests
         if (how != CutShort.GameEnded)
         {
             level.Host.StepSeconds(NewUIManeger.SlideSeconds + 0.2f);
-            // A pointer held still while the panel slides away drags on: the value at the end is what was seen.
-            seen = GameSettings.ReduceMotion;
+            // The pointer still held: the drag ended with the cut and the value stayed where it was seen.
+            Assert.Equal(seen, GameSettings.ReduceMotion);
             // Kept before anything else happens: a kill now would lose nothing.
             Assert.Equal(seen, Prefs.GetFloat(GameSettingKeys.ReduceMotion, float.NaN));
             level.Restart();
@@ -184,6 +184,43 @@ public sealed class OptionsSliderSaveTests
         Assert.NotEqual(0f, seen);
         Assert.Equal(seen, GameSettings.ReduceMotion);
         Assert.Equal(1f - seen, level.Registry.CameraShakeManager!.shake!.MotionScale);
+    }
+
+    [Fact]
+    public void Escape_mid_drag_ends_the_drag_at_once_and_the_value_shown_then_is_what_is_saved_however_the_pointer_moves_on()
+    {
+        const string name = "MasterVolumeSlider";
+        using var level = new SettingsLevel().Load();
+        var page = new Page(level);
+        var slider = page.Slider(name);
+        page.DragAndHold(name, 0.5f);
+        Assert.True(slider.IsDragging);
+
+        // Escape with the button still down, then the pointer carries on along where the slider was, and
+        // on past it, while the panel slides away under it.
+        level.Input.TapKey(Key.Escape).DragTo(page.At(name, 0.95f), 30).DragTo(page.At(name, 0.05f), 30);
+        level.Host.Step();
+        Assert.False(level.Panels.IsSettingsOpen);
+        Assert.False(slider.IsDragging);
+        float shown = slider.Value;
+        string label = page.Options.values[OptionsPage.Master]!.Text;
+        Assert.Equal(shown, GameSettings.MasterVolume);
+        Assert.Equal(1, page.Store.WritesOf(GameSettingKeys.MasterVolume));
+        Assert.Equal(shown, Prefs.GetFloat(GameSettingKeys.MasterVolume, float.NaN));
+
+        for (int i = 0; i < 60; i++)
+        {
+            level.Host.Step();
+            Assert.Equal(shown, slider.Value);
+        }
+        level.Input.Release();
+        level.Host.StepSeconds(NewUIManeger.SlideSeconds);
+        Assert.Equal(shown, level.Host.Audio.MasterVolume);
+        Assert.Equal(label, page.Options.values[OptionsPage.Master]!.Text);
+        Assert.Equal(1, page.Store.WritesOf(GameSettingKeys.MasterVolume));
+
+        level.Restart();
+        Assert.Equal(shown, GameSettings.MasterVolume);
     }
 
     [Fact]

@@ -15,8 +15,9 @@ namespace Velmora.Engine.Raylib;
 /// </summary>
 /// <remarks>
 /// Placement comes from <see cref="AdOverlayLayout"/>, the same one the close control's hit test reads.
-/// Texts and their fitted sizes come from <see cref="AdOverlayTexts"/>, the same boxes the text-fit check
-/// measures; the countdowns' strings are made once per second shown, so nothing allocates per frame.
+/// Texts, their fitted sizes and widths come from <see cref="AdOverlayTexts"/>, the same boxes the text-fit
+/// check measures, so each is measured once a frame, while it is fitted; the countdowns' strings are made
+/// once per second shown, so nothing allocates per frame.
 /// </remarks>
 internal sealed class AdOverlayPainter
 {
@@ -76,9 +77,8 @@ internal sealed class AdOverlayPainter
         DrawCrosshair(centre, r, accent, MathF.Max(2f, r * 0.16f));
 
         _texts.Clear();
-        AdOverlayTexts.Banner(layout, creative, _fonts!, _texts);
+        AdOverlayTexts.Banner(layout, creative, _fonts!, _texts, out var badge, out float badgeSize);
         DrawTexts(White, Muted);
-        var badge = AdOverlayTexts.BannerBadge(layout, _fonts!, out float badgeSize);
         DrawBadge(badge, badgeSize);
     }
 
@@ -95,7 +95,9 @@ internal sealed class AdOverlayPainter
         RL.DrawRectangleRounded(Rect(card), 0.08f, 12, CardFace);
         RL.DrawRectangleRoundedLinesEx(Rect(card), 0.08f, 12, MathF.Max(3f, w * 0.012f), accent);
 
-        var badge = AdOverlayTexts.OverlayBadge(layout, _fonts!, out float badgeSize);
+        // Laid out now for the badge's place; the texts are drawn last, over the emblem and the button.
+        _texts.Clear();
+        AdOverlayTexts.Overlay(layout, overlay.Format, creative, overlay.Earned, overlay.RewardSecondsShown, _fonts!, _texts, out var badge, out float badgeSize);
         DrawBadge(badge, badgeSize);
 
         // The emblem: a large crosshair on a glowing disc.
@@ -116,8 +118,6 @@ internal sealed class AdOverlayPainter
             if (done > 0f) RL.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Z * done, bar.W), 1f, 6, accent);
         }
 
-        _texts.Clear();
-        AdOverlayTexts.Overlay(layout, overlay.Format, creative, overlay.Earned, overlay.RewardSecondsShown, _fonts!, _texts);
         DrawTexts(White, Muted);
         DrawClose(layout.Close, overlay);
     }
@@ -128,17 +128,16 @@ internal sealed class AdOverlayPainter
         foreach (var t in _texts)
         {
             var font = _fonts!.FontFor(t.Bold);
-            float width = font.Measure(t.Text, t.Size);
             float x = ((int)t.Alignment % 3) switch
             {
                 0 => t.Box.X,
-                1 => t.Box.X + (t.Box.Z - width) * 0.5f,
-                _ => t.Box.X + t.Box.Z - width,
+                1 => t.Box.X + (t.Box.Z - t.Width) * 0.5f,
+                _ => t.Box.X + t.Box.Z - t.Width,
             };
-            Color colour = t.Name switch
+            Color colour = t.Part switch
             {
-                "Call" => new Color(20, 20, 26, 255),
-                "BannerTitle" or "Title" or "Countdown" or "Earned" => strong,
+                AdTextPart.Call => new Color(20, 20, 26, 255),
+                AdTextPart.BannerTitle or AdTextPart.Title or AdTextPart.Countdown or AdTextPart.Earned => strong,
                 _ => muted,
             };
             font.Draw(t.Text, new Vector2(x, t.Box.Y), t.Size, colour);

@@ -51,45 +51,49 @@ public static class AdOverlayTexts
         return new Vector4(card.X + pad, card.Y + pad * 0.8f, width, size * 1.35f);
     }
 
-    /// <summary>The banner's title and call to action, right of its emblem and left of its badge.</summary>
-    public static void Banner(in AdOverlayLayout layout, AdCreative creative, ITextMeasurer font, List<AdOverlayText> into)
+    /// <summary>The banner's title and call to action, right of its emblem and left of its badge (<paramref name="badge"/>, <see cref="BannerBadge"/>).</summary>
+    public static void Banner(in AdOverlayLayout layout, AdCreative creative, ITextMeasurer font, List<AdOverlayText> into,
+        out Vector4 badge, out float badgeSize)
     {
         var card = layout.BannerCard;
         float h = card.W, pad = h * 0.22f;
         float x = card.X + pad + h * 0.6f + pad;
-        var badge = BannerBadge(layout, font, out _);
+        badge = BannerBadge(layout, font, out badgeSize);
         float titleRight = badge.X - pad * 0.4f;
         float callRight = card.X + card.Z - pad * 0.5f;
-        Add(into, font, "BannerTitle", creative.Title, x, card.Y + h * 0.12f, titleRight - x, h * 0.34f, true, TextAlignment.UpperLeft);
-        Add(into, font, "BannerCall", creative.Call, x, card.Y + h * 0.52f, callRight - x, h * 0.26f, false, TextAlignment.UpperLeft);
+        Add(into, font, AdTextPart.BannerTitle, creative.Title, x, card.Y + h * 0.12f, titleRight - x, h * 0.34f, true, TextAlignment.UpperLeft);
+        Add(into, font, AdTextPart.BannerCall, creative.Call, x, card.Y + h * 0.52f, callRight - x, h * 0.26f, false, TextAlignment.UpperLeft);
     }
 
     /// <summary>
     /// The texts of a full-window card: its kind, title, line, the call on its button and, for a rewarded
     /// one, the countdown (<paramref name="rewardSecondsLeft"/>, or the earned note when <paramref name="earned"/>).
+    /// <paramref name="badge"/> is the "Ad" badge they make room for (<see cref="OverlayBadge"/>).
     /// </summary>
     public static void Overlay(in AdOverlayLayout layout, AdFormat format, AdCreative creative, bool earned, int rewardSecondsLeft,
-        ITextMeasurer font, List<AdOverlayText> into)
+        ITextMeasurer font, List<AdOverlayText> into, out Vector4 badge, out float badgeSize)
     {
         var card = layout.Card;
         float w = card.Z, pad = w * 0.08f;
-        var badge = OverlayBadge(layout, font, out _);
+        badge = OverlayBadge(layout, font, out badgeSize);
         float kindLeft = badge.X + badge.Z + pad * 0.5f;
-        Add(into, font, "Kind", KindLabel(format), kindLeft, card.Y + pad * 0.8f, card.X + w - pad - kindLeft, w * 0.042f, false, TextAlignment.UpperRight);
+        Add(into, font, AdTextPart.Kind, KindLabel(format), kindLeft, card.Y + pad * 0.8f, card.X + w - pad - kindLeft, w * 0.042f, false, TextAlignment.UpperRight);
 
         float y = card.Y + card.W * 0.52f;
         float inner = w - 2f * pad;
         float titleSize = w * 0.105f;
-        Add(into, font, "Title", creative.Title, card.X + pad, y, inner, titleSize, true, TextAlignment.UpperCenter);
+        Add(into, font, AdTextPart.Title, creative.Title, card.X + pad, y, inner, titleSize, true, TextAlignment.UpperCenter);
         y += titleSize * 1.3f;
         float lineSize = w * 0.05f;
-        Add(into, font, "Line", creative.Line, card.X + pad, y, inner, lineSize, false, TextAlignment.UpperCenter);
+        Add(into, font, AdTextPart.Line, creative.Line, card.X + pad, y, inner, lineSize, false, TextAlignment.UpperCenter);
 
         var button = CallButton(layout);
         float callWidth = button.Z - button.W * 0.7f;
-        float callSize = FitSize(font, creative.Call, true, w * 0.055f, callWidth);
-        Add(into, font, "Call", creative.Call, button.X + button.W * 0.35f, button.Y + (button.W - TextLayout.LineHeight(callSize)) * 0.5f,
-            callWidth, callSize, true, TextAlignment.UpperCenter);
+        // Fitted first: its size sets where on the button it sits.
+        float callSize = TextLayout.FitOneLine(font, true, creative.Call, w * 0.055f, callWidth, out float callMeasured);
+        float callY = button.Y + (button.W - TextLayout.LineHeight(callSize)) * 0.5f;
+        into.Add(new AdOverlayText(AdTextPart.Call, creative.Call, new Vector4(button.X + button.W * 0.35f, callY, callWidth, TextLayout.LineHeight(callSize)),
+            callSize, callMeasured, true, TextAlignment.UpperCenter));
 
         if (format != AdFormat.Rewarded) return;
         var bar = RewardBar(layout);
@@ -97,11 +101,11 @@ public static class AdOverlayTexts
         float textY = bar.Y - size * 1.6f;
         if (earned)
         {
-            Add(into, font, "Earned", Earned, card.X + pad, textY, inner, size, true, TextAlignment.UpperCenter);
+            Add(into, font, AdTextPart.Earned, Earned, card.X + pad, textY, inner, size, true, TextAlignment.UpperCenter);
             return;
         }
-        Add(into, font, "Countdown", RewardInText(rewardSecondsLeft), card.X + pad, textY, inner, size, true, TextAlignment.UpperCenter);
-        Add(into, font, "Forfeit", Forfeit, card.X + pad, bar.Y + bar.W * 2.2f, inner, size * 0.75f, false, TextAlignment.UpperCenter);
+        Add(into, font, AdTextPart.Countdown, RewardInText(rewardSecondsLeft), card.X + pad, textY, inner, size, true, TextAlignment.UpperCenter);
+        Add(into, font, AdTextPart.Forfeit, Forfeit, card.X + pad, bar.Y + bar.W * 2.2f, inner, size * 0.75f, false, TextAlignment.UpperCenter);
     }
 
     /// <summary>The call-to-action button under the card's line.</summary>
@@ -136,12 +140,9 @@ public static class AdOverlayTexts
         return Seconds[seconds] ??= seconds.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The largest size up to <paramref name="size"/> at which one line of <paramref name="text"/> fits <paramref name="width"/>.</summary>
-    public static float FitSize(ITextMeasurer font, string text, bool bold, float size, float width) => TextLayout.FitOneLine(font, bold, text, size, width);
-
-    private static void Add(List<AdOverlayText> into, ITextMeasurer font, string name, string text, float x, float y, float width, float size, bool bold, TextAlignment alignment)
+    private static void Add(List<AdOverlayText> into, ITextMeasurer font, AdTextPart part, string text, float x, float y, float width, float size, bool bold, TextAlignment alignment)
     {
-        float fitted = FitSize(font, text, bold, size, width);
-        into.Add(new AdOverlayText(name, text, new Vector4(x, y, width, TextLayout.LineHeight(fitted)), fitted, bold, alignment));
+        float fitted = TextLayout.FitOneLine(font, bold, text, size, width, out float measured);
+        into.Add(new AdOverlayText(part, text, new Vector4(x, y, width, TextLayout.LineHeight(fitted)), fitted, measured, bold, alignment));
     }
 }

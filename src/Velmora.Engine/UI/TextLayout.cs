@@ -29,16 +29,31 @@ public static class TextLayout
     }
 
     /// <summary>The largest size up to <paramref name="size"/> at which one line of <paramref name="text"/> fits <paramref name="width"/>, never below <see cref="MinPixelSize"/>.</summary>
-    public static float FitOneLine(ITextMeasurer font, bool bold, ReadOnlySpan<char> text, float size, float width)
+    public static float FitOneLine(ITextMeasurer font, bool bold, ReadOnlySpan<char> text, float size, float width) =>
+        Fit(font, bold, text, size, width, wantWidth: false, out _);
+
+    /// <summary>
+    /// As <see cref="FitOneLine(ITextMeasurer, bool, ReadOnlySpan{char}, float, float)"/>, and the line's width at
+    /// the size returned (<paramref name="measured"/>), so that whoever draws it need not measure it again.
+    /// </summary>
+    public static float FitOneLine(ITextMeasurer font, bool bold, ReadOnlySpan<char> text, float size, float width, out float measured) =>
+        Fit(font, bold, text, size, width, wantWidth: true, out measured);
+
+    private static float Fit(ITextMeasurer font, bool bold, ReadOnlySpan<char> text, float size, float width, bool wantWidth, out float measured)
     {
         size = MathF.Max(MinPixelSize, size);
+        measured = float.NaN;
+        float measuredAt = float.NaN;
         for (int i = 0; i < 32 && size > MinPixelSize; i++)
         {
-            float measured = font.Measure(text, size, bold);
+            measured = font.Measure(text, size, bold);
+            measuredAt = size;
             if (measured <= width) break;
             // Widths follow the size but for the rasterised steps' rounding: aim a little under.
             size = MathF.Max(MinPixelSize, MathF.Min(size - 0.25f, size * width / measured));
         }
+        // Shrunk to the smallest size (or out of tries) without a measure at the size it stopped at.
+        if (wantWidth && measuredAt != size) measured = font.Measure(text, size, bold);
         return size;
     }
 

@@ -30,6 +30,7 @@ public sealed class HumanAim : IAimPolicy
     private readonly AutoplaySettings _settings;
     private readonly Random _random;
     private readonly TurretReach _reach = new();
+    private readonly UnreachableTargets _unreachable = new();
     private BotField _field = new();
 
     private float[] _times = new float[Snapshots];
@@ -42,14 +43,12 @@ public sealed class HumanAim : IAimPolicy
     // Per snapshot and walker: since when it had been on the screen without a break.
     private float[] _since = Array.Empty<float>();
     private float[] _firstSeen = Array.Empty<float>();
-    private float[] _unreachableUntil = Array.Empty<float>();
 
     private AiWalker? _target;
     private int _targetIndex = -1;
     private Vector2 _offset;
     private float _offsetUntil;
     private float _lastClock = float.NaN;
-    private int _framesHeldBack;
 
     public HumanAim(AutoplaySettings settings)
     {
@@ -74,7 +73,7 @@ public sealed class HumanAim : IAimPolicy
         _since = new float[Snapshots * n];
         _firstSeen = new float[n];
         Array.Fill(_firstSeen, float.NaN);
-        _unreachableUntil = new float[n];
+        _unreachable.OnNewScene(n);
         _newest = -1;
         _kept = 0;
         _target = null;
@@ -104,7 +103,7 @@ public sealed class HumanAim : IAimPolicy
         {
             _targetIndex = chosen;
             _target = _field.Walker(chosen);
-            _framesHeldBack = 0;
+            _unreachable.OnNewTarget();
             _offsetUntil = 0f;
         }
         int w = hands.ScreenWidth, h = hands.ScreenHeight;
@@ -141,13 +140,8 @@ public sealed class HumanAim : IAimPolicy
         bool heldBack = _reach.KeepWithinTurn(ref step, MathF.Min(w, h));
         length = step.Length();
         if (length > most && length > 0f) step *= most / length;
-        _framesHeldBack = heldBack ? _framesHeldBack + 1 : 0;
-        if (_framesHeldBack > 20)
-        {
-            // The turret stopped turning and the insect is still off the crosshair: another one for now.
-            _unreachableUntil[chosen] = clock + 3f;
-            _framesHeldBack = 0;
-        }
+        // The turret stopped turning and the insect is still off the crosshair: another one for now.
+        _unreachable.Note(chosen, heldBack, clock);
         // Through the pointer, the drag needs the finger down, so it fires whether or not it wants to.
         return hands.Drag(step, WantsFire);
     }
@@ -224,7 +218,7 @@ public sealed class HumanAim : IAimPolicy
         {
             // All from the stale picture: an insect that died since is still aimed at for a moment.
             if (!_seen[row + i] || clock - _since[row + i] < _settings.HumanReactionTime) continue;
-            if (_unreachableUntil[i] > clock) continue;
+            if (_unreachable.IsGivenUp(i, clock)) continue;
             float d = _distances[row + i];
             if (i == _targetIndex) { current = i; currentDistance = d; }
             if (d < bestDistance) { bestDistance = d; best = i; }

@@ -8,17 +8,16 @@ namespace Velmora.Game.Autoplay;
 /// The perfect player's aim: it sees every walker where it is now, picks the nearest, and steers the
 /// held pointer so that the target's projected point approaches the screen centre (the aim is a ray
 /// through the centre and the turret turns by accumulated drag; see <see cref="AimAxis"/>). A target held
-/// at the turret's limit for a moment is left alone for a few seconds.
+/// at the turret's limit for a moment is left alone for a few seconds (<see cref="UnreachableTargets"/>).
 /// </summary>
 public sealed class PerfectAim : IAimPolicy
 {
     private readonly AutoplaySettings _settings;
     private readonly TurretReach _reach = new();
+    private readonly UnreachableTargets _unreachable = new();
     private BotField _field = new();
     private AiWalker? _target;
     private int _targetIndex = -1;
-    private float[] _unreachableUntil = Array.Empty<float>();
-    private int _framesHeldBack;
     private float _clock;
     private AimAxis _aimX;
     private AimAxis _aimY;
@@ -42,7 +41,7 @@ public sealed class PerfectAim : IAimPolicy
         _aimX.Reset();
         _aimY.Reset();
         _reach.Reset();
-        _unreachableUntil = new float[field.Count];
+        _unreachable.OnNewScene(field.Count);
     }
 
     public bool Play(BotHands hands, Camera camera, float clock)
@@ -81,13 +80,8 @@ public sealed class PerfectAim : IAimPolicy
                                _aimY.Step(error.Y, _settings.AimGain, maxStep, _settings.AimDamping));
         // Never drag the turret past where it stops turning, and unwind any excess at once.
         bool heldBack = _reach.KeepWithinTurn(ref step, side);
-        _framesHeldBack = heldBack ? _framesHeldBack + 1 : 0;
-        if (_framesHeldBack > 20 && _targetIndex >= 0)
-        {
-            // Held at the turret's limit while the target is still off the centre: out of reach for now.
-            _unreachableUntil[_targetIndex] = _clock + 3f;
-            _framesHeldBack = 0;
-        }
+        // Held at the turret's limit while the target is still off the centre: out of reach for now.
+        _unreachable.Note(_targetIndex, heldBack, _clock);
         return hands.Drag(step);
     }
 
@@ -103,7 +97,7 @@ public sealed class PerfectAim : IAimPolicy
         for (int i = 0; i < _field.Count; i++)
         {
             if (!_field.IsLive(i)) continue;
-            if (_unreachableUntil[i] > _clock) continue; // beyond the turret's turn a moment ago
+            if (_unreachable.IsGivenUp(i, _clock)) continue; // beyond the turret's turn a moment ago
             Vector3 point = _field.AimPoint(i);
             Vector3 vp = camera.WorldToViewportPoint(point);
             if (vp.Z <= 0.5f) continue;
@@ -118,7 +112,7 @@ public sealed class PerfectAim : IAimPolicy
         {
             _target = _field.Walker(chosen);
             _targetIndex = chosen;
-            _framesHeldBack = 0;
+            _unreachable.OnNewTarget();
         }
         Vector3 s = camera.WorldToScreenPoint(_field.AimPoint(chosen));
         screen = new Vector2(s.X, s.Y);

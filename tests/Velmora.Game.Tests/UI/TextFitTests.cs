@@ -177,18 +177,18 @@ public sealed class TextFitTests
             foreach (var creative in AdCreatives.All)
             {
                 list.Clear();
-                AdOverlayTexts.Banner(layout, creative, font, list);
+                AdOverlayTexts.Banner(layout, creative, font, list, out _, out _);
                 foreach (var format in new[] { AdFormat.Interstitial, AdFormat.AppOpen, AdFormat.Rewarded })
                 {
-                    AdOverlayTexts.Overlay(layout, format, creative, earned: false, rewardSecondsLeft: 5, font, list);
-                    if (format == AdFormat.Rewarded) AdOverlayTexts.Overlay(layout, format, creative, earned: true, 0, font, list);
+                    AdOverlayTexts.Overlay(layout, format, creative, earned: false, rewardSecondsLeft: 5, font, list, out _, out _);
+                    if (format == AdFormat.Rewarded) AdOverlayTexts.Overlay(layout, format, creative, earned: true, 0, font, list, out _, out _);
                 }
                 foreach (var t in list)
                 {
                     texts++;
                     var box = new RectF(t.Box.X, h - t.Box.Y - t.Box.W, t.Box.Z, t.Box.W);
                     var found = new List<TextFitProblem>();
-                    TextFitCheck.CheckBox(font, "ad/" + t.Name, t.Text, box, t.Size, t.Bold, t.Alignment, wrap: false, window, found);
+                    TextFitCheck.CheckBox(font, "ad/" + t.Part, t.Text, box, t.Size, t.Bold, t.Alignment, wrap: false, window, found);
                     foreach (var p in found)
                         if (seen.Add($"ad|{w}x{h}|{p.Path}|{p.Text}")) problems.Add($"advertisement at {w}x{h}: {p}");
                 }

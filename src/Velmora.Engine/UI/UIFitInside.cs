@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine.Core;
 
 namespace Velmora.Engine.UI;
@@ -31,6 +30,4 @@ public sealed class UIFitInside : Component
         // A parent with no room at all would make the element vanish: keep a sliver so it still lays out.
         return float.IsFinite(k) ? MathF.Max(k, 0.05f) : 1f;
     }
-
-    internal Vector2 Apply(RectF parent, RectF own, Vector2 scale) => scale * FitFactor(parent, own);
 }

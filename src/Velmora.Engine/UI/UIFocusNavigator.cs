@@ -242,7 +242,7 @@ public sealed class UIFocusNavigator
     /// </summary>
     private void Collect()
     {
-        _ui.EnsureWalked();
+        _ui.RunWalk();
         long walks = _ui.LayoutWalks;
         int version = UILayoutVersion.Value;
         if (_collected && walks == _collectedWalks && version == _collectedVersion) return;

@@ -51,7 +51,7 @@ internal static class UILayout
         var s = t.LocalScale;
         var scale = new Vector2(s.X, s.Y);
         var fit = t.GameObject.GetComponent<UIFitInside>();
-        if (fit != null && fit.IsActiveAndEnabled) scale = fit.Apply(parentLocal, local, scale);
+        if (fit != null && fit.IsActiveAndEnabled) scale *= fit.FitFactor(parentLocal, local);
         affine = parentAffine.ScaledAbout(rect.PivotPoint(local), scale);
         var room = t.GameObject.GetComponent<UIMinimumRoom>();
         if (room != null && room.IsActiveAndEnabled)

@@ -77,11 +77,12 @@ public abstract class UISelectable : Component
     /// </summary>
     internal bool CanKeepPress()
     {
-        if (!IsInteractable()) return false;
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        // One walk up for both of what a group can take away.
         for (Transform? t = Transform; t != null; t = t.Parent)
         {
             var g = t.GameObject.GetComponent<UICanvasGroup>();
-            if (g != null && g.IsActiveAndEnabled && !g.BlocksRaycasts) return false;
+            if (g != null && g.IsActiveAndEnabled && (!g.Interactable || !g.BlocksRaycasts)) return false;
         }
         return true;
     }

@@ -151,11 +151,8 @@ public sealed class UISystem
     /// <summary>Whether a window position is over a graphic that catches the pointer (for touches other than the pointer).</summary>
     public bool IsOverUI(Vector2 screenPosition) => Raycast(screenPosition) != null;
 
-    /// <summary>Places the UI now unless the last placement still stands (the focus navigator's list reads it).</summary>
-    internal void EnsureWalked() => RunWalk();
-
-    /// <summary>Places the UI, unless the last placement still stands (nothing it reads changed since).</summary>
-    private void RunWalk()
+    /// <summary>Places the UI, unless the last placement still stands (nothing it reads changed since); the focus navigator's list reads it too.</summary>
+    internal void RunWalk()
     {
         EnsureSorted();
         var input = EngineHost.Current.Input;

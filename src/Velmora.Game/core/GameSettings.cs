@@ -49,9 +49,6 @@ public static class GameSettings
     /// </summary>
     public static bool HoldSaves { get; set; }
 
-    /// <summary>Whether a change made while <see cref="HoldSaves"/> was on is still to be written.</summary>
-    public static bool HasHeld => s_held.Count > 0;
-
     /// <summary>Writes every held change (the last value of each setting); nothing when none is held.</summary>
     public static void SaveHeld()
     {

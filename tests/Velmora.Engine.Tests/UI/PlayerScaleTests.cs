@@ -13,6 +13,18 @@ public sealed class PlayerScaleTests
     private static readonly Vector2 Reference = new(1080, 1920);
     private static readonly Vector2 ScreenRoom = new(1080, 1280);
 
+    /// <summary>A 1280 x 720 window and an expanding canvas that needs the level screens' room.</summary>
+    private static (UIFixture Fixture, Canvas Canvas) LandscapeCanvas()
+    {
+        var f = new UIFixture();
+        f.Script.Resize(1280, 720);
+        f.Host.Step();
+        var canvas = f.Canvas();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.MinimumSize = ScreenRoom;
+        return (f, canvas);
+    }
+
     [Theory]
     // window, chosen scale, least room, expected pixels per canvas unit
     [InlineData(540, 960, 2f, 1080f, 1280f, 0.5f)]       // portrait: the width is already tight, nothing grows
@@ -53,12 +65,7 @@ public sealed class PlayerScaleTests
     [Fact]
     public void A_card_too_tall_for_the_grown_interface_keeps_to_the_window_and_its_controls_are_hit_where_drawn()
     {
-        var f = new UIFixture();
-        f.Script.Resize(1280, 720);
-        f.Host.Step();
-        var canvas = f.Canvas();
-        canvas.ScaleMode = CanvasScaleMode.Expand;
-        canvas.MinimumSize = ScreenRoom;
+        var (f, canvas) = LandscapeCanvas();
         var sheet = new GameObject("sheet");
         sheet.Transform.SetParent(canvas.Transform);
         sheet.AddComponent<UIRect>().Stretch();
@@ -105,12 +112,7 @@ public sealed class PlayerScaleTests
     [Fact]
     public void A_change_of_scale_places_the_interface_anew_on_the_next_frame()
     {
-        var f = new UIFixture();
-        f.Script.Resize(1280, 720);
-        f.Host.Step();
-        var canvas = f.Canvas();
-        canvas.ScaleMode = CanvasScaleMode.Expand;
-        canvas.MinimumSize = ScreenRoom;
+        var (f, canvas) = LandscapeCanvas();
         var corner = UIFixture.Panel(canvas, "corner", new Vector2(100, 100), new Vector2(100, 100));
         f.Host.Step();
         // 50-150 canvas units from the corner: 18.75-56.25 px as fitted, 28.1-84.4 px at 1.5x.
@@ -128,12 +130,7 @@ public sealed class PlayerScaleTests
     [Fact]
     public void A_screen_spread_by_fractions_keeps_its_spacing_when_a_larger_interface_leaves_it_less_room()
     {
-        var f = new UIFixture();
-        f.Script.Resize(1280, 720);
-        f.Host.Step();
-        var canvas = f.Canvas();
-        canvas.ScaleMode = CanvasScaleMode.Expand;
-        canvas.MinimumSize = ScreenRoom;
+        var (f, canvas) = LandscapeCanvas();
         var column = new GameObject("column");
         column.Transform.SetParent(canvas.Transform);
         column.AddComponent<UIRect>().Stretch();

@@ -40,24 +40,20 @@ public sealed class TextFitTests
 
         void Look(EngineHost host, ScriptedInputFor input, string screen)
         {
-            foreach (var (w, h) in Windows)
-            {
-                input.Resize(w, h);
-                var found = new List<TextFitProblem>();
-                texts += TextFitCheck.Collect(host.UI, font, found);
-                foreach (var p in found)
-                    if (seen.Add($"{screen}|{w}x{h}|{p.Path}")) problems.Add($"{screen} at {w}x{h}: {p}");
-            }
-            foreach (var (w, h, scale) in ScaledWindows)
-            {
-                host.UI.PlayerScale = scale;
-                input.Resize(w, h);
-                var found = new List<TextFitProblem>();
-                texts += TextFitCheck.Collect(host.UI, font, found);
-                foreach (var p in found)
-                    if (seen.Add($"{screen}|{w}x{h}x{scale}|{p.Path}")) problems.Add($"{screen} at {w}x{h}, interface at {scale:0%}: {p}");
-            }
+            foreach (var (w, h) in Windows) LookAt(host, input, screen, w, h, 1f);
+            foreach (var (w, h, scale) in ScaledWindows) LookAt(host, input, screen, w, h, scale);
             host.UI.PlayerScale = 1f;
+        }
+
+        void LookAt(EngineHost host, ScriptedInputFor input, string screen, int w, int h, float scale)
+        {
+            host.UI.PlayerScale = scale;
+            input.Resize(w, h);
+            string where = scale == 1f ? $"{w}x{h}" : $"{w}x{h}, interface at {scale:0%}";
+            var found = new List<TextFitProblem>();
+            texts += TextFitCheck.Collect(host.UI, font, found);
+            foreach (var p in found)
+                if (seen.Add($"{screen}|{where}|{p.Path}")) problems.Add($"{screen} at {where}: {p}");
         }
 
         // The loading screen, its panels in.

@@ -26,11 +26,11 @@ public sealed class OptionsWindowTests
         string shot = tmp.File($"options-{tag}.png"), data = tmp.File("data-" + tag), script = tmp.File($"options-{tag}.sh");
         // The canvas keeps its 1080 x 1920 units at the smaller scale and widens to the window: the
         // settings control sits 92 and 214 units in from the top-right corner, MORE 195 right of and
-        // 330 below the centre, QUIT GAME 215 left of and 750 below it.
+        // 330 below the centre, QUIT GAME 215 left of and 644 below it (the card stands over the banner's strip).
         float s = Math.Min(width / 1080f, height / 1920f);
         int gearX = (int)(width - 92 * s), gearY = (int)(214 * s);
         int moreX = (int)(width / 2f + 195 * s), moreY = (int)(height / 2f + 330 * s);
-        int quitX = (int)(width / 2f - 215 * s), quitY = (int)(height / 2f + 750 * s);
+        int quitX = (int)(width / 2f - 215 * s), quitY = (int)(height / 2f + 644 * s);
         string log = Path.Combine(data, "logs", "last-run.log");
         // Waits for the level scene (its pools are logged as it is built) rather than for a fixed time, so
         // a loaded machine only makes it slower; a polite kill then ends the run with the last frame saved.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.Services;
 using Velmora.Engine.UI;
 using Velmora.Game.UI;
 using static Velmora.Game.Scenes.UiParts;
@@ -15,7 +16,7 @@ namespace Velmora.Game.Scenes;
 internal static class OptionsSceneBuilder
 {
     public const float CardWidth = 960f;
-    public const float CardHeight = 1760f;
+    public const float CardHeight = 1700f;
     public const float RowWidth = 880f;
     public const float RowHeight = 104f;
     public const float RowStep = 126f;
@@ -29,10 +30,15 @@ internal static class OptionsSceneBuilder
         var page = sheet.AddComponent<OptionsPage>();
         page.mainCard = mainCard;
 
-        var card = Card(sheet.Transform, "OptionsCard", new Vector2(0f, 20f), new Vector2(CardWidth, CardHeight));
+        // The tallest card of the game stands in the room above the advertisement banner's strip, which
+        // would otherwise cover its QUIT GAME and BACK.
+        var room = Child(sheet.Transform, "AboveBanner");
+        var roomRect = room.AddComponent<UIRect>().Stretch();
+        roomRect.AnchorMin = new Vector2(0f, AdOverlayLayout.BannerStrip);
+        var card = Card(room.Transform, "OptionsCard", Vector2.Zero, new Vector2(CardWidth, CardHeight));
         page.optionsCard = card.GameObject;
-        // The tallest card of the game: with a larger interface in a low window it keeps to the window.
-        card.GameObject.AddComponent<UIFitInside>();
+        // With a larger interface in a low window it keeps to that room.
+        card.GameObject.AddComponent<UIFitInside>().Margin = 12f;
         var title = Text(card.Transform, "Title", "OPTIONS", 80f, Amber);
         title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 110f));
 

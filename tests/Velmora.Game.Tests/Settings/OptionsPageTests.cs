@@ -174,6 +174,29 @@ public sealed class OptionsPageTests
         Assert.Equal("OFF", page.fullscreenValue.Text);
     }
 
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1080, 2400, 1f)]
+    [InlineData(1280, 720, 2f)]
+    [InlineData(270, 480, 0.75f)]
+    public void The_page_stands_over_the_banner_strip_and_inside_the_window(int w, int h, float scale)
+    {
+        using var level = new SettingsLevel().Load();
+        level.Input.Resize(w, h);
+        level.Host.UI.PlayerScale = scale;
+        level.Host.Step();
+        var page = OpenOptions(level);
+        // Window pixels, origin at the bottom left: the banner takes the bottom tenth.
+        float strip = h * Velmora.Engine.Services.AdOverlayLayout.BannerStrip;
+        foreach (var name in new[] { ControlNames.QuitButton, ControlNames.OptionsBackButton })
+        {
+            var r = Control(page, name).Rect.GetScreenRect();
+            Assert.True(r.Y >= strip - 0.5f, $"{name} at {w}x{h}: {r} reaches into the banner's strip (below {strip})");
+        }
+        var card = page.optionsCard!.GetComponent<UIRect>()!.GetScreenRect();
+        Assert.True(card.Y + card.Height <= h + 0.5f, $"the card at {w}x{h} runs off the top: {card}");
+    }
+
     [Fact]
     public void The_switches_still_mute_whatever_the_volumes()
     {
